@@ -1,0 +1,67 @@
+namespace Groundwork.Engine;
+
+/// <summary>
+/// Plays a clip from a scene object. With <see cref="PlayOnAwake"/> it starts whenever it is
+/// enabled in a shown object; disabling or hiding it stops its sounds.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    private AudioVoice? _main;
+    private float _volume = 1f, _pitch = 1f;
+
+    public AudioClip? Clip;
+    public bool PlayOnAwake = true;
+    public bool Loop;
+    public bool Mute;
+
+    public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+    public float Pitch { get => _pitch; set => _pitch = float.IsFinite(value) ? value : 1f; }
+
+    internal bool IsPaused { get; private set; }
+
+    public bool IsPlaying => _main is { Finished: false } && !IsPaused;
+
+    /// <summary>Seconds into the main clip.</summary>
+    public float Time => _main is { Finished: false } ? (float)_main.Position : 0f;
+
+    private AudioSystem Audio => GameObject.Runtime.Audio;
+
+    public void Play()
+    {
+        if (Clip is null || !IsActiveAndEnabled) return;
+        Audio.Stop(_main);
+        IsPaused = false;
+        _main = Audio.Start(Clip, this, Loop, 1f);
+    }
+
+    public void Stop()
+    {
+        Audio.Stop(_main);
+        _main = null;
+        IsPaused = false;
+    }
+
+    public void Pause() => IsPaused = _main is { Finished: false };
+    public void UnPause() => IsPaused = false;
+
+    /// <summary>Plays a clip once on top of whatever this source plays, at <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !IsActiveAndEnabled) return;
+        Audio.Start(clip, this, false, Math.Clamp(volumeScale, 0f, 1f));
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake && Clip is not null) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Audio.StopAllOf(this);
+        _main = null;
+        IsPaused = false;
+    }
+
+    protected internal override void OnCloned() => _main = null;
+}

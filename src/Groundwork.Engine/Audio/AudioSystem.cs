@@ -1,0 +1,87 @@
+namespace Groundwork.Engine;
+
+/// <summary>Mixes the game's voices: advances them in real time and tells the backend.</summary>
+public sealed class AudioSystem
+{
+    private readonly List<AudioVoice> _voices = new(32);
+
+    public AudioSystem(IAudioBackend backend) => Backend = backend;
+
+    public IAudioBackend Backend { get; }
+    /// <summary>Master volume, 0–1.</summary>
+    public float MasterVolume { get; set; } = 1f;
+    /// <summary>Pauses every voice (the listener's pause).</summary>
+    public bool Paused { get; set; }
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+
+    internal AudioVoice Start(AudioClip clip, AudioSource? source, bool loop, float volumeScale, double position = 0)
+    {
+        var v = new AudioVoice(clip, source, loop, volumeScale) { Position = position };
+        Refresh(v);
+        _voices.Add(v);
+        Backend.Play(v);
+        return v;
+    }
+
+    internal void Stop(AudioVoice? v)
+    {
+        if (v is null || v.Finished) return;
+        v.Finished = true;
+        Backend.Stop(v);
+        _voices.Remove(v);
+    }
+
+    internal void StopAllOf(AudioSource source)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+            if (_voices[i].Source == source) Stop(_voices[i]);
+    }
+
+    /// <summary>Audio phase: move every voice on by <paramref name="dt"/> real seconds.</summary>
+    internal void Advance(float dt)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            Refresh(v);
+            if (!v.Paused && !Paused)
+            {
+                v.Position += dt * v.EffectivePitch;
+                var len = v.Clip.Length;
+                if (v.Position >= len)
+                {
+                    if (v.Loop && len > 0f) v.Position %= len;
+                    else { Stop(v); continue; }
+                }
+            }
+            Backend.Apply(v);
+        }
+    }
+
+    private void Refresh(AudioVoice v)
+    {
+        var s = v.Source;
+        var vol = v.VolumeScale * MasterVolume;
+        var pitch = 1f;
+        if (s is not null)
+        {
+            vol *= s.Mute ? 0f : s.Volume;
+            pitch = s.Pitch;
+            v.Paused = s.IsPaused;
+        }
+        v.EffectiveVolume = Math.Clamp(vol, 0f, 1f);
+        v.EffectivePitch = Math.Clamp(pitch, 0.05f, 4f);
+    }
+
+    internal void StopAll()
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--) Stop(_voices[i]);
+    }
+}
+
+/// <summary>The listener's master volume and pause, for component code.</summary>
+public static class AudioListener
+{
+    public static float Volume { get => Runtime.Current.Audio.MasterVolume; set => Runtime.Current.Audio.MasterVolume = Math.Clamp(value, 0f, 1f); }
+    public static bool Pause { get => Runtime.Current.Audio.Paused; set => Runtime.Current.Audio.Paused = value; }
+}

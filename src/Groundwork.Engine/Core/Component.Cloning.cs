@@ -1,0 +1,13 @@
+namespace Groundwork.Engine;
+
+public abstract partial class Component
+{
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
+    /// <summary>Forget everything the runtime knew about the original (a copy starts unborn).</summary>
+    internal void ResetEngineState()
+    {
+        Awoken = Live = Started = InStartQueue = PendingDeferred = false;
+        IsDestroyed = IsDestroyQueued = false;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Reflection;
+
+namespace Groundwork.Engine;
+
+/// <summary>
+/// Marks a <c>public static void ResetProcessState()</c> method that puts a class's process-wide
+/// statics back to their values at process start.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class ResetsProcessStateAttribute : Attribute;
+
+/// <summary>
+/// One entry that makes the process look freshly started: every marked reset method in the
+/// game's assemblies runs, and a new runtime becomes current. Tests call it between cases.
+/// </summary>
+public static class ProcessState
+{
+    private static MethodInfo[]? _resets;
+    private static int _assembliesSeen;
+
+    public static void Reset()
+    {
+        // rescan when more of the game's assemblies were loaded since the last scan
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Count(a => (a.GetName().Name ?? "").StartsWith("Groundwork", StringComparison.Ordinal));
+        if (_resets is null || loaded != _assembliesSeen) { _resets = FindResets(); _assembliesSeen = loaded; }
+        foreach (var m in _resets) m.Invoke(null, null);
+        Runtime.ResetCurrent();
+    }
+
+    private static MethodInfo[] FindResets()
+    {
+        var list = new List<MethodInfo>();
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var name = asm.GetName().Name ?? "";
+            if (!name.StartsWith("Groundwork", StringComparison.Ordinal)) continue;
+            foreach (var type in SafeTypes(asm))
+                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (m.GetCustomAttribute<ResetsProcessStateAttribute>() is not null && m.GetParameters().Length == 0)
+                        list.Add(m);
+        }
+        return list.ToArray();
+    }
+
+    private static Type[] SafeTypes(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
+    }
+
+    /// <summary>Forces a rescan (after more assemblies were loaded).</summary>
+    public static void Rescan() => _resets = null;
+}

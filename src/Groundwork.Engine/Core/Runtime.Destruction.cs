@@ -1,0 +1,90 @@
+namespace Groundwork.Engine;
+
+public sealed partial class Runtime
+{
+    private readonly List<EngineObject> _destroyQueue = new(32);
+    private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
+
+    internal void Destroy(EngineObject? target, float delaySeconds = 0f)
+    {
+        if (!target.IsAlive() || target.IsDestroyQueued) return;
+        if (target is Transform) throw new InvalidOperationException("a transform is destroyed with its object");
+        if (delaySeconds > 0f) { _delayedDestroys.Add((target, Clock.GameTime + delaySeconds)); return; }
+        target.IsDestroyQueued = true;
+        _destroyQueue.Add(target);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (_delayedDestroys.Count == 0) return;
+        for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (target, due) = _delayedDestroys[i];
+            if (due > Clock.GameTime + 1e-9) continue;
+            _delayedDestroys.RemoveAt(i);
+            Destroy(target);
+        }
+    }
+
+    /// <summary>Destruction phase: everything asked for this frame (and what their callbacks ask for).</summary>
+    private void ProcessDestroyQueue()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var target in batch)
+            {
+                if (target.IsDestroyed) continue;
+                if (target is GameObject go) DestroyNow(go);
+                else if (target is Component c) DestroyComponentNow(c, detach: true);
+            }
+        }
+    }
+
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // hide first so every component hears disable before any destroy callback
+        go.IsDestroyQueued = true;
+        DisableTree(go);
+        DestroyTree(go);
+        go.Transform.DetachForDestroy();
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        Scheduler.StopAllOf(go);
+        go.ActiveInHierarchyCached = false;
+        foreach (var c in go.Components.ToArray()) RefreshLive(c);
+        foreach (var child in go.Transform.ChildList.ToArray()) DisableTree(child.GameObject);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.Transform.ChildList.ToArray()) DestroyTree(child.GameObject);
+        foreach (var c in go.Components.ToArray()) DestroyComponentNow(c, detach: false);
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Live) { c.Live = false; Call(c, static x => x.OnDisable()); }
+        Scheduler.StopAll(c);
+        if (c.Awoken) Call(c, static x => x.OnDestroy());
+        c.IsDestroyed = true;
+        _updatersDirty = true;
+        if (detach) c.GameObject.Components.Remove(c);
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        scene.Roots.Clear();
+        scene.IsLoaded = false;
+        _startQueue.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _delayedDestroys.RemoveAll(static d => !d.Target.IsAlive());
+    }
+}

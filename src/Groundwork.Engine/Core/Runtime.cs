@@ -1,0 +1,102 @@
+namespace Groundwork.Engine;
+
+/// <summary>
+/// The component runtime: owns the clock, the scheduler, the scenes, input and audio state, and
+/// runs one frame per <see cref="Tick"/>. One runtime is current per process; hosts and tests
+/// create a fresh one.
+/// </summary>
+public sealed partial class Runtime
+{
+    private static Runtime? _current;
+
+    /// <summary>The runtime that component code talks to. Created on first use if no host made one.</summary>
+    public static Runtime Current
+    {
+        get => _current ??= new Runtime();
+        private set => _current = value;
+    }
+
+    public Runtime()
+    {
+        Clock = new GameClock();
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneDirector(this);
+        Input = new InputState();
+        Audio = new AudioSystem(new SilentAudioBackend());
+        Current = this;
+    }
+
+    public GameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public SceneDirector Scenes { get; }
+    public InputState Input { get; }
+    public AudioSystem Audio { get; set; }
+    /// <summary>Screen size and window requests (the host installs its own).</summary>
+    public IWindowBackend Window { get; set; } = new HeadlessWindow();
+
+    /// <summary>When set, an exception thrown by a component callback propagates (tests); otherwise it is logged and the frame goes on.</summary>
+    public bool RethrowCallbackErrors { get; set; }
+
+    /// <summary>True once something asked the application to quit.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDeltaTime"/> seconds, in this order:
+    /// input and widget callbacks → fixed steps (0..n: starts, fixed updates, physics step with its
+    /// trigger and collision callbacks, sequences waiting for the step) → starts → updates →
+    /// timed sequences and delayed calls whose waits are over → late updates → audio →
+    /// destruction → scene switch. The host renders after it returns.
+    /// </summary>
+    public void Tick(float unscaledDeltaTime)
+    {
+        var previous = _current;
+        Current = this;
+        try
+        {
+            Clock.BeginFrame(unscaledDeltaTime);
+            Input.BeginFrame(Clock.UnscaledDeltaTime);
+            WidgetPhase();
+
+            while (Clock.NextFixedStep())
+            {
+                RunStarts();
+                RunFixedUpdates();
+                PhysicsStep(Clock.FixedDeltaTime);
+                Scheduler.ResumeFixed();
+            }
+            Clock.EndFixedSteps();
+
+            RunStarts();
+            RunUpdates();
+            Scheduler.ResumeFrame();
+            RunDelayedDestroys();
+            RunLateUpdates();
+            Audio.Advance(Clock.UnscaledDeltaTime);
+
+            ProcessDestroyQueue();
+            Scenes.ProcessPending();
+            FrameEndPhase();
+        }
+        finally
+        {
+            if (previous is not null && previous != this) Current = previous;
+        }
+    }
+
+    /// <summary>Widget hit testing and button callbacks (the UI layer fills this in).</summary>
+    partial void WidgetPhase();
+
+    /// <summary>One physics step of <paramref name="dt"/> seconds with its trigger and contact callbacks.</summary>
+    partial void PhysicsStep(float dt);
+
+    /// <summary>Bookkeeping after the scene switch (the UI and render layers may fill this in).</summary>
+    partial void FrameEndPhase();
+
+    /// <summary>Asks the host to leave after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Makes this runtime the current one (tests that hold several).</summary>
+    public void MakeCurrent() => Current = this;
+
+    internal static void ResetCurrent() => _current = null;
+}

@@ -1,0 +1,86 @@
+namespace Groundwork.Engine;
+
+/// <summary>
+/// The runtime's clock. The host hands each frame its unscaled duration; the clock clamps it
+/// (<see cref="MaximumDeltaTime"/>), scales it by <see cref="TimeScale"/> and feeds the fixed-step
+/// accumulator. All values are seconds.
+/// </summary>
+public sealed class GameClock
+{
+    private float _timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "time scale must be finite and not negative");
+    }
+
+    /// <summary>Fixed step of game time (50 Hz).</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Longest unscaled frame counted; a longer hitch is cut to this.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float UnscaledDeltaTime { get; private set; }
+    public float FrameDeltaTime { get; private set; }
+    /// <summary>Scaled game time at the start of this frame's update (or of the fixed step in progress).</summary>
+    public double GameTime { get; private set; }
+    public double FrameGameTime { get; private set; }
+    public double FixedTime { get; private set; }
+    /// <summary>Sum of unscaled frame durations since the runtime began.</summary>
+    public double RealTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>Frame duration as components see it: the fixed step inside fixed updates.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    internal double Accumulator;
+
+    internal void BeginFrame(float unscaledDt)
+    {
+        if (!float.IsFinite(unscaledDt) || unscaledDt < 0f) unscaledDt = 0f;
+        UnscaledDeltaTime = MathF.Min(unscaledDt, MaximumDeltaTime);
+        FrameDeltaTime = UnscaledDeltaTime * _timeScale;
+        RealTime += unscaledDt;
+        FrameCount++;
+        FrameGameTime += FrameDeltaTime;
+        Accumulator += FrameDeltaTime;
+    }
+
+    /// <summary>True while another fixed step fits in the accumulated game time.</summary>
+    internal bool NextFixedStep()
+    {
+        // a small tolerance keeps 0.02 s frames from alternating between 0 and 2 steps
+        if (Accumulator + 1e-7 < FixedDeltaTime) return false;
+        Accumulator -= FixedDeltaTime;
+        FixedTime += FixedDeltaTime;
+        GameTime = FixedTime;
+        InFixedStep = true;
+        return true;
+    }
+
+    internal void EndFixedSteps()
+    {
+        InFixedStep = false;
+        GameTime = FrameGameTime;
+    }
+}
+
+/// <summary>Static view of the current runtime's clock, for component code.</summary>
+public static class Time
+{
+    private static GameClock Clock => Runtime.Current.Clock;
+
+    /// <summary>Scaled duration of this frame (the fixed step inside fixed updates).</summary>
+    public static float DeltaTime => Clock.DeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
+    /// <summary>Game time in seconds (stops when the time scale is 0).</summary>
+    public static float GameTime => (float)Clock.GameTime;
+    public static float UnscaledTime => (float)Clock.RealTime;
+    /// <summary>Real seconds since the runtime began (unscaled frame time).</summary>
+    public static float RealtimeSinceStartup => (float)Clock.RealTime;
+    public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+    public static long FrameCount => Clock.FrameCount;
+    public static bool InFixedStep => Clock.InFixedStep;
+}

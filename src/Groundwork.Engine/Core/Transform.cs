@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Groundwork.Engine;
+
+public enum Space { World, Self }
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. Axes: +X right, +Y up,
+/// +Z forward; rotations follow <see cref="Rotations"/> (degrees, yaw turns forward toward right).
+/// World values are cached and recomputed when this transform or a parent changes.
+/// </summary>
+public sealed partial class Transform : Component, IEnumerable<Transform>
+{
+    private static uint _stampCounter;
+
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    internal readonly List<Transform> ChildList = new(0);
+
+    private bool _dirty = true;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+
+    /// <summary>Increases whenever this transform's world pose changes (also through a parent).
+    /// Systems such as physics compare it with the value they last saw.</summary>
+    public uint ChangeStamp { get; private set; }
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => ChildList.Count;
+    public Transform GetChild(int index) => ChildList[index];
+    public IEnumerator<Transform> GetEnumerator() => ChildList.ToList().GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _localToWorld.Translation; }
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>World scale along the local axes (exact without skew).</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return _localToWorld; } }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        set => Rotation = Rotations.FromToRotation(Vector3.UnitX, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = Rotations.FromToRotation(Vector3.UnitY, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+
+    public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
+        Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
+
+    /// <summary>Rotates by Euler angles in degrees about the local axes (Self) or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+    {
+        var q = Rotations.Euler(eulerDegrees);
+        if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotations.Deg2Rad);
+        if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotations.Deg2Rad);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    /// <summary>Turns the forward axis toward <paramref name="target"/>, keeping up near <paramref name="worldUp"/>.</summary>
+    public void LookAt(Vector3 target, Vector3? worldUp = null)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = Rotations.LookRotation(dir, worldUp ?? Vector3.UnitY);
+    }
+
+    public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
+
+    /// <summary>Finds a child by name, or by a path "a/b" through children.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.ChildList)
+                if (c.GameObject.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => _parent?.ChildList.IndexOf(this) ?? GameObject.Scene.Roots.IndexOf(GameObject);
+
+    public void SetAsLastSibling()
+    {
+        if (_parent is null) return;
+        _parent.ChildList.Remove(this);
+        _parent.ChildList.Add(this);
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.
+    /// Moving under a hidden parent hides the object (disable callbacks run).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"cannot parent {Name} under its own child {parent.Name}");
+        Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
+        if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+
+        if (_parent is not null) _parent.ChildList.Remove(this);
+        else GameObject.Scene.Roots.Remove(GameObject);
+        _parent = parent;
+        if (parent is not null)
+        {
+            parent.ChildList.Add(this);
+            SetSceneRecursive(parent.GameObject.Scene);
+        }
+        else GameObject.Scene.Roots.Add(GameObject);
+
+        if (worldPositionStays)
+        {
+            if (parent is null) { _localPosition = pos; _localRotation = rot; _localScale = scale; }
+            else
+            {
+                _localPosition = parent.InverseTransformPoint(pos);
+                _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+                var ps = parent.LossyScale;
+                _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        GameObject.Runtime.RefreshActivation(GameObject);
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    private void SetSceneRecursive(Scene scene)
+    {
+        GameObject.Scene = scene;
+        foreach (var c in ChildList) c.SetSceneRecursive(scene);
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (_parent is not null) _parent.ChildList.Remove(this);
+        else GameObject.Scene.Roots.Remove(GameObject);
+    }
+
+    private void MarkDirty()
+    {
+        ChangeStamp = ++_stampCounter;
+        if (_dirty) { MarkChildrenDirty(); return; }
+        _dirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        foreach (var c in ChildList) c.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * _parent.LocalToWorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+        }
+        _dirty = false;
+    }
+}

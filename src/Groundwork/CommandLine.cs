@@ -1,0 +1,98 @@
+using System.CommandLine;
+
+namespace Groundwork.Desktop;
+
+/// <summary>What the player or a script asked for on the command line.</summary>
+public sealed record LaunchOptions
+{
+    public int? Level { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public double? MaxSeconds { get; init; }
+    public string? Screenshot { get; init; }
+    public double ScreenshotAt { get; init; } = 3;
+    public string? DataDir { get; init; }
+    public bool Offline { get; init; }
+    public bool Windowed { get; init; }
+    public bool FullScreen { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+}
+
+/// <summary>Parses and checks the options; bad ones give a message and exit code 2.</summary>
+public static class CommandLine
+{
+    public const int ExitBadOptions = 2;
+
+    public sealed record Result(LaunchOptions Options, bool HelpShown);
+
+    public static Result? Parse(string[] args, TextWriter errors)
+    {
+        var level = new Option<int?>("--level") { Description = "start level N (1-15) directly" };
+        var headless = new Option<bool>("--headless") { Description = "no window, no audio; frames of 1/60 s as fast as the CPU allows" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "the level bot plays the level" };
+        var maxSeconds = new Option<double?>("--max-seconds") { Description = "leave after S seconds of unscaled frame time" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the frame at --screenshot-at seconds" };
+        var screenshotAt = new Option<double?>("--screenshot-at") { Description = "when to take the screenshot (seconds of unscaled frame time, default 3)" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "user data folder" };
+        var offline = new Option<bool>("--offline") { Description = "the device reports no network" };
+        var windowed = new Option<bool>("--windowed") { Description = "open in a window" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "open full screen" };
+        var width = new Option<int?>("--width") { Description = "window width in pixels" };
+        var height = new Option<int?>("--height") { Description = "window height in pixels" };
+
+        var root = new RootCommand("Groundwork — drive construction machines through fifteen timed missions.")
+        {
+            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) errors.WriteLine($"groundwork: {e.Message}");
+            errors.WriteLine("groundwork: see --help for the options");
+            return null;
+        }
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        {
+            result.Invoke();
+            return new Result(new LaunchOptions(), true);
+        }
+
+        var options = new LaunchOptions
+        {
+            Level = result.GetValue(level),
+            Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay),
+            MaxSeconds = result.GetValue(maxSeconds),
+            Screenshot = result.GetValue(screenshot),
+            ScreenshotAt = result.GetValue(screenshotAt) ?? 3,
+            DataDir = result.GetValue(dataDir),
+            Offline = result.GetValue(offline),
+            Windowed = result.GetValue(windowed),
+            FullScreen = result.GetValue(fullscreen),
+            Width = result.GetValue(width),
+            Height = result.GetValue(height),
+        };
+        var problem = Validate(options);
+        if (problem is not null)
+        {
+            errors.WriteLine($"groundwork: {problem}");
+            return null;
+        }
+        return new Result(options, false);
+    }
+
+    private static string? Validate(LaunchOptions o)
+    {
+        if (o.Level is { } n && (n < 1 || n > 15)) return $"--level must be between 1 and 15 (got {n})";
+        if (o.MaxSeconds is { } s && (!double.IsFinite(s) || s <= 0)) return $"--max-seconds must be a positive number of seconds (got {s})";
+        if (!double.IsFinite(o.ScreenshotAt) || o.ScreenshotAt < 0) return $"--screenshot-at must be zero or more seconds (got {o.ScreenshotAt})";
+        if (o.Width is { } w && (w < 320 || w > 16384)) return $"--width must be between 320 and 16384 (got {w})";
+        if (o.Height is { } h && (h < 240 || h > 16384)) return $"--height must be between 240 and 16384 (got {h})";
+        if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
+        if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
+        if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";
+        return null;
+    }
+}
