@@ -1,0 +1,64 @@
+using System.Numerics;
+using Groundwork.Engine.Rendering;
+
+namespace Groundwork.Engine.UI;
+
+/// <summary>An RGBA colour with components in [0, 1].</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color White = new(1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Red = new(1, 0, 0);
+    public static readonly Color Green = new(0, 1, 0);
+    public static readonly Color Yellow = new(1, 0.92f, 0.016f);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+
+    public static Color FromRgb(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+    public Color WithAlpha(float a) => this with { A = a };
+    public static Color Lerp(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    public Vector4 ToVector4() => new(R, G, B, A);
+}
+
+/// <summary>Something drawn on a canvas.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color = Color.White;
+    /// <summary>Takes pointer hits (blocks widgets below it).</summary>
+    public bool RaycastTarget = true;
+}
+
+/// <summary>Vector icons drawn by the UI renderer.</summary>
+public enum UiIcon
+{
+    None, ArrowUp, ArrowDown, ArrowLeft, ArrowRight, RotateLeft, RotateRight, Pause, Play, Horn, Camera,
+    SteeringWheel, Lock, Coin, Star, Restart, Home, Next, Close, Gift, Clock, Video, Settings, Music, Check, Cross,
+}
+
+/// <summary>A filled panel: rounded rectangle, optional texture, optional icon on top.</summary>
+public sealed class Image : Graphic
+{
+    public float CornerRadius;
+    public TextureData? Texture;
+    public UiIcon Icon;
+    public Color IconColor = Color.White;
+    public Color OutlineColor = Color.Clear;
+    public float OutlineWidth;
+    /// <summary>Portion shown, 0–1 (gauges).</summary>
+    public float FillAmount = 1f;
+    public bool Circle;
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A text label.</summary>
+public sealed class Text : Graphic
+{
+    public Text() => RaycastTarget = false;
+
+    public string Value = "";
+    public float FontSize = 28;
+    public TextAnchor Alignment = TextAnchor.MiddleCenter;
+    public bool Wrap = true;
+    public bool Bold;
+    public Color ShadowColor = Color.Clear;
+}
