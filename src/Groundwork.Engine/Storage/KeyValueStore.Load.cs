@@ -1,0 +1,102 @@
+using Microsoft.Extensions.Logging;
+
+namespace Groundwork.Engine.Storage;
+
+public sealed partial class KeyValueStore
+{
+    /// <summary>True when the primary file is one this store read or wrote, so it may become the
+    /// previous generation. A damaged primary is set aside instead, never overwritten.</summary>
+    bool _primaryTrusted;
+
+    void Load()
+    {
+        var fs = _fs!;
+        try
+        {
+            if (fs.GetEntryKind(Folder!) != StoreEntryKind.Directory) fs.CreateDirectory(Folder!);
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            ReportSaveFailure(e);
+            return;
+        }
+
+        if (TryLoad(FilePath!, out string? primaryProblem))
+        {
+            _primaryTrusted = true;
+            _log.LogInformation("Saved progress loaded from {Path}", FilePath);
+            return;
+        }
+        if (TryLoad(BackupPath!, out string? backupProblem))
+        {
+            _log.LogWarning("Saved progress loaded from the previous generation {Path} (primary file {Problem})",
+                BackupPath, primaryProblem);
+            return;
+        }
+        if (primaryProblem is null && backupProblem is null)
+            _log.LogInformation("No saved progress in {Folder}; starting from defaults", Folder);
+        else
+            _log.LogWarning("No usable saved progress in {Folder} (primary {Primary}, previous generation {Backup}); starting from defaults",
+                Folder, primaryProblem ?? "missing", backupProblem ?? "missing");
+    }
+
+    /// <summary>Loads one file into the store. On failure <paramref name="problem"/> is null when
+    /// the file is simply absent, else what was wrong; a damaged file has been set aside.</summary>
+    bool TryLoad(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            switch (_fs!.GetEntryKind(path))
+            {
+                case StoreEntryKind.Missing:
+                    return false;
+                case StoreEntryKind.Directory:
+                    problem = "is a folder";
+                    break;
+                case StoreEntryKind.Other:
+                    problem = "is empty or not a regular file";
+                    break;
+                default:
+                    var bytes = _fs.ReadFile(path, MaxFileBytes);
+                    if (PrefsFileFormat.TryDecode(bytes, out var values, out string reason))
+                    {
+                        foreach (var (key, value) in values) _values[key] = value;
+                        return true;
+                    }
+                    problem = "is damaged: " + reason;
+                    break;
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            problem = "cannot be read: " + e.Message;
+        }
+        SetAside(path, problem);
+        return false;
+    }
+
+    /// <summary>Renames a damaged file to <c>….corrupt-&lt;UTC time&gt;</c> so nothing ever writes over it.</summary>
+    bool SetAside(string path, string problem)
+    {
+        var stamp = _time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        try
+        {
+            for (int n = 2; _fs!.GetEntryKind(aside) != StoreEntryKind.Missing; n++)
+                aside = $"{path}.corrupt-{stamp}-{n}";
+            _fs.Move(path, aside, overwrite: false);
+            _log.LogWarning("Saved progress file {Path} {Problem}; set aside as {Aside}", path, problem, aside);
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            _log.LogError("Saved progress file {Path} {Problem} and could not be set aside ({Error}); it is left as it is",
+                path, problem, e.Message);
+            return false;
+        }
+    }
+
+    static bool IsFileProblem(Exception e) =>
+        e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+}

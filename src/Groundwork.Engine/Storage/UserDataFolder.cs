@@ -1,0 +1,46 @@
+namespace Groundwork.Engine.Storage;
+
+/// <summary>Where the game keeps saved progress, logs and the analytics file.</summary>
+public static class UserDataFolder
+{
+    public const string AppFolderName = "groundwork";
+
+    /// <summary>
+    /// The user data folder: <paramref name="overrideDir"/> (the <c>--data-dir</c> option) when
+    /// given, else <c>$XDG_DATA_HOME/groundwork</c>, else <c>~/.local/share/groundwork</c>. Never the
+    /// working directory. Tries to create the folder; if that fails the path is still returned and
+    /// the store opened on it reports the problem once and keeps progress in memory. Returns null
+    /// only when no home folder is known at all.
+    /// </summary>
+    public static string? Resolve(string? overrideDir) =>
+        Resolve(overrideDir, Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+
+    internal static string? Resolve(string? overrideDir, Func<string, string?> getEnv, string? home)
+    {
+        string? folder;
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+        {
+            if (overrideDir.Contains('\0'))
+                throw new ArgumentException("--data-dir holds a NUL character", nameof(overrideDir));
+            folder = Path.GetFullPath(overrideDir);
+        }
+        else if (getEnv("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathFullyQualified(xdg))
+        {
+            // A relative XDG_DATA_HOME is invalid and ignored, as the base directory rules say.
+            folder = Path.Combine(xdg, AppFolderName);
+        }
+        else if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
+        {
+            folder = Path.Combine(home, ".local", "share", AppFolderName);
+        }
+        else
+        {
+            return null;
+        }
+
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return folder;
+    }
+}
