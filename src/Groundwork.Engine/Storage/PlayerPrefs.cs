@@ -29,5 +29,6 @@ public static class PlayerPrefs
     public static void Save() => _store.Save();
 
     /// <summary>Puts a fresh memory-only store back (between tests, or on an engine reset).</summary>
+    [ResetsProcessState]
     public static void ResetProcessState() => _store = new KeyValueStore();
 }
