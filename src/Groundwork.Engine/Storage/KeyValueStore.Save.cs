@@ -23,8 +23,9 @@ public sealed partial class KeyValueStore
                 _log.LogInformation("Progress is being saved again to {Path}", FilePath);
             }
         }
-        catch (Exception e) when (IsFileProblem(e))
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Anything at all: losing a save must never stop the game.
             TryDelete(TempPath!);
             ReportSaveFailure(e);
         }

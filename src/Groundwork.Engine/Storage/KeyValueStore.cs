@@ -95,7 +95,28 @@ public sealed partial class KeyValueStore
     static void ValidateKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!IsValidKey(key, out string problem)) throw new ArgumentException(problem, nameof(key));
+    }
+
+    internal static bool IsValidKey(string key, out string problem)
+    {
+        problem = "";
         if (key.Length > MaxKeyLength)
-            throw new ArgumentException($"key longer than {MaxKeyLength} characters", nameof(key));
+        {
+            problem = $"key longer than {MaxKeyLength} characters";
+            return false;
+        }
+        // A lone surrogate cannot be written as UTF-8, so it would make every later save fail.
+        for (int i = 0; i < key.Length; i++)
+        {
+            if (!char.IsSurrogate(key[i])) continue;
+            if (char.IsHighSurrogate(key[i]) && i + 1 < key.Length && char.IsLowSurrogate(key[i + 1])) i++;
+            else
+            {
+                problem = "key holds a broken UTF-16 surrogate";
+                return false;
+            }
+        }
+        return true;
     }
 }

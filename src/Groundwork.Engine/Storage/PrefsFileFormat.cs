@@ -65,15 +65,16 @@ public static class PrefsFileFormat
                 return Fail("body is not a JSON object", out problem);
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                if (property.Name.Length > KeyValueStore.MaxKeyLength)
-                    return Fail("key too long", out problem);
+                if (!KeyValueStore.IsValidKey(property.Name, out string keyProblem))
+                    return Fail(keyProblem, out problem);
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
                     return Fail($"value of '{property.Name}' is not a 32-bit integer", out problem);
                 values[property.Name] = value;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: a name escape that is not valid UTF-16, such as "\ud800".
             return Fail($"bad JSON ({e.Message})", out problem);
         }
         problem = "";

@@ -55,7 +55,7 @@ public class CrashRecoveryTests
             fs.CrashAfter = fs.OpCount + k;
             store.Save();
             bool acknowledged = k == steps;
-            string step = fs.Ops[fs.OpCount - (fs.OpCount - (fs.CrashAfter.Value - 1))];
+            string step = fs.Ops[fs.CrashAfter.Value - 1];
 
             foreach (var disk in fs.PossibleDisks())
             {

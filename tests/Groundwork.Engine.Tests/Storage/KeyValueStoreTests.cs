@@ -28,7 +28,9 @@ public class KeyValueStoreTests
         Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
         Assert.Throws<ArgumentException>(() => store.SetInt(new string('k', KeyValueStore.MaxKeyLength + 1), 1));
+        Assert.Throws<ArgumentException>(() => store.SetInt("half \uD83D pair", 1));
         store.SetInt(new string('k', KeyValueStore.MaxKeyLength), 1);
+        store.SetInt("whole \uD83D\uDE9C pair", 1);
     }
 
     [Fact]
@@ -40,13 +42,13 @@ public class KeyValueStoreTests
         store.Save();
         store.SetInt("GameScore", int.MaxValue);
         store.SetInt("lock1", 1);
-        store.SetInt("ключ \"quoted\" \u0001", -5);
+        store.SetInt("ключ \"quoted\" \u0001 \uD83D\uDE9C", -5);
         store.Save();
 
         var reopened = KeyValueStore.Open(dir.Path);
         Assert.Equal(int.MaxValue, reopened.GetInt("GameScore"));
         Assert.Equal(1, reopened.GetInt("lock1"));
-        Assert.Equal(-5, reopened.GetInt("ключ \"quoted\" \u0001"));
+        Assert.Equal(-5, reopened.GetInt("ключ \"quoted\" \u0001 \uD83D\uDE9C"));
         Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order());
         Assert.Equal(100, KeyValueStore.Open(dir.Path, fileSystem: OnlyBackup(dir)).GetInt("GameScore"));
     }
