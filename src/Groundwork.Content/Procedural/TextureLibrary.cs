@@ -1,0 +1,64 @@
+using System.Collections.Frozen;
+using Groundwork.Engine.Rendering;
+
+namespace Groundwork.Content.Procedural;
+
+/// <summary>
+/// The game's generated textures, each made once per process on first use and shared afterwards
+/// (the renderer uploads a shared instance once). Thread-safe. Names are stable ids for scene data.
+/// </summary>
+public static class TextureLibrary
+{
+    static readonly FrozenDictionary<string, Lazy<TextureData>> Entries = new Dictionary<string, Func<TextureData>>
+    {
+        ["asphalt"] = () => Textures.Asphalt(),
+        ["road"] = () => Textures.Road(),
+        ["road_yellow"] = () => Textures.Road(yellowCentre: true),
+        ["grass"] = () => Textures.Grass(),
+        ["dirt"] = () => Textures.Dirt(),
+        ["gravel"] = () => Textures.Gravel(),
+        ["snow"] = () => Textures.Snow(),
+        ["concrete"] = () => Textures.Concrete(),
+        ["brick"] = () => Textures.Brick(),
+        ["pavement"] = () => Textures.Pavement(),
+        ["wood_planks"] = () => Textures.WoodPlanks(),
+        ["corrugated_metal"] = () => Textures.CorrugatedMetal(),
+        ["hazard_stripes"] = () => Textures.HazardStripes(),
+        ["tire_tread"] = () => Textures.TireTread(),
+        ["clouds"] = () => Textures.Clouds(),
+    }.ToFrozenDictionary(e => e.Key, e => new Lazy<TextureData>(e.Value, LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>Every texture name, in no particular order.</summary>
+    public static IReadOnlyCollection<string> Names => Entries.Keys;
+
+    /// <summary>The texture called <paramref name="name"/>, generated on first request.</summary>
+    /// <exception cref="KeyNotFoundException">No texture has that name.</exception>
+    public static TextureData Get(string name)
+        => Entries.TryGetValue(name, out var entry)
+            ? entry.Value
+            : throw new KeyNotFoundException($"no generated texture named '{name}' (known: {string.Join(", ", Entries.Keys)})");
+
+    /// <summary>True if a texture of that name exists.</summary>
+    public static bool Contains(string name) => Entries.ContainsKey(name);
+
+    /// <summary>Generates every texture now (at start-up, so the first level does not stall).</summary>
+    public static void WarmUp() => Parallel.ForEach(Entries.Values, e => _ = e.Value);
+
+    public static TextureData Asphalt => Get("asphalt");
+    /// <summary>Road with white edge lines and a dashed white centre line; see <see cref="Textures.Road"/> for the UV layout.</summary>
+    public static TextureData Road => Get("road");
+    /// <summary>Road with white edge lines and a double yellow centre line.</summary>
+    public static TextureData RoadYellow => Get("road_yellow");
+    public static TextureData Grass => Get("grass");
+    public static TextureData Dirt => Get("dirt");
+    public static TextureData Gravel => Get("gravel");
+    public static TextureData Snow => Get("snow");
+    public static TextureData Concrete => Get("concrete");
+    public static TextureData Brick => Get("brick");
+    public static TextureData Pavement => Get("pavement");
+    public static TextureData WoodPlanks => Get("wood_planks");
+    public static TextureData CorrugatedMetal => Get("corrugated_metal");
+    public static TextureData HazardStripes => Get("hazard_stripes");
+    public static TextureData TireTread => Get("tire_tread");
+    public static TextureData Clouds => Get("clouds");
+}
