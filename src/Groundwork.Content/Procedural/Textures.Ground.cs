@@ -97,8 +97,9 @@ public static partial class Textures
         var light = Vector2.Normalize(new Vector2(-0.6f, -0.8f));
         c.Fill((u, v) =>
         {
-            var big = Noise.Cells(u, v, 20, s);
-            var small = Noise.Cells(u, v, 44, s + 1);
+            // shifted off the cell lattice so no lattice line (where stone borders gather) sits on the wrap seam
+            var big = Noise.Cells(u + 0.37f / 20f, v + 0.61f / 20f, 20, s, 0.95f);
+            var small = Noise.Cells(u + 0.29f / 44f, v + 0.53f / 44f, 44, s + 1, 0.95f);
             // smaller stones fill the gaps between the big ones
             var cell = big.Edge > 0.09f ? big : small;
             float edgeScale = cell.Equals(big) ? 1f : 0.55f;

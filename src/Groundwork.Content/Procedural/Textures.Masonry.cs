@@ -58,8 +58,9 @@ public static partial class Textures
         float mortarPx = 2.2f * size / 256f;
         c.Fill((u, v) =>
         {
-            float gy = v * rows;
-            int row = (int)gy;
+            // courses start half a course down so the wrap seam runs through bricks, not along a joint
+            float gy = v * rows + 0.5f;
+            int row = (int)gy % rows;
             float gx = u * cols + (row % 2) * 0.5f;
             int col = (int)MathF.Floor(gx) % cols;
             // pixel distances to the brick's borders

@@ -72,8 +72,8 @@ public static partial class Textures
             Vector3 col = baseCol * shade;
             col *= 1f + 0.05f * Noise.Fbm(u, v, 32, 2, 2, s);
             float streak = Noise.Fbm(u, v, 64, 2, 2, s + 1);
-            col *= 1f - 0.06f * MathF.Max(0f, streak) * (0.4f + v);
-            float r = SmoothStep(0.66f, 0.82f, Noise.Fbm01(u, v, 4, 8, 4, s + 2) * (0.8f + 0.3f * v));
+            col *= 1f - 0.08f * MathF.Max(0f, streak);
+            float r = SmoothStep(0.66f, 0.82f, Noise.Fbm01(u, v, 4, 8, 4, s + 2));
             col = Mix(col, rust * shade * (0.9f + 0.2f * Noise.White((int)(u * size), (int)(v * size), s + 3)), r * 0.6f);
             // overlap seam across the middle of the tile: a lit lip over a shadow
             float sy = (v - 0.5f) * size;
