@@ -25,6 +25,15 @@ public abstract class Graphic : Component
     public Color Color = Color.White;
     /// <summary>Takes pointer hits (blocks widgets below it).</summary>
     public bool RaycastTarget = true;
+
+    /// <summary>Window-pixel rectangle from the last layout.</summary>
+    public UiRect ScreenRect { get; internal set; }
+    /// <summary>Window pixels per canvas unit (scales font sizes, radii and outlines).</summary>
+    public float Scale { get; internal set; } = 1f;
+    /// <summary>Tint from the selectable that targets this graphic (hover, pressed, disabled looks).</summary>
+    public Color Tint { get; internal set; } = Color.White;
+    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    public Color DrawColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);
 }
 
 /// <summary>Vector icons drawn by the UI renderer.</summary>
@@ -61,4 +70,8 @@ public sealed class Text : Graphic
     public bool Wrap = true;
     public bool Bold;
     public Color ShadowColor = Color.Clear;
+    /// <summary>Shadow offset in canvas units (right, down).</summary>
+    public System.Numerics.Vector2 ShadowOffset = new(2, 2);
+    /// <summary>Extra space between lines, as a fraction of the font size.</summary>
+    public float LineSpacing = 0.15f;
 }

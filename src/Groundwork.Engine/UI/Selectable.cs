@@ -46,6 +46,12 @@ public sealed class Slider : Selectable
     public float MinValue;
     public float MaxValue = 1f;
     public bool WholeNumbers;
+    /// <summary>Stretched from the left edge to the value (its right anchor follows the value).</summary>
+    public RectTransform? FillRect;
+    /// <summary>Moved along the track to the value (both X anchors follow it).</summary>
+    public RectTransform? HandleRect;
+    /// <summary>True while the pointer drags it.</summary>
+    public bool IsDragging { get; internal set; }
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     public float Value
@@ -73,5 +79,9 @@ public sealed class Slider : Selectable
     /// <summary>Position of the value in the range, 0–1.</summary>
     public float NormalizedValue => MaxValue == MinValue ? 0f : (Value - MinValue) / (MaxValue - MinValue);
 
-    protected internal override void OnCloned() => OnValueChanged = new UiEvent<float>();
+    protected internal override void OnCloned()
+    {
+        OnValueChanged = new UiEvent<float>();
+        IsDragging = false;
+    }
 }

@@ -1,0 +1,19 @@
+namespace Groundwork.Engine.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's world pose. Enabled renderers in shown objects are
+/// listed in <see cref="RenderWorld"/>; the host culls them against each camera's frustum.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh;
+    public Material? Material;
+    public bool CastShadows = true;
+    public bool ReceiveShadows = true;
+
+    /// <summary>World bounds of the mesh at the current pose.</summary>
+    public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    protected internal override void OnEnable() => Runtime.Current.Rendering.Add(this);
+    protected internal override void OnDisable() => Runtime.Current.Rendering.Remove(this);
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
+
+namespace Groundwork.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    [Fact]
+    public void Confetti_bursts_falls_and_finishes_and_repeats_with_the_same_seed()
+    {
+        float[] Run()
+        {
+            var host = new HeadlessHost();
+            ParticleSystem ps = null!;
+            host.Build(() => ps = new GameObject("Confetti").AddComponent<ParticleSystem>());
+            ps.Rate = 40;
+            ps.Play();
+            Assert.Equal(40, ps.AliveCount);
+            host.StepSeconds(0.5f);
+            var heights = ps.Particles.ToArray().Where(p => p.Alive).Select(p => p.Position.Y).ToArray();
+            host.StepSeconds(3f);
+            Assert.Equal(0, ps.AliveCount);
+            Assert.False(ps.IsPlaying);
+            return heights;
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void Exhaust_emits_steadily_within_its_pool()
+    {
+        var host = new HeadlessHost();
+        ParticleSystem ps = null!;
+        host.Build(() =>
+        {
+            ps = new GameObject("Exhaust").AddComponent<ParticleSystem>();
+            ps.Effect = ParticleEffect.ExhaustPuffs;
+            ps.Rate = 1000;
+            ps.Capacity = 32;
+        });
+        host.StepSeconds(1f);
+        Assert.Equal(32, ps.AliveCount);
+        foreach (var p in ps.Particles)
+            Assert.True(float.IsFinite(p.Position.Y) && p.Position.Y >= 0);
+        Assert.NotEqual(Vector3.Zero, ps.Particles[0].Velocity);
+    }
+}
