@@ -79,6 +79,8 @@ public sealed class ParticleSystem : Component
         IsPlaying = true;
         PlayTime = 0f;
         _emitCarry = 0f;
+        if (Effect != ParticleEffect.ExhaustPuffs) Stop(clear: true);
+        IsPlaying = true;
         if (Effect == ParticleEffect.ConfettiBurst) Emit((int)Rate);
         if (Effect == ParticleEffect.GlowRing) Emit(Math.Min(_pool.Length, 24));
     }
