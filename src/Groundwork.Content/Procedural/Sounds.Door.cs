@@ -35,6 +35,7 @@ public static partial class Sounds
         Synth.BandPass(hiss, 900f, 0.8f);
         var clicks = Synth.WhiteNoise(n, (uint)seed + 3);
         Synth.HighPass(clicks, 2000f);
+        Synth.LowPass(clicks, 7000f);
         var x = new float[n];
         double phase = 0;
         for (int i = 0; i < n; i++)

@@ -16,7 +16,7 @@ public static partial class Sounds
             float t = (float)i / Synth.Rate;
             x[i] = x[i] * Synth.Pluck(t, 0.0003f, 0.0025f) + 0.5f * Synth.Sine(3100.0 * t) * Synth.Pluck(t, 0.0003f, 0.004f);
         }
-        return Synth.OneShot("typing_tick", x, 0.7f, 0.004f);
+        return Synth.OneShot("typing_tick", x, 0.7f, 0.004f, fadeIn: 0.0002f);
     }
 
     /// <summary>A soft button click (about 80 ms): a quick falling pop with a tiny tactile snap.</summary>
@@ -33,7 +33,7 @@ public static partial class Sounds
             phase += (600f + 900f * MathF.Exp(-t / 0.008f)) / Synth.Rate;
             x[i] = Synth.Sine(phase) * Synth.Pluck(t, 0.0008f, 0.018f) + 0.3f * snap[i] * Synth.Pluck(t, 0.0002f, 0.0015f);
         }
-        return Synth.OneShot("button_click", x, 0.8f);
+        return Synth.OneShot("button_click", x, 0.8f, fadeIn: 0.0005f);
     }
 
     /// <summary>Coin pickup blip (about 0.35 s): two bright notes, a fourth apart.</summary>

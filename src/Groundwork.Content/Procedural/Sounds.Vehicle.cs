@@ -30,7 +30,9 @@ public static partial class Sounds
                 float t = (float)i / Synth.Rate;
                 phase += (52f + 60f * MathF.Exp(-t / 0.012f)) / Synth.Rate;
                 float noise = rng.Next() * 2f - 1f;
-                pulse[i] = amp * Synth.Pluck(t, 0.0015f, 0.022f) * (Synth.Sine(phase) + 0.35f * noise);
+                // a pressure thump with a short, bright exhaust bark at its front
+                pulse[i] = amp * (Synth.Pluck(t, 0.0015f, 0.022f) * (Synth.Sine(phase) + 0.35f * noise)
+                                  + 0.9f * Synth.Pluck(t, 0.0006f, 0.006f) * noise);
             }
             Synth.MixWrapped(rumble, f * period, pulse);
             for (int i = 0; i < click.Length; i++)
@@ -40,8 +42,12 @@ public static partial class Sounds
             }
             Synth.MixWrapped(knock, f * period, click);
         }
-        Synth.LowPass(rumble, 700f, cyclic: true);
-        Synth.LowPass(rumble, 1400f, cyclic: true);
+        // the block rings a little in the low mids: that is what makes the chug sound solid
+        var block = (float[])rumble.Clone();
+        Synth.BandPass(block, 420f, 2.5f, cyclic: true);
+        Synth.LowPass(rumble, 1000f, cyclic: true);
+        Synth.LowPass(rumble, 2000f, cyclic: true);
+        for (int i = 0; i < n; i++) rumble[i] += 0.8f * block[i];
         Synth.HighPass(knock, 1200f, cyclic: true);
         Synth.LowPass(knock, 5000f, cyclic: true);
         var x = new float[n];

@@ -98,11 +98,11 @@ public static partial class Synth
         for (int i = 0; i < x.Length; i++) x[i] -= mean;
     }
 
-    /// <summary>Finishes a one-shot: normalise to <paramref name="peak"/>, fade its edges, wrap as a mono clip.</summary>
-    public static AudioClip OneShot(string name, float[] x, float peak = Peak, float fadeOut = 0.01f)
+    /// <summary>Finishes a one-shot: fade its edges, normalise to <paramref name="peak"/>, wrap as a mono clip.</summary>
+    public static AudioClip OneShot(string name, float[] x, float peak = Peak, float fadeOut = 0.01f, float fadeIn = 0.002f)
     {
+        FadeEdges(x, fadeIn, fadeOut);
         Normalize(x, peak);
-        FadeEdges(x, 0.002f, fadeOut);
         return new AudioClip(name, x, 1, Rate);
     }
 

@@ -95,23 +95,24 @@ public static partial class Textures
         var c = new Canvas(size, size);
         Vector3[] stones = [Hex(0x9A968F), Hex(0x86827C), Hex(0xB1A998), Hex(0x76726D), Hex(0xA39A8C), Hex(0x8F8A80)];
         var light = Vector2.Normalize(new Vector2(-0.6f, -0.8f));
+        const int cells = 22;
+        float cellPx = size / (float)cells;
         c.Fill((u, v) =>
         {
             // shifted off the cell lattice so no lattice line (where stone borders gather) sits on the wrap seam
-            var big = Noise.Cells(u + 0.37f / 20f, v + 0.61f / 20f, 20, s, 0.95f);
-            var small = Noise.Cells(u + 0.29f / 44f, v + 0.53f / 44f, 44, s + 1, 0.95f);
-            // smaller stones fill the gaps between the big ones
-            var cell = big.Edge > 0.09f ? big : small;
-            float edgeScale = cell.Equals(big) ? 1f : 0.55f;
-            Vector3 col = stones[(int)(cell.Id % (uint)stones.Length)] * (0.9f + 0.2f * cell.Id01);
-            float dome = SmoothStep(0.0f, 0.28f * edgeScale, cell.Edge);
-            // the vector to the stone's centre stands in for its surface normal
+            var cell = Noise.Cells(u + 0.37f / cells, v + 0.61f / cells, cells, s, 0.95f);
+            Vector3 col = stones[(int)(cell.Id % (uint)stones.Length)] * (0.88f + 0.24f * cell.Id01);
+            float edgePx = cell.Edge * cellPx;
+            float dome = SmoothStep(0f, 0.42f * cellPx, edgePx);
+            // for a rounded stone the direction to its centre stands in for the tilt of its surface
             float len = MathF.Max(MathF.Sqrt(cell.ToPointX * cell.ToPointX + cell.ToPointY * cell.ToPointY), 1e-4f);
-            float lit = -(cell.ToPointX * light.X + cell.ToPointY * light.Y) / len * (1f - dome) ;
-            col *= 0.55f + 0.45f * dome + 0.25f * lit;
-            col *= 1f + 0.07f * Noise.Fbm(u, v, 64, 2, s + 2) + 0.05f * Noise.White((int)(u * size), (int)(v * size), s + 3);
-            if (cell.Edge < 0.04f * edgeScale) col = Mix(Hex(0x3A3632), col, cell.Edge / (0.04f * edgeScale));
-            return col;
+            float lit = -(cell.ToPointX * light.X + cell.ToPointY * light.Y) / len * (1f - dome);
+            col *= 0.72f + 0.28f * dome + 0.3f * lit;
+            int x = (int)(u * size), y = (int)(v * size);
+            col *= 1f + 0.08f * Noise.Fbm(u, v, 64, 2, s + 2) + 0.06f * Noise.White(x, y, s + 3);
+            // dark grit between the stones
+            Vector3 grit = Hex(0x524C46) * (0.75f + 0.5f * Noise.Hash01(x, y, s + 4));
+            return Mix(grit, col, edgePx - 0.9f);
         });
         return c.ToTexture("gravel");
     }

@@ -29,8 +29,9 @@ public static partial class Textures
             // grain: long stretched noise bent into growth lines
             float warp = Noise.Fbm(u, v, 1, 4, 3, s + (uint)p * 17u);
             float ring = Frac(v * planks * 5f + warp * 1.6f + MathF.Sin(u * MathF.Tau * 2f + p) * 0.15f + p * 0.37f);
-            float line = SmoothStep(0.0f, 0.2f, ring) * SmoothStep(1f, 0.6f, ring);
-            Vector3 col = tone * (0.86f + 0.14f * line);
+            // late wood: a thin dark line that fades back into the lighter early wood
+            float late = SmoothStep(0.75f, 0.97f, ring) * SmoothStep(1f, 0.97f, ring) + 0.35f * SmoothStep(0.4f, 0.9f, ring);
+            Vector3 col = tone * (1.02f - 0.2f * late);
             col *= 1f + 0.06f * Noise.Fbm(u, v, 16, 64, 2, s + 3);
             col *= 1f + 0.03f * Noise.White((int)(u * size), (int)(v * size), s + 4);
             // plank edges: slightly rounded, dark gap between boards

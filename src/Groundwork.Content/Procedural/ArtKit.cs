@@ -1,0 +1,12 @@
+namespace Groundwork.Content.Procedural;
+
+/// <summary>Entry point for start-up: makes every generated texture and sound before the menu shows.</summary>
+public static class ArtKit
+{
+    /// <summary>
+    /// Generates all textures and sounds, side by side on the thread pool, and returns when both are
+    /// cached. Safe to call more than once (later calls return at once). Takes a few hundred
+    /// milliseconds on first call.
+    /// </summary>
+    public static void WarmUp() => Parallel.Invoke(TextureLibrary.WarmUp, SoundLibrary.WarmUp);
+}
