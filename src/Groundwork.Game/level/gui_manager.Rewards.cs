@@ -1,0 +1,108 @@
+using System.Collections;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+using static Groundwork.Game.SceneObjects;
+
+namespace Groundwork.Game;
+
+// Double reward, extra time and the in-level ad prompts. The reward side is complete; the calls
+// into the ad manager are empty shells that the ads layer fills in (marked below), and until
+// then ads are never available, so every prompt and video request is silently skipped.
+public sealed partial class gui_manager
+{
+    /// <summary>Seconds of countdown bought by a watched extra-time video.</summary>
+    public const float ExtraTimeSeconds = 60f;
+
+    /// <summary>Ads may be prompted: the device is online and the ad SDK has started.
+    /// Shell: the ads layer supplies the real test; false until then.</summary>
+    internal static Func<bool> AdsAvailable = static () => false;
+
+    /// <summary>Double-reward button on the cleared panel; <paramref name="button"/> is the button pressed.</summary>
+    public void Get2x_Reward(Button? button)
+    {
+        double_reward = true;
+        RewardBtn_2x = button;
+        Show_Rewarded_Ads();
+    }
+
+    /// <summary>Extra-time button on the failed panel; works once per level load.</summary>
+    public void GetExtra_Time()
+    {
+        if (failCounter > 0) return;
+        is_failed = true;
+        Show_Rewarded_Ads();
+    }
+
+    /// <summary>Paid by the ad layer when a double-reward video was watched: adds the reward a second time.</summary>
+    public void double_the_reward()
+    {
+        if (!double_reward) return;
+        Progress.AwardCoins(levelClearReward);
+        if (RewardBtn_2x.IsAlive()) RewardBtn_2x.Interactable = false;
+        CoinCount_Text();
+        double_reward = false;
+    }
+
+    /// <summary>Paid by the ad layer when an extra-time video was watched: 60 s more and back to play.</summary>
+    public void Reward_ExtraTime()
+    {
+        if (SceneManager.GetActiveScene().Name == "LEVEL_4")
+        {
+            isRock_failed = false;
+            Hide(original_Stone);
+            Show(fail_Stone);
+        }
+        if (Timer.instance_Time.IsAlive())
+        {
+            Timer.instance_Time.timeRemaining = ExtraTimeSeconds;
+            Timer.instance_Time.timerIsRunning = true;
+        }
+        failCounter += 1;
+        Hide(timerAdBtn);
+        onclick_resume();
+        is_failed = false;
+    }
+
+    /// <summary>Rectangle-banner prompt: the banner and its frame one second later.</summary>
+    public void ShowRect_Banner()
+    {
+        if (AdsAvailable()) StartCoroutine(RectBanner(1f));
+    }
+
+    /// <summary>Hides the rectangle banner and its frame (a waiting prompt is not cancelled).</summary>
+    public void HideRect_Banner()
+    {
+        Hide(rectBanner);
+        // Shell: the ads layer calls HideRect() on the ad manager here.
+    }
+
+    /// <summary>Interstitial prompt: the ad notice for one second, then the interstitial.</summary>
+    public void Show_Intestial_Ads()
+    {
+        if (AdsAvailable()) StartCoroutine(AutoOff(1f));
+    }
+
+    /// <summary>Shell: the ads layer calls showBanner() on the ad manager when ads are available.</summary>
+    public void Show_Banner() { }
+
+    /// <summary>Shell: the ads layer calls HideBanner() on the ad manager.</summary>
+    public void Hide_Banner() { }
+
+    /// <summary>Shell: the ads layer calls showRewardedAd() on the ad manager when ads are available.</summary>
+    public void Show_Rewarded_Ads() { }
+
+    public IEnumerator RectBanner(float time)
+    {
+        yield return new WaitForSeconds(time);
+        Show(rectBanner);
+        // Shell: the ads layer calls showRect() on the ad manager here.
+    }
+
+    public IEnumerator AutoOff(float time)
+    {
+        Show(adMightAppare);
+        yield return new WaitForSeconds(time);
+        Hide(adMightAppare);
+        // Shell: the ads layer calls ShowInterstitial() on the ad manager here.
+    }
+}

@@ -1,0 +1,15 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Platform;
+
+/// <summary>
+/// The vehicle package's drive controller of the player's machine, as the game reads it: the
+/// current speed and the component's enabled flag (disabled = the player cannot drive it). The
+/// machines layer derives its wheel-collider controller from this; <see cref="SimpleDriveController"/>
+/// stands in until then.
+/// </summary>
+public abstract class DriveController : Component
+{
+    /// <summary>Current ground speed in km/h, never negative (reversing reports its magnitude).</summary>
+    public abstract float Speed { get; }
+}
