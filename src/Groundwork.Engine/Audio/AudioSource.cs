@@ -34,9 +34,10 @@ public sealed class AudioSource : Component
         _main = Audio.Start(Clip, this, Loop, 1f);
     }
 
+    /// <summary>Stops the main clip and every one-shot still playing on this source.</summary>
     public void Stop()
     {
-        Audio.Stop(_main);
+        Audio.StopAllOf(this);
         _main = null;
         IsPaused = false;
     }

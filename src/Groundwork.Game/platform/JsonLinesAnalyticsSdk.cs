@@ -37,7 +37,8 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk, IDisposable
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         _queue = Channel.CreateBounded<Entry>(new BoundedChannelOptions(QueueCapacity)
         {
-            FullMode = BoundedChannelFullMode.DropWrite,
+            // TryWrite never waits; in Wait mode it reports a full queue, so the drop can be counted
+            FullMode = BoundedChannelFullMode.Wait,
             SingleReader = true,
             SingleWriter = false,
         });

@@ -1,0 +1,65 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tests.Level;
+
+public class FailureTriggerTests
+{
+    // (tag of the touching object, tag of its parent or null for a root, fails?)
+    public static TheoryData<string, string?, bool> DropCases => new()
+    {
+        { "Player", null, false },          // 1: the player's machine
+        { "Player", "Ground", false },
+        { "stone", "Ground", false },        // 2: another stone of the load
+        { "Untagged", null, false },         // 3: a root object without parent
+        { "Untagged", "TrafficCar", false }, // 3: a part of a traffic car
+        { "DropStoneTri", "Site", false },   // 4: the drop trigger
+        { "Untagged", "World", true },       // 5: the ground, a wall, anything else
+        { "fail", "World", true },
+        { "RockTruck", "World", false },     // 6: the carrier itself
+    };
+
+    [Theory]
+    [MemberData(nameof(DropCases))]
+    public void Dropped_load_test_runs_in_its_fixed_order(string tag, string? parentTag, bool fails)
+    {
+        var host = new HeadlessHost();
+        GameObject other = null!;
+        host.Build(() =>
+        {
+            other = new GameObject("Other") { Tag = tag };
+            if (parentTag is not null) other.Transform.SetParent(new GameObject("Parent") { Tag = parentTag }.Transform);
+        });
+        Assert.Equal(fails, ObjectDropFail.Fails(other, "RockTruck"));
+    }
+
+    [Fact]
+    public void A_burst_of_dropped_stones_shows_the_failed_panel_once()
+    {
+        var (host, events, level) = LevelFixture.Load(4);
+        ObjectDropFail[] stones = [];
+        host.Build(() => stones = [new GameObject("s1").AddComponent<ObjectDropFail>(), new GameObject("s2").AddComponent<ObjectDropFail>()]);
+        host.Step();
+        foreach (var s in stones) s.StartCoroutine(s.failed());
+        host.StepSeconds(0.9f);
+        Assert.False(level.Failed.ActiveSelf);
+        host.StepSeconds(0.2f);
+        Assert.True(level.Failed.ActiveSelf);
+        Assert.Single(events.Events, e => e == "LevelFailed_4");
+    }
+
+    [Fact]
+    public void Two_failure_zone_contacts_half_a_second_apart_fail_twice()
+    {
+        var (host, events, level) = LevelFixture.Load(1);
+        lvl_fail trigger = null!;
+        host.Build(() => trigger = level.Player.AddComponent<lvl_fail>());
+        trigger.gui_mangr_object = level.Gui;
+        host.Step();
+        trigger.StartCoroutine(trigger.failed());
+        Assert.True(level.FailSound.IsPlaying);
+        host.StepSeconds(0.5f);
+        trigger.StartCoroutine(trigger.failed());
+        host.StepSeconds(2.1f);
+        Assert.Equal(["LevelStarted_1", "LevelFailed_1", "LevelFailed_1"], events.Events);
+    }
+}
