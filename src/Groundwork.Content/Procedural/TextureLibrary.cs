@@ -26,6 +26,13 @@ public static class TextureLibrary
         ["hazard_stripes"] = () => Textures.HazardStripes(),
         ["tire_tread"] = () => Textures.TireTread(),
         ["clouds"] = () => Textures.Clouds(),
+        ["sand"] = () => Textures.Sand(),
+        ["water"] = () => Textures.Water(),
+        ["facade"] = () => Textures.Facade(),
+        ["roof_tiles"] = () => Textures.RoofTiles(),
+        ["snowy_road"] = () => Textures.SnowyRoad(),
+        ["crosswalk"] = () => Textures.Crosswalk(),
+        ["rail_track"] = () => Textures.RailTrack(),
     }.ToFrozenDictionary(e => e.Key, e => new Lazy<TextureData>(e.Value, LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>Every texture name, in no particular order.</summary>
@@ -61,4 +68,15 @@ public static class TextureLibrary
     public static TextureData HazardStripes => Get("hazard_stripes");
     public static TextureData TireTread => Get("tire_tread");
     public static TextureData Clouds => Get("clouds");
+    public static TextureData Sand => Get("sand");
+    public static TextureData Water => Get("water");
+    /// <summary>House wall with windows: one tile is one storey, two windows wide.</summary>
+    public static TextureData Facade => Get("facade");
+    public static TextureData RoofTiles => Get("roof_tiles");
+    /// <summary>Winter road, same UV layout as <see cref="Road"/>.</summary>
+    public static TextureData SnowyRoad => Get("snowy_road");
+    /// <summary>Road piece with a pedestrian crossing in the middle of V; same U layout as <see cref="Road"/>.</summary>
+    public static TextureData Crosswalk => Get("crosswalk");
+    /// <summary>Track from above, V along the rails.</summary>
+    public static TextureData RailTrack => Get("rail_track");
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Groundwork.Engine.Rendering;
 using static Groundwork.Content.Procedural.Palette;
@@ -30,10 +31,11 @@ public static partial class Textures
         uint s = (uint)seed;
         float px = 1f / size;
         Vector3 white = Hex(0xEEEEE8), yellow = Hex(0xF2C230);
+        var asphalt = RoadBase(s, size);
         c.Fill((u, v) =>
         {
             // asphalt scaled so its grain matches the plain tile at double the pixels
-            Vector3 col = AsphaltAt(u, v, size, size, s, 2f);
+            Vector3 col = At(asphalt, size, u, v);
             // wheel tracks: slightly darker, polished bands where tyres run
             float track = MathF.Exp(-MathF.Pow((Palette.LineDistance((u - 0.25f) * 2f) ) / 0.07f, 2f));
             col *= 1f - 0.07f * track * (0.7f + 0.3f * Noise.Fbm01(u, v, 4, 2, s + 40));
@@ -64,7 +66,31 @@ public static partial class Textures
             }
             return col;
         });
+        // a couple of sealed cracks; plain asphalt has none, they would repeat across a lot
+        TarSeams(c, new Rng(s + 9), 2, size / 512f * 1.4f);
         return c.ToTexture(yellowCentre ? "road_yellow" : "road");
+    }
+
+    /// <summary>Wandering crack lines sealed with fresh tar: darker and a little glossy.</summary>
+    static void TarSeams(Canvas c, Rng rng, int count, float k)
+    {
+        Vector3 tar = Hex(0x242529), gloss = Hex(0x393B40);
+        for (int i = 0; i < count; i++)
+        {
+            float x = rng.Range(0, c.Width), y = rng.Range(0, c.Height);
+            float heading = rng.Range(0f, MathF.Tau);
+            int steps = 10 + rng.Below(14);
+            for (int j = 0; j < steps; j++)
+            {
+                heading += rng.Range(-0.6f, 0.6f);
+                float len = rng.Range(5f, 11f) * k;
+                float nx = x + MathF.Cos(heading) * len, ny = y + MathF.Sin(heading) * len;
+                float w = (2.6f + rng.Range(-0.6f, 0.8f)) * k;
+                c.Stroke(x, y, nx, ny, w, w, tar, tar);
+                c.Stroke(x - 0.5f * k, y - 0.5f * k, nx - 0.5f * k, ny - 0.5f * k, 0.7f * k, 0.7f * k, gloss, gloss, 0.5f);
+                x = nx; y = ny;
+            }
+        }
     }
 
     /// <summary>Coverage of the band lo ≤ d ≤ hi with one pixel of anti-aliasing (d in tile units).</summary>
@@ -73,6 +99,26 @@ public static partial class Textures
         float inside = MathF.Min(d - lo, hi - d) / px;
         return lo <= 0f ? Math.Clamp(0.5f + (hi - d) / px, 0f, 1f) : Math.Clamp(0.5f + inside, 0f, 1f);
     }
+
+    static readonly ConcurrentDictionary<(uint seed, int size), Lazy<Vector3[]>> RoadBases = new();
+
+    /// <summary>
+    /// The asphalt under every road piece of one seed and size, made once and shared: the road variants
+    /// differ only in what is painted or piled on top. Fetch it before filling a canvas, never per pixel
+    /// (a fill that waits on it inside the thread pool would starve the pool).
+    /// </summary>
+    static Vector3[] RoadBase(uint seed, int size) => RoadBases.GetOrAdd((seed, size), key => new Lazy<Vector3[]>(() =>
+    {
+        var c = new Canvas(key.size, key.size);
+        c.Fill((a, b) => AsphaltAt(a, b, key.size, key.size, key.seed, 2f));
+        var px = new Vector3[key.size * key.size];
+        for (int y = 0; y < key.size; y++)
+            for (int x = 0; x < key.size; x++) px[y * key.size + x] = c[x, y];
+        return px;
+    })).Value;
+
+    /// <summary>The pixel of a square field under tile coordinates (u, v).</summary>
+    static Vector3 At(Vector3[] field, int size, float u, float v) => field[(int)(v * size) * size + (int)(u * size)];
 
     /// <summary>Asphalt colour at (u, v); <paramref name="scale"/> > 1 makes the features cover more of the tile.</summary>
     static Vector3 AsphaltAt(float u, float v, int w, int h, uint s, float scale)
