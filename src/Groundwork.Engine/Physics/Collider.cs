@@ -1,23 +1,128 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Groundwork.Engine.Physics;
 
 /// <summary>
 /// A collision shape on a scene object. Colliders on an object with a <see cref="Rigidbody"/> and on
-/// its children form that body; a collider with no body above it is static. A trigger detects
-/// overlaps and never pushes.
+/// its children form that body (a compound); a child collider the game moves by its transform follows
+/// it every physics step. A collider with no body above it is static. A trigger detects overlaps and
+/// never pushes. Hiding the object or disabling the collider takes it out of the world: it leaves every
+/// overlap and takes no contacts (see <see cref="PhysicsWorld"/> for which callbacks that sends).
+/// Main thread only.
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger;
+    private static int _nextId;
+    private bool _isTrigger;
+    private Vector3 _center;
+    private float _friction = 0.6f;
+    private float _bounciness;
+
+    internal int Id = Interlocked.Increment(ref _nextId);
+    /// <summary>The Jitter shape while the collider is in the world (primitive colliders).</summary>
+    internal ColliderShape? Shape;
+    /// <summary>The body entry that holds this collider's shapes while it is in the world.</summary>
+    internal BodyEntry? Entry;
+    internal PhysicsWorld? World;
+    internal bool Registered, Dirty;
+    /// <summary>Transform stamp and pose relative to the body last used for the shape.</summary>
+    internal uint SeenStamp;
+    internal Vector3 RelPosition;
+    internal Quaternion RelRotation = Quaternion.Identity;
+
+    /// <summary>A trigger reports overlaps and never pushes. May be changed at run time (a trigger made solid starts pushing in the next step).</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.OnTriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    /// <summary>Friction coefficient of the surface (combined with the other side by the solver).</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = MathF.Max(0f, value); ShapeChanged(); }
+    }
+
+    /// <summary>Restitution 0..1.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); }
+    }
 
     /// <summary>The body this collider belongs to (on its object or a parent), if any.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => Entry?.Rigidbody ?? FindOwner();
+
+    /// <summary>World-space bounds of the shape (axis-aligned), or a point at the object when not in the world.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Shape is { } s && Entry is not null)
+            {
+                var bb = s.WorldBoundingBox;
+                return (bb.Min, bb.Max);
+            }
+            var p = Transform.Position;
+            return (p, p);
+        }
+    }
+
+    /// <summary>Closest live body up the hierarchy (a disabled body component does not count).</summary>
+    internal Rigidbody? FindOwner()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.IsActiveAndEnabled) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Builds the shape at the collider's world scale, centred on its own origin (the world adds the offset).</summary>
+    internal abstract RigidBodyShape? CreateShape(Vector3 lossyScale);
+
+    /// <summary>Rotation of the built shape inside the collider's frame (capsules along X or Z).</summary>
+    internal virtual Quaternion BaseRotation => Quaternion.Identity;
+
+    /// <summary>Shape parameters changed: rebuild it before the next step.</summary>
+    protected void ShapeChanged() => World?.MarkDirty(this);
+
+    protected internal sealed override void OnEnable() => GameObject.Runtime.Physics.Register(this);
+
+    protected internal sealed override void OnDisable() => World?.Unregister(this);
+
+    protected internal sealed override void OnDestroy() => World?.Unregister(this);
+
+    protected internal sealed override void OnCloned()
+    {
+        Shape = null;
+        Entry = null;
+        World = null;
+        Registered = false;
+        SeenStamp = 0;
+        Id = Interlocked.Increment(ref _nextId);
+    }
 }
 
 /// <summary>What a solid contact reports to <see cref="Component.OnCollisionEnter"/>.</summary>
 public sealed class Collision
 {
+    /// <summary>The other side's collider.</summary>
     public required Collider Collider { get; init; }
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;

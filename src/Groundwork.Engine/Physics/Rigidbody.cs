@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Groundwork.Engine.Physics;
 
+/// <summary>Per-axis locks in world axes. <see cref="FreezeAll"/> holds the body exactly where it is.</summary>
 [Flags]
 public enum RigidbodyConstraints
 {
@@ -13,18 +14,136 @@ public enum RigidbodyConstraints
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
+/// <summary>How <see cref="Rigidbody.AddForce(Vector3, ForceMode)"/> reads its vector: N, N·s, m/s², m/s.</summary>
 public enum ForceMode { Force, Impulse, Acceleration, VelocityChange }
 
-/// <summary>A simulated body (mass in kg, velocities in m/s and rad/s). The physics layer drives it.</summary>
+/// <summary>
+/// A simulated body (mass in kg, velocities in m/s and rad/s, world space). Its colliders are those on
+/// its object and on children without a body of their own. The physics step writes the body's pose to
+/// the transform; moving the transform from game code teleports the body (a kinematic or frozen body
+/// follows its transform, carried along by a moving parent). Main thread only.
+/// </summary>
 public sealed partial class Rigidbody : Component
 {
-    public float Mass = 1f;
-    public bool IsKinematic;
-    public bool UseGravity = true;
-    /// <summary>Per-step velocity damping in the classic sense: 1 visibly slows a rolling machine, 0.1 barely.</summary>
-    public float Drag;
-    public float AngularDrag = 0.05f;
-    public RigidbodyConstraints Constraints;
-    public Vector3 Velocity;
-    public Vector3 AngularVelocity;
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private RigidbodyConstraints _constraints;
+    private Vector3 _velocity, _angularVelocity;
+    private Vector3 _centerOfMass;
+    private bool _manualCenterOfMass;
+
+    internal BodyEntry? Entry;
+    internal PhysicsWorld? World;
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "mass must be positive and finite");
+            _mass = value;
+            Entry?.MarkMassDirty();
+        }
+    }
+
+    /// <summary>A kinematic body moves only by its transform, pushes dynamic bodies and ignores forces.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set { if (_isKinematic == value) return; _isKinematic = value; Entry?.ApplyMotionType(); }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set { _useGravity = value; if (Entry is { } e) e.Body.AffectedByGravity = value; }
+    }
+
+    /// <summary>Linear drag, the classic per-step damping: each fixed step velocity × max(0, 1 − drag·dt).</summary>
+    public float Drag { get => _drag; set => _drag = MathF.Max(0f, value); }
+
+    /// <summary>Angular drag, as <see cref="Drag"/> for the angular velocity.</summary>
+    public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
+
+    /// <summary>
+    /// Locks in world axes. <see cref="RigidbodyConstraints.FreezeAll"/> holds the body exactly where it
+    /// is with zero velocity (it still follows its transform); <see cref="RigidbodyConstraints.None"/>
+    /// returns it to free motion with its mass and shapes unchanged.
+    /// </summary>
+    public RigidbodyConstraints Constraints
+    {
+        get => _constraints;
+        set { if (_constraints == value) return; _constraints = value; Entry?.ApplyMotionType(); }
+    }
+
+    internal bool IsFrozen => (_constraints & RigidbodyConstraints.FreezeAll) == RigidbodyConstraints.FreezeAll;
+
+    public Vector3 Velocity
+    {
+        get => Entry is { } e ? e.Body.Velocity : _velocity;
+        set
+        {
+            _velocity = value;
+            if (Entry is { } e && e.IsDynamic) e.Body.Velocity = value;
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Entry is { } e ? e.Body.AngularVelocity : _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (Entry is { } e && e.IsDynamic) e.Body.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>Centre of mass in the object's local space. Computed from the solid colliders until set.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => Entry is { } e ? e.CenterOfMassLocal : _centerOfMass;
+        set { _centerOfMass = value; _manualCenterOfMass = true; Entry?.MarkMassDirty(); }
+    }
+
+    /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
+    public void ResetCenterOfMass() { _manualCenterOfMass = false; Entry?.MarkMassDirty(); }
+
+    internal bool ManualCenterOfMass => _manualCenterOfMass;
+    internal Vector3 ManualCenterOfMassValue => _centerOfMass;
+    internal Vector3 PendingVelocity => _velocity;
+    internal void StoreVelocity(Vector3 v, Vector3 w) { _velocity = v; _angularVelocity = w; }
+    internal Vector3 PendingAngularVelocity => _angularVelocity;
+
+    public Vector3 WorldCenterOfMass => Entry is { } e ? e.Body.Position : Transform.TransformPoint(_centerOfMass);
+
+    /// <summary>Pose of the body (its object's origin), as the last step left it.</summary>
+    public Vector3 Position => Transform.Position;
+    public Quaternion Rotation => Transform.Rotation;
+
+    public bool IsSleeping => Entry is { } e && !e.Body.IsActive;
+    public void WakeUp() => Entry?.Body.SetActivationState(true);
+    public void Sleep() => Entry?.Body.SetActivationState(false);
+
+    /// <summary>Velocity of the body at a world point (m/s).</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint)
+    {
+        if (Entry is not { } e) return _velocity;
+        var b = e.Body;
+        return (Vector3)b.Velocity + Vector3.Cross(b.AngularVelocity, worldPoint - (Vector3)b.Position);
+    }
+
+    protected internal override void OnEnable() => GameObject.Runtime.Physics.Register(this);
+
+    protected internal override void OnDisable() => World?.Unregister(this);
+
+    protected internal override void OnDestroy() => World?.Unregister(this);
+
+    protected internal override void OnCloned()
+    {
+        Entry = null;
+        World = null;
+    }
 }

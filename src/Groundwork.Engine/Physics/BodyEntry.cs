@@ -1,0 +1,131 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Groundwork.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and what it stands for: a <see cref="Physics.Rigidbody"/> with its compound of
+/// colliders and wheels, or one static collider (primitive or mesh). Internal to the physics world.
+/// </summary>
+internal sealed class BodyEntry
+{
+    public readonly PhysicsWorld World;
+    public readonly RigidBody Body;
+    /// <summary>The body component, or null for a static collider's body.</summary>
+    public readonly Rigidbody? Rigidbody;
+    /// <summary>The one collider of a static body.</summary>
+    public readonly Collider? StaticCollider;
+    public readonly List<Collider> Colliders = new(4);
+    public readonly List<WheelCollider> Wheels = new(0);
+    public int Index = -1;
+    public bool HasTriggers;
+    public bool MassDirty = true, QueuedDirty;
+    /// <summary>Offset from the object's origin to the body origin (the centre of mass), in the object's rotated, unscaled frame.</summary>
+    public Vector3 ComRel;
+    public uint WrittenStamp;
+    public List<RigidBodyShape>? MeshShapes;
+
+    public BodyEntry(PhysicsWorld world, RigidBody body, Rigidbody? rigidbody, Collider? staticCollider)
+    {
+        World = world;
+        Body = body;
+        Rigidbody = rigidbody;
+        StaticCollider = staticCollider;
+        body.Tag = this;
+    }
+
+    public bool IsStatic => Rigidbody is null;
+    public bool IsDynamic => Rigidbody is { } r && !r.IsKinematic && !r.IsFrozen;
+    /// <summary>Scene object whose components hear this body's events.</summary>
+    public GameObject? Owner => Rigidbody?.GameObject;
+
+    public Vector3 CenterOfMassLocal => Rigidbody is { } r
+        ? r.Transform.InverseTransformPoint(r.Transform.Position + Vector3.Transform(ComRel, r.Transform.Rotation))
+        : Vector3.Zero;
+
+    public void MarkMassDirty()
+    {
+        MassDirty = true;
+        World.MarkEntryDirty(this);
+    }
+
+    /// <summary>The collider that owns a Jitter shape of this body.</summary>
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        if (shape is ColliderShape cs) return cs.Collider;
+        return StaticCollider;
+    }
+
+    public Collider? ColliderOfShapeId(ulong id1, ulong id2)
+    {
+        if (StaticCollider is not null) return StaticCollider;
+        foreach (var c in Colliders)
+            if (c.Shape is { } s && (s.ShapeId == id1 || s.ShapeId == id2)) return c;
+        return Colliders.Count > 0 ? Colliders[0] : null;
+    }
+
+    public void RefreshTriggerFlag()
+    {
+        if (StaticCollider is not null) { HasTriggers = StaticCollider.IsTrigger; return; }
+        var any = false;
+        foreach (var c in Colliders) any |= c.IsTrigger;
+        HasTriggers = any;
+    }
+
+    /// <summary>Kinematic, frozen (held as a kinematic body with zero velocity) or dynamic with axis locks.</summary>
+    public void ApplyMotionType()
+    {
+        if (Rigidbody is not { } rb) return;
+        if (rb.IsKinematic || rb.IsFrozen)
+        {
+            if (Body.MotionType != MotionType.Kinematic) Body.MotionType = MotionType.Kinematic;
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+            Body.AllowedMotion = MotionAxes.All;
+        }
+        else
+        {
+            if (Body.MotionType != MotionType.Dynamic)
+            {
+                Body.MotionType = MotionType.Dynamic;
+                MassDirty = true;
+                World.MarkEntryDirty(this);
+            }
+            Body.AllowedMotion = ToAxes(rb.Constraints);
+        }
+        Body.SetActivationState(true);
+    }
+
+    private static MotionAxes ToAxes(RigidbodyConstraints c)
+    {
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        return m;
+    }
+
+    public Vector3 MaskAngular(Vector3 w)
+    {
+        var m = Body.AllowedMotion;
+        if ((m & MotionAxes.AngularX) == 0) w.X = 0;
+        if ((m & MotionAxes.AngularY) == 0) w.Y = 0;
+        if ((m & MotionAxes.AngularZ) == 0) w.Z = 0;
+        return w;
+    }
+
+    /// <summary>World inverse inertia as a rotation-space matrix (for torques and wheel impulses).</summary>
+    public Matrix4x4 InverseInertiaWorld()
+    {
+        var l = Body.InverseInertia;
+        var local = new Matrix4x4(l.M11, l.M12, l.M13, 0, l.M12, l.M22, l.M23, 0, l.M13, l.M23, l.M33, 0, 0, 0, 0, 1);
+        var r = Matrix4x4.CreateFromQuaternion(Body.Orientation);
+        // row-vector convention: v' = v · Rᵀ · I⁻¹ · R
+        return Matrix4x4.Transpose(r) * local * r;
+    }
+}

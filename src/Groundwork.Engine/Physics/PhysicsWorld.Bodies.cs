@@ -1,0 +1,192 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Groundwork.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Puts a collider into the world: as a shape of its body, or as its own static body.</summary>
+    private void Attach(Collider c)
+    {
+        if (c is WheelCollider wheel)
+        {
+            if (c.FindOwner()?.Entry is { } we) { we.Wheels.Add(wheel); c.Entry = we; wheel.OnAttached(); }
+            return;
+        }
+        if (c is MeshCollider mesh) { AttachMesh(mesh); return; }
+
+        var inner = c.CreateShape(c.Transform.LossyScale);
+        if (inner is null) return;
+        var shape = new ColliderShape(inner, c);
+        c.Shape = shape;
+        c.SeenStamp = c.Transform.ChangeStamp;
+        var owner = c.FindOwner();
+        if (owner?.Entry is { } e)
+        {
+            c.Entry = e;
+            e.Colliders.Add(c);
+            ComputeRelative(e, c);
+            ApplyShapePose(e, c);
+            e.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            e.RefreshTriggerFlag();
+            e.MarkMassDirty();
+            ApplyMaterial(e);
+            e.Body.SetActivationState(true);
+            return;
+        }
+
+        var body = _world.CreateRigidBody();
+        var se = new BodyEntry(this, body, null, c) { Index = _statics.Count };
+        _statics.Add(se);
+        c.Entry = se;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        PlaceStatic(se, c);
+        se.RefreshTriggerFlag();
+        ApplyMaterial(se);
+    }
+
+    private void AttachMesh(MeshCollider mesh)
+    {
+        var triangles = mesh.CreateTriangles();
+        if (triangles is null) return;
+        var body = _world.CreateRigidBody();
+        var se = new BodyEntry(this, body, null, mesh) { Index = _statics.Count, MeshShapes = triangles };
+        _statics.Add(se);
+        mesh.Entry = se;
+        mesh.SeenStamp = mesh.Transform.ChangeStamp;
+        body.AddShapes(triangles, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        se.RefreshTriggerFlag();
+        ApplyMaterial(se);
+    }
+
+    /// <summary>Takes a collider out of the world; with <paramref name="dropPairs"/> its overlaps and contacts are forgotten.</summary>
+    private void Detach(Collider c, bool dropPairs)
+    {
+        if (dropPairs) ForgetPairs(c);
+        var e = c.Entry;
+        c.Entry = null;
+        if (e is null) return;
+        if (c is WheelCollider wheel)
+        {
+            e.Wheels.Remove(wheel);
+            return;
+        }
+        ForgetContacts(c);
+        if (e.IsStatic)
+        {
+            RemoveAt(_statics, e);
+            _world.Remove(e.Body);
+            c.Shape = null;
+            return;
+        }
+        e.Colliders.Remove(c);
+        if (c.Shape is { } s && e.Body.Shapes.Contains(s)) e.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        c.Shape = null;
+        e.RefreshTriggerFlag();
+        e.MarkMassDirty();
+        e.Body.SetActivationState(true);
+    }
+
+    private static void ApplyMaterial(BodyEntry e)
+    {
+        Collider? first = e.StaticCollider;
+        if (first is null)
+            foreach (var c in e.Colliders)
+                if (!c.IsTrigger) { first = c; break; }
+        if (first is null) return;
+        e.Body.Friction = first.Friction;
+        e.Body.Restitution = first.Bounciness;
+    }
+
+    /// <summary>Pose of a collider's frame relative to its body's object (rotated, unscaled frame).</summary>
+    private static void ComputeRelative(BodyEntry e, Collider c)
+    {
+        var bt = e.Rigidbody!.Transform;
+        var inv = Quaternion.Conjugate(bt.Rotation);
+        var world = c.Transform.TransformPoint(c.Center);
+        c.RelPosition = Vector3.Transform(world - bt.Position, inv);
+        c.RelRotation = Quaternion.Normalize(inv * c.Transform.Rotation * c.BaseRotation);
+    }
+
+    private static void ApplyShapePose(BodyEntry e, Collider c)
+    {
+        var s = c.Shape!;
+        s.Translation = c.RelPosition - e.ComRel;
+        s.Transformation = JMatrix.CreateFromQuaternion(c.RelRotation);
+    }
+
+    /// <summary>Centre of mass (computed or given), shape offsets around it, inertia scaled to the mass.</summary>
+    private void RebuildMass(BodyEntry e)
+    {
+        e.MassDirty = false;
+        var rb = e.Rigidbody!;
+        var bt = rb.Transform;
+        foreach (var c in e.Colliders) ComputeRelative(e, c);
+
+        Vector3 com = Vector3.Zero;
+        float volume = 0f;
+        var comSum = Vector3.Zero;
+        foreach (var c in e.Colliders)
+        {
+            if (c.IsTrigger || c.Shape is null) continue;
+            c.Shape.Translation = c.RelPosition;
+            c.Shape.Transformation = JMatrix.CreateFromQuaternion(c.RelRotation);
+            c.Shape.CalculateMassInertia(out _, out var sc, out var m);
+            comSum += (Vector3)sc * m;
+            volume += m;
+        }
+        if (rb.ManualCenterOfMass)
+            com = Vector3.Transform(bt.TransformPoint(rb.ManualCenterOfMassValue) - bt.Position, Quaternion.Conjugate(bt.Rotation));
+        else if (volume > 0f)
+            com = comSum / volume;
+        e.ComRel = com;
+
+        var inertia = JSymmetricMatrix.Zero;
+        foreach (var c in e.Colliders)
+        {
+            if (c.Shape is null) continue;
+            ApplyShapePose(e, c);
+            if (c.IsTrigger) continue;
+            c.Shape.CalculateMassInertia(out var si, out _, out _);
+            inertia += si;
+        }
+        if (volume > 0f) inertia = inertia * (rb.Mass / volume);
+        else
+        {
+            var i = 0.4f * rb.Mass * 0.25f;
+            inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+        }
+        if (inertia.Determinant() <= 1e-12f)
+        {
+            var i = 0.4f * rb.Mass * 0.01f;
+            inertia += new JSymmetricMatrix(i, 0, 0, i, 0, i);
+        }
+        e.Body.SetMassInertia(inertia, rb.Mass);
+        PlaceBody(e);
+        e.WrittenStamp = bt.ChangeStamp;
+        ApplyMaterial(e);
+        foreach (var w in e.Wheels) w.OnAttached();
+    }
+
+    /// <summary>Teleports a body to its object's transform.</summary>
+    private static void PlaceBody(BodyEntry e)
+    {
+        var t = e.Rigidbody!.Transform;
+        var rot = t.Rotation;
+        e.Body.Position = t.Position + Vector3.Transform(e.ComRel, rot);
+        e.Body.Orientation = rot;
+        e.WrittenStamp = t.ChangeStamp;
+    }
+
+    private static void PlaceStatic(BodyEntry e, Collider c)
+    {
+        var t = c.Transform;
+        e.Body.Position = t.TransformPoint(c.Center);
+        e.Body.Orientation = Quaternion.Normalize(t.Rotation * c.BaseRotation);
+        c.SeenStamp = t.ChangeStamp;
+    }
+}

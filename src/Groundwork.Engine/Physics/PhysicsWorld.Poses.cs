@@ -1,0 +1,130 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Groundwork.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private const float ChildMoveEpsilon = 1e-6f;
+
+    /// <summary>Transforms into bodies: teleports, kinematic drive, child colliders that moved, drag.</summary>
+    private void PreStep(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            var rb = e.Rigidbody!;
+            var t = rb.Transform;
+            var body = e.Body;
+            var dynamic = e.IsDynamic;
+            if (dynamic)
+            {
+                if (t.ChangeStamp != e.WrittenStamp) PlaceBody(e);
+            }
+            else DriveKinematic(e, t, dt);
+
+            FollowChildColliders(e, t);
+
+            if (dynamic && body.IsActive && (rb.Drag > 0f || rb.AngularDrag > 0f))
+            {
+                var lin = MathF.Max(0f, 1f - rb.Drag * dt);
+                var ang = MathF.Max(0f, 1f - rb.AngularDrag * dt);
+                body.Velocity = body.Velocity * lin;
+                body.AngularVelocity = body.AngularVelocity * ang;
+            }
+        }
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var e = _statics[i];
+            var c = e.StaticCollider!;
+            if (c.Transform.ChangeStamp == c.SeenStamp) continue;
+            if (c is MeshCollider) MarkDirty(c); // rebuilt in the next step's sync
+            else PlaceStatic(e, c);
+            c.SeenStamp = c.Transform.ChangeStamp;
+        }
+    }
+
+    /// <summary>Kinematic and frozen bodies move to their transform within the step, with the velocity that takes (so they push).</summary>
+    private static void DriveKinematic(BodyEntry e, Transform t, float dt)
+    {
+        var body = e.Body;
+        var rot = t.Rotation;
+        var target = t.Position + Vector3.Transform(e.ComRel, rot);
+        Vector3 pos = body.Position;
+        Quaternion cur = body.Orientation;
+        var d = target - pos;
+        var dq = Quaternion.Normalize(rot * Quaternion.Conjugate(cur));
+        if (dq.W < 0f) dq = -dq;
+        var sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+        if (d.LengthSquared() < 1e-12f && sinHalf < 1e-6f)
+        {
+            if (body.Velocity.LengthSquared() > 0f || body.AngularVelocity.LengthSquared() > 0f)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            e.WrittenStamp = t.ChangeStamp;
+            return;
+        }
+        if (d.LengthSquared() > 100f * 100f * dt * dt)
+        {
+            // a jump, not a motion: teleport
+            PlaceBody(e);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            return;
+        }
+        var angle = 2f * MathF.Atan2(sinHalf, dq.W);
+        var w = sinHalf > 1e-9f ? new Vector3(dq.X, dq.Y, dq.Z) * (angle / (sinHalf * dt)) : Vector3.Zero;
+        body.Velocity = d / dt;
+        body.AngularVelocity = w;
+        e.WrittenStamp = t.ChangeStamp;
+    }
+
+    private static void FollowChildColliders(BodyEntry e, Transform bodyTransform)
+    {
+        var cols = e.Colliders;
+        var moved = false;
+        for (var j = 0; j < cols.Count; j++)
+        {
+            var c = cols[j];
+            var ct = c.Transform;
+            if (ct == bodyTransform || ct.ChangeStamp == c.SeenStamp) continue;
+            c.SeenStamp = ct.ChangeStamp;
+            var oldPos = c.RelPosition;
+            var oldRot = c.RelRotation;
+            ComputeRelative(e, c);
+            if ((c.RelPosition - oldPos).LengthSquared() < ChildMoveEpsilon * ChildMoveEpsilon
+                && MathF.Abs(Quaternion.Dot(c.RelRotation, oldRot)) > 1f - 1e-9f)
+            {
+                c.RelPosition = oldPos;
+                c.RelRotation = oldRot;
+                continue;
+            }
+            ApplyShapePose(e, c);
+            moved = true;
+        }
+        if (moved && !e.Body.IsActive) e.Body.SetActivationState(true);
+    }
+
+    /// <summary>Bodies out to transforms: every awake dynamic body writes its object's pose.</summary>
+    private void PostStep(float dt)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (!e.IsDynamic) continue;
+            var body = e.Body;
+            if (!body.IsActive && e.WrittenStamp == e.Rigidbody!.Transform.ChangeStamp) continue;
+            var t = e.Rigidbody!.Transform;
+            Quaternion rot = body.Orientation;
+            var pos = (Vector3)body.Position - Vector3.Transform(e.ComRel, rot);
+            var parent = t.Parent;
+            if (parent is null) t.SetLocalPositionAndRotation(pos, rot);
+            else t.SetLocalPositionAndRotation(parent.InverseTransformPoint(pos), Quaternion.Conjugate(parent.Rotation) * rot);
+            e.WrittenStamp = t.ChangeStamp;
+        }
+        for (var i = 0; i < _bodies.Count; i++) UpdateWheelsAfterStep(_bodies[i], dt);
+    }
+}

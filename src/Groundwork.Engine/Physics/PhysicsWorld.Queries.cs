@@ -1,0 +1,109 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Groundwork.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private DynamicTree.RayCastFilterPre _rayPre = null!;
+    private DynamicTree.RayCastFilterPost _rayPostAll = null!;
+    private int _rayMask;
+    private string? _rayTag;
+    private bool _rayTriggers;
+    private RigidBody? _rayExclude;
+    private readonly List<RaycastHit> _allHits = new(16);
+    private Vector3 _rayOrigin, _rayDir;
+
+    private void InitQueries()
+    {
+        _rayPre = RayPre;
+        _rayPostAll = RayPostAll;
+    }
+
+    private bool RayPre(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s || s.RigidBody.Tag is not BodyEntry e) return false;
+        if (_rayExclude is not null && s.RigidBody == _rayExclude) return false;
+        var c = e.ColliderOf(s);
+        if (c is null) return false;
+        if (c.IsTrigger && !_rayTriggers) return false;
+        var go = c.GameObject;
+        if ((_rayMask & (1 << (go.Layer & 31))) == 0) return false;
+        return _rayTag is null || go.CompareTag(_rayTag);
+    }
+
+    // collects every hit and rejects it, so the tree keeps looking
+    private bool RayPostAll(DynamicTree.RayCastResult r)
+    {
+        if (r.Normal.LengthSquared() == 0f) return false; // the origin is inside this one
+        if (r.Entity is RigidBodyShape s && s.RigidBody.Tag is BodyEntry e && e.ColliderOf(s) is { } c)
+        {
+            var point = _rayOrigin + _rayDir * r.Lambda;
+            _allHits.Add(new RaycastHit { Point = point, Normal = r.Normal, Distance = r.Lambda, Collider = c });
+        }
+        return false;
+    }
+
+    private static bool RayPostFirst(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0f;
+    private static readonly DynamicTree.RayCastFilterPost RayPostFirstDelegate = RayPostFirst;
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, string? tag,
+        bool hitTriggers, RigidBody? exclude)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
+        Sync();
+        var dir = direction / len;
+        _rayMask = layerMask; _rayTag = tag; _rayTriggers = hitTriggers; _rayExclude = exclude;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        if (float.IsPositiveInfinity(maxDistance))
+            found = _world.DynamicTree.RayCast(origin, dir, _rayPre, RayPostFirstDelegate, out proxy, out normal, out lambda);
+        else
+            found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, RayPostFirstDelegate, out proxy, out normal, out lambda);
+        _rayTag = null; _rayExclude = null;
+        if (!found || proxy is not RigidBodyShape s || s.RigidBody.Tag is not BodyEntry e || e.ColliderOf(s) is not { } c) return false;
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = c };
+        return true;
+    }
+
+    private void CollectAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, string? tag, bool hitTriggers)
+    {
+        _allHits.Clear();
+        var len = direction.Length();
+        if (!(len > 1e-12f) || !(maxDistance > 0f)) return;
+        Sync();
+        _rayOrigin = origin;
+        _rayDir = direction / len;
+        _rayMask = layerMask; _rayTag = tag; _rayTriggers = hitTriggers; _rayExclude = null;
+        if (float.IsPositiveInfinity(maxDistance))
+            _world.DynamicTree.RayCast(origin, _rayDir, _rayPre, _rayPostAll, out _, out _, out _);
+        else
+            _world.DynamicTree.RayCast(origin, _rayDir, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
+        _rayTag = null;
+        _allHits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    internal RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, string? tag, bool hitTriggers)
+    {
+        CollectAll(origin, direction, maxDistance, layerMask, tag, hitTriggers);
+        var result = _allHits.ToArray();
+        _allHits.Clear();
+        return result;
+    }
+
+    internal int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, string? tag, bool hitTriggers)
+    {
+        CollectAll(origin, direction, maxDistance, layerMask, tag, hitTriggers);
+        var n = Math.Min(results.Length, _allHits.Count);
+        for (var i = 0; i < n; i++) results[i] = _allHits[i];
+        _allHits.Clear();
+        return n;
+    }
+}

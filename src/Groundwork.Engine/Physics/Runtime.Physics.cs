@@ -1,0 +1,13 @@
+using Groundwork.Engine.Physics;
+
+namespace Groundwork.Engine;
+
+public sealed partial class Runtime
+{
+    private PhysicsWorld? _physics;
+
+    /// <summary>This runtime's physics world, created on first use.</summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+
+    partial void PhysicsStep(float dt) => _physics?.Step(dt);
+}

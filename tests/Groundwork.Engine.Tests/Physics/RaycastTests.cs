@@ -1,0 +1,62 @@
+using System.Numerics;
+using Groundwork.Engine.Physics;
+
+namespace Groundwork.Engine.Tests.Physics;
+
+public class RaycastTests
+{
+    [Fact]
+    public void First_and_all_hits_with_point_normal_distance_and_filters()
+    {
+        var host = Make.Host();
+        host.Build(() =>
+        {
+            Make.Ground();
+            var near = Make.Box("near", new Vector3(0, 0.5f, 5), Vector3.One);
+            near.Layer = 3;
+            near.Tag = "stone";
+            Make.Box("far", new Vector3(0, 0.5f, 10), Vector3.One);
+            Make.Box("zone", new Vector3(0, 0.5f, 2), Vector3.One, trigger: true);
+        });
+        var origin = new Vector3(0, 0.5f, 0);
+        Assert.True(PhysicsQuery.Raycast(origin, Vector3.UnitZ * 3f, out var hit));
+        Assert.Equal("near", hit.Collider.GameObject.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0, 0.5f, 4.5f), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+        Assert.Null(hit.Rigidbody);
+
+        Assert.False(PhysicsQuery.Raycast(origin, Vector3.UnitZ, out _, maxDistance: 4f));
+        Assert.True(PhysicsQuery.Raycast(origin, Vector3.UnitZ, out hit, hitTriggers: true));
+        Assert.Equal("zone", hit.Collider.GameObject.Name);
+        Assert.True(PhysicsQuery.Raycast(origin, Vector3.UnitZ, out hit, layerMask: ~(1 << 3)));
+        Assert.Equal("far", hit.Collider.GameObject.Name);
+        Assert.True(PhysicsQuery.Raycast(origin, Vector3.UnitZ, out hit, tag: "stone"));
+        Assert.Equal("near", hit.Collider.GameObject.Name);
+
+        var all = PhysicsQuery.RaycastAll(origin, Vector3.UnitZ, 50f);
+        Assert.Equal(new[] { "near", "far" }, all.Select(h => h.Collider.GameObject.Name));
+        Assert.Equal(9.5f, all[1].Distance, 3);
+
+        // a ray starting inside a box does not report it
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0, 0.5f, 5), Vector3.UnitZ, out hit));
+        Assert.Equal("far", hit.Collider.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_heightfield_is_hit_from_above()
+    {
+        var host = Make.Host();
+        host.Build(() =>
+        {
+            var terrain = new GameObject("terrain");
+            var heights = new float[11, 11];
+            for (var x = 0; x < 11; x++) for (var z = 0; z < 11; z++) heights[x, z] = x * 0.5f;
+            terrain.AddComponent<MeshCollider>().SetHeightfield(heights, 1f);
+        });
+        Assert.True(PhysicsQuery.Raycast(new Vector3(4.5f, 20, 5), -Vector3.UnitY, out var hit));
+        Assert.Equal(2.25f, hit.Point.Y, 3);
+        Assert.True(hit.Normal.Y > 0.8f && hit.Normal.X < 0f);
+        Assert.False(PhysicsQuery.Raycast(new Vector3(4.5f, -5, 5), Vector3.UnitY, out _));
+    }
+}
