@@ -25,6 +25,7 @@ internal sealed class BodyEntry
     /// <summary>Offset from the object's origin to the body origin (the centre of mass), in the object's rotated, unscaled frame.</summary>
     public Vector3 ComRel;
     public uint WrittenStamp;
+    public float DampedDrag = -1f, DampedAngularDrag = -1f, DampedDt = -1f;
     public List<RigidBodyShape>? MeshShapes;
 
     public BodyEntry(PhysicsWorld world, RigidBody body, Rigidbody? rigidbody, Collider? staticCollider)

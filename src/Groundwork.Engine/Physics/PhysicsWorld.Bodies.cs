@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld
         mesh.SeenStamp = mesh.Transform.ChangeStamp;
         body.AddShapes(triangles, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
+        // setting the pose computes the triangles' bounds (a static body never updates them itself)
+        body.Position = new JVector(0f, 0f, 0f);
+        body.Orientation = JQuaternion.Identity;
         se.RefreshTriggerFlag();
         ApplyMaterial(se);
     }

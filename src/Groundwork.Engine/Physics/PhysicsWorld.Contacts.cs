@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sign that turns Jitter's contact normal into one pointing toward body 1.</summary>
-    private const float NormalTowardBody1 = 1f;
+    private const float NormalTowardBody1 = -1f;
 
     private readonly Dictionary<Arbiter, ContactTrack> _tracks = new(64);
     private readonly Stack<ContactTrack> _trackPool = new(64);

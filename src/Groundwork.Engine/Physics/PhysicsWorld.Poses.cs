@@ -26,12 +26,13 @@ public sealed partial class PhysicsWorld
 
             FollowChildColliders(e, t);
 
-            if (dynamic && body.IsActive && (rb.Drag > 0f || rb.AngularDrag > 0f))
+            // drag is Jitter's per-step damping (setting velocities here would keep bodies awake)
+            if (rb.Drag != e.DampedDrag || rb.AngularDrag != e.DampedAngularDrag || dt != e.DampedDt)
             {
-                var lin = MathF.Max(0f, 1f - rb.Drag * dt);
-                var ang = MathF.Max(0f, 1f - rb.AngularDrag * dt);
-                body.Velocity = body.Velocity * lin;
-                body.AngularVelocity = body.AngularVelocity * ang;
+                e.DampedDrag = rb.Drag;
+                e.DampedAngularDrag = rb.AngularDrag;
+                e.DampedDt = dt;
+                body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
             }
         }
         for (var i = 0; i < _statics.Count; i++)

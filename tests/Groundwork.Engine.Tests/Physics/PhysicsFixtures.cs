@@ -24,10 +24,12 @@ internal static class Make
         return g;
     }
 
+    /// <summary>A box at a world position (local to <paramref name="parent"/> when given).</summary>
     public static GameObject Box(string name, Vector3 position, Vector3 size, float? mass = null, bool trigger = false, Transform? parent = null)
     {
         var go = new GameObject(name, parent);
-        go.Transform.Position = position;
+        if (parent is null) go.Transform.Position = position;
+        else go.Transform.LocalPosition = position;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;

@@ -68,6 +68,7 @@ public class TriggerTests
         {
             truck = Make.Box("truck", new Vector3(0, 5, 0), Vector3.One, 10f);
             truck.GetComponent<Rigidbody>()!.UseGravity = false;
+            truck.GetComponent<BoxCollider>()!.Center = new Vector3(0, 0, 10); // the body's own box stays clear of the zone
             sensor = Make.Box("sensor", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), trigger: true, parent: truck.Transform);
             zone = Make.Box("zone", new Vector3(0, 5, 0), new Vector3(3, 3, 3));
             truck.AddComponent<EventLog>();
