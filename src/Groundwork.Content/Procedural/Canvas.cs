@@ -46,17 +46,6 @@ public sealed class Canvas
         });
     }
 
-    /// <summary>Changes every pixel by a function of (u, v, current colour).</summary>
-    public void Map(Func<float, float, Vector3, Vector3> shade)
-    {
-        int w = Width, h = Height;
-        Parallel.For(0, h, y =>
-        {
-            float v = (y + 0.5f) / h;
-            for (int x = 0; x < w; x++) _px[y * w + x] = shade((x + 0.5f) / w, v, _px[y * w + x]);
-        });
-    }
-
     /// <summary>Mixes <paramref name="color"/> over the pixel with opacity <paramref name="alpha"/>.</summary>
     public void Blend(int x, int y, Vector3 color, float alpha)
     {

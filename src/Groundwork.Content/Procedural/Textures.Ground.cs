@@ -95,13 +95,13 @@ public static partial class Textures
         var c = new Canvas(size, size);
         Vector3[] stones = [Hex(0x9A968F), Hex(0x86827C), Hex(0xB1A998), Hex(0x76726D), Hex(0xA39A8C), Hex(0x8F8A80)];
         var light = Vector2.Normalize(new Vector2(-0.6f, -0.8f));
-        const int cells = 22;
+        const int cells = 28;
         float cellPx = size / (float)cells;
         c.Fill((u, v) =>
         {
             // shifted off the cell lattice so no lattice line (where stone borders gather) sits on the wrap seam
             var cell = Noise.Cells(u + 0.37f / cells, v + 0.61f / cells, cells, s, 0.95f);
-            Vector3 col = stones[(int)(cell.Id % (uint)stones.Length)] * (0.88f + 0.24f * cell.Id01);
+            Vector3 col = stones[(int)(cell.Id % (uint)stones.Length)] * (1f + 0.24f * cell.Id01);
             float edgePx = cell.Edge * cellPx;
             float dome = SmoothStep(0f, 0.42f * cellPx, edgePx);
             // for a rounded stone the direction to its centre stands in for the tilt of its surface
@@ -112,7 +112,7 @@ public static partial class Textures
             col *= 1f + 0.08f * Noise.Fbm(u, v, 64, 2, s + 2) + 0.06f * Noise.White(x, y, s + 3);
             // dark grit between the stones
             Vector3 grit = Hex(0x524C46) * (0.75f + 0.5f * Noise.Hash01(x, y, s + 4));
-            return Mix(grit, col, edgePx - 0.9f);
+            return Mix(grit, col, edgePx - 0.5f);
         });
         return c.ToTexture("gravel");
     }

@@ -36,8 +36,8 @@ public static partial class Textures
         {
             // asphalt scaled so its grain matches the plain tile at double the pixels
             Vector3 col = At(asphalt, size, u, v);
-            // wheel tracks: slightly darker, polished bands where tyres run
-            float track = MathF.Exp(-MathF.Pow((Palette.LineDistance((u - 0.25f) * 2f) ) / 0.07f, 2f));
+            // a faint oil-darkened strip down the middle of each lane
+            float track = MathF.Exp(-MathF.Pow(LineDistance((u - 0.25f) * 2f) / 0.07f, 2f));
             col *= 1f - 0.07f * track * (0.7f + 0.3f * Noise.Fbm01(u, v, 4, 2, s + 40));
             // a soft gutter darkening towards the kerbs
             float edge = MathF.Min(u, 1f - u);
