@@ -1,3 +1,4 @@
+using Groundwork.Content;
 using Groundwork.Engine;
 
 namespace Groundwork.Desktop;
@@ -13,9 +14,8 @@ public static class GameHost
             return 1;
         }
         var runtime = new Runtime();
-        var builds = new BuildList().Add("boot", static _ => { var boot = new GameObject("Boot"); boot.Tag = "Untagged"; });
-        runtime.Scenes.BuildList = builds;
-        runtime.Scenes.LoadImmediately(0);
+        runtime.Scenes.BuildList = GameStart.BuildList();
+        runtime.Scenes.LoadImmediately(GameStart.Prepare(options.Level, options.DataDir));
         const float dt = 1f / 60f;
         var max = options.MaxSeconds ?? double.PositiveInfinity;
         double elapsed = 0;
@@ -24,6 +24,7 @@ public static class GameHost
             runtime.Tick(dt);
             elapsed += dt;
         }
+        GameStart.Shutdown();
         return 0;
     }
 }

@@ -1,0 +1,69 @@
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+using Groundwork.Engine.Storage;
+using Groundwork.Game;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Content;
+
+/// <summary>
+/// What the desktop host calls around a run: the build list, the preparation of the process
+/// (saved progress and analytics on the user data folder, the level chosen on the command line)
+/// and the shutdown that flushes analytics. Main thread.
+/// </summary>
+public static class GameStart
+{
+    private static JsonLinesAnalyticsSdk? _analytics;
+
+    public static BuildList BuildList() => GameScenes.BuildList();
+
+    /// <summary>
+    /// Prepares a run and returns the build index to open: level n's (n + 1, with
+    /// <c>LEVEL_LOAD</c> = n) when <paramref name="level"/> is given, else the boot scene.
+    /// Opens the key-value store on the data folder unless the host already did, and installs the
+    /// desktop analytics writer there. <paramref name="show"/> (or the GROUNDWORK_SHOW environment
+    /// variable) names a debug screen to open: briefing, hud, paused, failed, cleared.
+    /// </summary>
+    public static int Prepare(int? level, string? dataDir, string? show = null)
+    {
+        if (level is { } n && !LevelNumbering.IsLevel(n))
+            throw new ArgumentOutOfRangeException(nameof(level), n, "levels run from 1 to 15");
+        var folder = UserDataFolder.Resolve(dataDir);
+        if (folder is not null)
+        {
+            if (PlayerPrefs.Store.Folder is null) PlayerPrefs.Store = KeyValueStore.Open(folder, Debug.CreateLogger("Store"));
+            _analytics?.Flush();
+            _analytics = new JsonLinesAnalyticsSdk(folder);
+            Analytics.Sdk = _analytics;
+        }
+        else
+        {
+            Debug.LogWarning("no user data folder (no home folder known): progress and analytics stay in memory");
+        }
+        DebugView.Requested = ParseScreen(show ?? Environment.GetEnvironmentVariable("GROUNDWORK_SHOW"));
+        if (level is { } chosen)
+        {
+            CommonInfo.LEVEL_LOAD = chosen;
+            return LevelNumbering.BuildIndex(chosen);
+        }
+        return LevelNumbering.BootBuildIndex;
+    }
+
+    /// <summary>Writes what analytics still holds; call once when the run ends.</summary>
+    public static void Shutdown()
+    {
+        _analytics?.Flush();
+        _analytics = null;
+    }
+
+    private static DebugScreen ParseScreen(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) return DebugScreen.None;
+        if (Enum.TryParse<DebugScreen>(value.Trim(), ignoreCase: true, out var screen) && Enum.IsDefined(screen)) return screen;
+        Debug.LogWarning($"unknown debug screen '{value}' (use briefing, hud, paused, failed or cleared); ignored");
+        return DebugScreen.None;
+    }
+
+    [ResetsProcessState]
+    public static void ResetProcessState() => Shutdown();
+}

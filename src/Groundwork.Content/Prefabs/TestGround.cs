@@ -1,0 +1,69 @@
+using System.Numerics;
+using Groundwork.Content.Procedural;
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.UI;
+
+namespace Groundwork.Content.Prefabs;
+
+/// <summary>
+/// The flat test ground every level stands on until its real world exists: a grass field (snow in
+/// winter) with a cross of roads, a yard of dirt, cones and a goal marker, under a sun. Static
+/// scenery is batched. Everything sits under one "Environment" root.
+/// </summary>
+public static class TestGround
+{
+    public sealed record Parts(GameObject Root, GameObject GoalMarker, Vector3 GoalPosition);
+
+    public static Parts Build(bool winter)
+    {
+        var root = new GameObject("Environment");
+        var statics = new GameObject("Static", root.Transform);
+
+        var field = new Material(Color.White, winter ? TextureLibrary.Snow : TextureLibrary.Grass, "Field") { MainTextureScale = new Vector2(40, 40) };
+        Piece(statics, "Field", MeshBuilder.Plane(400, 400, 8), field, Vector3.Zero);
+        var road = new Material(Color.White, TextureLibrary.Road, "Road") { MainTextureScale = new Vector2(1, 30) };
+        Piece(statics, "RoadNS", MeshBuilder.Plane(9, 300), road, new Vector3(0, 0.02f, 60));
+        var roadEw = new Material(Color.White, TextureLibrary.Road, "RoadEW") { MainTextureScale = new Vector2(1, 30) };
+        Piece(statics, "RoadEW", MeshBuilder.Plane(9, 300), roadEw, new Vector3(0, 0.03f, 90), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        var yard = new Material(Color.White, TextureLibrary.Dirt, "Yard") { MainTextureScale = new Vector2(6, 6) };
+        Piece(statics, "Yard", MeshBuilder.Plane(40, 40), yard, new Vector3(-22, 0.01f, 6));
+
+        var cone = MeshBuilder.Cone(0.35f, 0.9f, 16);
+        var orange = new Material(Color.FromRgb(0xF5, 0x6A, 0x1F), name: "Cone");
+        for (var i = 0; i < 10; i++)
+            Piece(statics, "Cone", cone, orange, new Vector3(i % 2 == 0 ? -5.5f : 5.5f, 0, 14 + i * 7));
+        var crate = new Material(Color.White, TextureLibrary.WoodPlanks, "Crate");
+        var box = MeshBuilder.Box(new Vector3(1.6f, 1.6f, 1.6f));
+        foreach (var p in new[] { new Vector3(-30, 0.8f, 0), new Vector3(-28, 0.8f, 2.2f), new Vector3(-29, 2.4f, 1), new Vector3(-14, 0.8f, 14) })
+            Piece(statics, "Crate", box, crate, p);
+        var cabin = new Material(Color.White, TextureLibrary.CorrugatedMetal, "Cabin");
+        Piece(statics, "SiteCabin", MeshBuilder.Box(new Vector3(6, 3, 3)), cabin, new Vector3(-30, 1.5f, 16));
+        StaticBatching.Combine(statics);
+
+        var goalPosition = new Vector3(0, 0.05f, 90);
+        var goal = new GameObject("GoalMarker", root.Transform);
+        goal.Transform.Position = goalPosition;
+        var ring = goal.AddComponent<ParticleSystem>();
+        ring.Effect = ParticleEffect.GlowRing;
+        ring.Radius = 3.5f;
+        ring.Color = new Color(0.3f, 1f, 0.45f);
+        var pad = new Material(new Color(0.2f, 0.9f, 0.35f, 0.45f), name: "GoalPad") { Unlit = true };
+        Piece(goal, "Pad", MeshBuilder.Cylinder(3.5f, 0.04f, 32), pad, Vector3.Zero);
+
+        var sun = new GameObject("Sun", root.Transform);
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.85f, 0);
+        sun.AddComponent<Light>().Intensity = winter ? 0.9f : 1.05f;
+
+        return new Parts(root, goal, goalPosition);
+    }
+
+    private static void Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.SetLocalPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+    }
+}

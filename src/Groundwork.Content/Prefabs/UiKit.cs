@@ -1,0 +1,139 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+
+namespace Groundwork.Content.Prefabs;
+
+/// <summary>Widget shapes shared by the level's panels: cards, title badges, icon buttons, pills.</summary>
+internal static class UiKit
+{
+    public static readonly Vector2 TopCentre = new(0.5f, 0f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A full-screen dimmer that also swallows clicks meant for the world behind.</summary>
+    public static Image Dimmer(Transform parent) => UiFactory.FullPanel(parent, "Dim", UiTheme.Dim);
+
+    /// <summary>A centred card with a gold rim.</summary>
+    public static Image Card(Transform parent, string name, Vector2 size, Vector2? offset = null)
+    {
+        var card = UiFactory.Panel(parent, name, Centre, offset ?? Vector2.Zero, size, UiTheme.Card, UiTheme.CardRadius);
+        card.OutlineColor = UiTheme.CardOutline;
+        card.OutlineWidth = 3f;
+        return card;
+    }
+
+    /// <summary>The title pill that sits across the top edge of a card.</summary>
+    public static Text Badge(Transform card, string title, Color color, float width = 440f)
+    {
+        var badge = UiFactory.Panel(card, "Badge", TopCentre, new Vector2(0, -42), new Vector2(width, 84), color, 42);
+        badge.OutlineColor = new Color(1, 1, 1, 0.9f);
+        badge.OutlineWidth = 4f;
+        var label = Stretch(badge.Transform, "Title", title, UiTheme.TitleSize, UiTheme.Text);
+        label.Bold = true;
+        label.ShadowColor = UiTheme.Shadow;
+        return label;
+    }
+
+    /// <summary>A text stretched over its parent.</summary>
+    public static Text Stretch(Transform parent, string name, string value, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Stretch();
+        var t = go.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = align;
+        t.Wrap = false;
+        return t;
+    }
+
+    /// <summary>An icon with no plate, centred at <paramref name="position"/> of its anchor.</summary>
+    public static Image Icon(Transform parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, float size, Color color)
+    {
+        var img = UiFactory.Panel(parent, name, anchor, position, new Vector2(size, size), Color.Clear);
+        img.Icon = icon;
+        img.IconColor = color;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A rounded button: icon on the left and a bold label, or a lone centred icon when
+    /// <paramref name="label"/> is null. Bound to <paramref name="operation"/> under its game name.</summary>
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        string? label, UiIcon icon, Action operation, string operationName, float fontSize = UiTheme.ButtonTextSize)
+    {
+        var plate = UiFactory.Panel(parent, name, anchor, position, size, color, MathF.Min(UiTheme.ButtonRadius, size.Y * 0.5f));
+        plate.OutlineColor = new Color(0, 0, 0, 0.28f);
+        plate.OutlineWidth = 3f;
+        var button = plate.GameObject.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        button.OnClick.AddListener(operation, operationName);
+        if (label is null)
+        {
+            plate.Icon = icon;
+            plate.IconColor = UiTheme.Text;
+            return button;
+        }
+        var iconSize = size.Y * 0.52f;
+        var textLeft = 18f;
+        if (icon != UiIcon.None)
+        {
+            Icon(plate.Transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(20, 0), iconSize, UiTheme.Text);
+            textLeft = 20 + iconSize + 8;
+        }
+        var go = new GameObject("Label", plate.Transform);
+        go.AddComponent<RectTransform>().Stretch(textLeft, 0, 16, 0);
+        var t = go.AddComponent<Text>();
+        t.Value = label;
+        t.FontSize = fontSize;
+        t.Bold = true;
+        t.Wrap = false;
+        t.Color = UiTheme.Text;
+        t.ShadowColor = UiTheme.Shadow;
+        return button;
+    }
+
+    /// <summary>A round icon button (pause, horn).</summary>
+    public static Button RoundButton(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color,
+        UiIcon icon, Action operation, string operationName)
+    {
+        var b = Button(parent, name, anchor, position, new Vector2(diameter, diameter), color, null, icon, operation, operationName);
+        var plate = (Image)b.TargetGraphic!;
+        plate.Circle = true;
+        plate.OutlineColor = new Color(1, 1, 1, 0.85f);
+        plate.OutlineWidth = 4f;
+        return b;
+    }
+
+    /// <summary>A dark pill with an icon and a value text; returns the value text.</summary>
+    public static Text Pill(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiIcon icon, Color iconColor,
+        string value, float fontSize, Color? plate = null)
+    {
+        var pill = UiFactory.Panel(parent, name, anchor, position, size, plate ?? UiTheme.CardInner, size.Y * 0.5f);
+        var iconSize = size.Y * 0.66f;
+        Icon(pill.Transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(size.Y * 0.2f, 0), iconSize, iconColor);
+        var go = new GameObject("Value", pill.Transform);
+        go.AddComponent<RectTransform>().Stretch(size.Y * 0.2f + iconSize + 6, 0, size.Y * 0.35f, 0);
+        var t = go.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = fontSize;
+        t.Bold = true;
+        t.Wrap = false;
+        t.Color = UiTheme.Text;
+        return t;
+    }
+
+    /// <summary>"LEVEL" in muted letters followed by the number text; returns the number text.</summary>
+    public static Text LevelRow(Transform card, float y, int level)
+    {
+        var row = UiFactory.Group(card, "LevelRow", TopCentre, new Vector2(0, y), new Vector2(300, 44));
+        var caption = UiFactory.Label(row.Transform, "Caption", "LEVEL", 30, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(130, 44),
+            UiTheme.TextMuted, TextAnchor.MiddleRight);
+        caption.Bold = true;
+        var number = UiFactory.Label(row.Transform, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
+            new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(80, 44), UiTheme.Gold, TextAnchor.MiddleLeft);
+        number.Bold = true;
+        return number;
+    }
+}

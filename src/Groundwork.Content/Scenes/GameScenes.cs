@@ -1,0 +1,25 @@
+using Groundwork.Engine;
+using Groundwork.Game;
+
+namespace Groundwork.Content.Scenes;
+
+/// <summary>The game's build list: boot (0), "menu" (1), "LEVEL_1" … "LEVEL_15" (2 … 16).</summary>
+public static class GameScenes
+{
+    public static BuildList BuildList()
+    {
+        var list = new BuildList()
+            .Add("boot", static _ => StandInScenes.Boot())
+            .Add(LevelNumbering.MenuScene, static _ => StandInScenes.Menu());
+        foreach (var info in LevelCatalog.All)
+        {
+            var level = info;
+            list.Add(LevelNumbering.SceneName(level.Number), _ =>
+            {
+                LevelScene.Build(level);
+                DebugView.AttachIfRequested();
+            });
+        }
+        return list;
+    }
+}

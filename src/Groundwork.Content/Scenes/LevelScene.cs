@@ -1,0 +1,117 @@
+using System.Numerics;
+using Groundwork.Content.Prefabs;
+using Groundwork.Content.Procedural;
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.Timeline;
+using Groundwork.Engine.UI;
+using Groundwork.Game;
+using GameTimer = Groundwork.Game.Timer;
+
+namespace Groundwork.Content.Scenes;
+
+/// <summary>
+/// The level scene template: the flat test ground, the stand-in machine tagged "Player", the level
+/// controller with its HUD and panels, the countdown (placed disabled), the briefing and the intro
+/// cutscene that opens it, music and the win and fail sounds, win and goal particles.
+/// </summary>
+public static partial class LevelScene
+{
+    /// <summary>Build index of the last level: the next-level button stops there.</summary>
+    public const int NextLevelLimit = 16;
+
+    /// <summary>The objects a level's own objectives and tests hook into.</summary>
+    public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
+        LevelUi Ui, StandInVehicle.Parts Vehicle, TestGround.Parts Ground);
+
+    /// <summary>Set by <see cref="Build"/> for the scene just built (tests and the debug view read it).</summary>
+    public static Parts? Last { get; private set; }
+
+    [ResetsProcessState]
+    public static void ResetProcessState() => Last = null;
+
+    public static Parts Build(LevelInfo info)
+    {
+        var ground = TestGround.Build(info.Winter);
+        var vehicle = StandInVehicle.Build(new Vector3(0, 0, 0), 0f, info.Winter);
+
+        var controller = new GameObject("GuiManager");
+        var gui = controller.AddComponent<gui_manager>();
+        var typerGo = new GameObject("Typer");
+        var typingVoice = typerGo.AddComponent<AudioSource>();
+        typingVoice.PlayOnAwake = false;
+        typingVoice.Volume = 0.6f;
+        var typer = typerGo.AddComponent<Typer>();
+        var ui = LevelUi.Build(info.Number, info.Machine, gui, typer);
+        ui.Wire(gui, typer);
+
+        gui.player_Prefab = vehicle.Root;
+        gui.total_BuildIndex = NextLevelLimit;
+        gui.get_speed = vehicle.Drive;
+        gui.park_Partice = ground.GoalMarker;
+        gui.win_Partice = WinParticles(ground.GoalPosition);
+        gui.horn = Horn(vehicle.Root);
+        Sounds(gui);
+        if (info.Number == LevelNumbering.LastLevel)
+        {
+            ui.NextButton.GameObject.SetActive(false);
+            ui.ComingSoon.SetActive(true);
+        }
+
+        var countdown = new GameObject("Countdown");
+        var timer = countdown.AddComponent<GameTimer>();
+        timer.gui_manager = gui;
+        timer.timeRemaining = info.Seconds;
+        timer.Enabled = false; // the briefing starts it
+
+        typer.startSound = TypingSound.Get();
+        typer.timer_Script = timer;
+        typer.is_Tutorial = info.Tutorial;
+        if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
+
+        var (intro, cutscene) = Intro(info, ui, typer, vehicle);
+        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, ground);
+        return Last;
+    }
+
+    private static GameObject WinParticles(Vector3 goal)
+    {
+        var go = new GameObject("WinParticles");
+        go.Transform.Position = goal + new Vector3(0, 3, 0);
+        var burst = go.AddComponent<ParticleSystem>();
+        burst.Effect = ParticleEffect.ConfettiBurst;
+        burst.Rate = 90;
+        burst.Radius = 5;
+        return go;
+    }
+
+    private static GameObject Horn(GameObject vehicle)
+    {
+        var go = new GameObject("Horn", vehicle.Transform);
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = SoundLibrary.Horn;
+        source.PlayOnAwake = true; // the horn button enables it
+        source.Enabled = false;
+        return go;
+    }
+
+    private static void Sounds(gui_manager gui)
+    {
+        var sounds = new GameObject("Sounds");
+        var music = sounds.AddComponent<AudioSource>();
+        music.Clip = SoundLibrary.MusicLoop;
+        music.Loop = true;
+        music.Volume = 0.35f;
+        gui.main_Sound = music;
+        gui.win_Sound = OneShot(sounds, "Win", SoundLibrary.Win);
+        gui.fail_Sound = OneShot(sounds, "Fail", SoundLibrary.Fail);
+    }
+
+    private static AudioSource OneShot(GameObject parent, string name, AudioClip clip)
+    {
+        var source = new GameObject(name, parent.Transform).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnAwake = false;
+        return source;
+    }
+}

@@ -1,0 +1,73 @@
+using Groundwork.Content;
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tests.Content;
+
+public sealed class GameStartTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gw-start-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameStart.Shutdown();
+        ProcessState.Reset();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void A_chosen_level_opens_its_build_index_with_its_number_and_events_land_in_the_data_folder()
+    {
+        var host = new HeadlessHost(GameScenes.BuildList());
+        var first = GameStart.Prepare(5, _dir);
+        Assert.Equal(6, first);
+        Assert.Equal(5, CommonInfo.LEVEL_LOAD);
+        host.Load(first);
+        host.Step();
+        GameStart.Shutdown();
+        Assert.Contains("\"id\":\"LevelStarted_5\"", File.ReadAllText(Path.Combine(_dir, "analytics.jsonl")));
+        Assert.Equal(_dir, PlayerPrefs.Store.Folder);
+    }
+
+    [Fact]
+    public void Without_a_level_the_run_opens_the_boot_scene()
+    {
+        _ = new HeadlessHost();
+        Assert.Equal(0, GameStart.Prepare(null, _dir));
+        Assert.Equal(0, CommonInfo.LEVEL_LOAD);
+    }
+
+    [Theory]
+    [InlineData("paused", DebugScreen.Paused)]
+    [InlineData("HUD", DebugScreen.Hud)]
+    [InlineData("nonsense", DebugScreen.None)]
+    [InlineData("7", DebugScreen.None)]
+    [InlineData("", DebugScreen.None)]
+    public void Debug_screen_names_are_read_leniently_and_unknown_ones_ignored(string name, DebugScreen expected)
+    {
+        _ = new HeadlessHost();
+        GameStart.Prepare(1, _dir, name);
+        Assert.Equal(expected, DebugView.Requested);
+    }
+
+    [Theory]
+    [InlineData(DebugScreen.Briefing)]
+    [InlineData(DebugScreen.Hud)]
+    [InlineData(DebugScreen.Paused)]
+    [InlineData(DebugScreen.Failed)]
+    [InlineData(DebugScreen.Cleared)]
+    public void Each_debug_screen_comes_up_within_two_seconds(DebugScreen screen)
+    {
+        var host = new HeadlessHost(GameScenes.BuildList());
+        DebugView.Requested = screen;
+        CommonInfo.LEVEL_LOAD = 9;
+        host.Load(LevelNumbering.BuildIndex(9));
+        host.StepSeconds(2f);
+        var ui = LevelScene.Last!.Ui;
+        Assert.Equal(screen == DebugScreen.Briefing, ui.Briefing.ActiveSelf);
+        Assert.Equal(screen == DebugScreen.Hud, ui.Hud.ActiveSelf);
+        Assert.Equal(screen == DebugScreen.Paused, ui.Paused.ActiveInHierarchy);
+        Assert.Equal(screen == DebugScreen.Failed, ui.Failed.ActiveInHierarchy);
+        Assert.Equal(screen == DebugScreen.Cleared, ui.Cleared.ActiveInHierarchy);
+    }
+}
