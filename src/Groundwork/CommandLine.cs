@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public bool FullScreen { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
+    /// <summary>Open the machine-yard demo scene instead of the game (a look at the renderer).</summary>
+    public bool Demo { get; init; }
 }
 
 /// <summary>Parses and checks the options; bad ones give a message and exit code 2.</summary>
@@ -40,10 +42,11 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "open full screen" };
         var width = new Option<int?>("--width") { Description = "window width in pixels" };
         var height = new Option<int?>("--height") { Description = "window height in pixels" };
+        var demo = new Option<bool>("--demo") { Description = "open the machine-yard demo scene instead of the game" };
 
         var root = new RootCommand("Groundwork — drive construction machines through fifteen timed missions.")
         {
-            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height,
+            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, demo,
         };
 
         var result = root.Parse(args);
@@ -73,6 +76,7 @@ public static class CommandLine
             FullScreen = result.GetValue(fullscreen),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
+            Demo = result.GetValue(demo),
         };
         var problem = Validate(options);
         if (problem is not null)

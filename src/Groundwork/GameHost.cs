@@ -1,30 +1,48 @@
 using Groundwork.Content;
+using Groundwork.Desktop.Demo;
 using Groundwork.Engine;
 
 namespace Groundwork.Desktop;
 
-/// <summary>Starts the game in the host the options ask for.</summary>
+/// <summary>Starts the game in the host the options ask for: the game's scenes, or the demo yard with <c>--demo</c>.</summary>
 public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
-        if (!options.Headless)
+        Runtime MakeRuntime()
         {
-            Console.Error.WriteLine("groundwork: the window is not built yet; run with --headless");
-            return 1;
+            var runtime = new Runtime();
+            if (options.Demo)
+            {
+                runtime.Scenes.BuildList = DemoScene.BuildList();
+                runtime.Scenes.LoadImmediately(0);
+            }
+            else
+            {
+                runtime.Scenes.BuildList = GameStart.BuildList();
+                runtime.Scenes.LoadImmediately(GameStart.Prepare(options.Level, options.DataDir));
+            }
+            return runtime;
         }
-        var runtime = new Runtime();
-        runtime.Scenes.BuildList = GameStart.BuildList();
-        runtime.Scenes.LoadImmediately(GameStart.Prepare(options.Level, options.DataDir));
-        const float dt = 1f / 60f;
-        var max = options.MaxSeconds ?? double.PositiveInfinity;
-        double elapsed = 0;
-        while (elapsed < max && !runtime.QuitRequested)
+
+        try
         {
-            runtime.Tick(dt);
-            elapsed += dt;
+            if (!options.Headless) return WindowedHost.Run(options, MakeRuntime);
+
+            var rt = MakeRuntime();
+            const float dt = 1f / 60f;
+            var max = options.MaxSeconds ?? double.PositiveInfinity;
+            double elapsed = 0;
+            while (elapsed < max && !rt.QuitRequested)
+            {
+                rt.Tick(dt);
+                elapsed += dt;
+            }
+            return 0;
         }
-        GameStart.Shutdown();
-        return 0;
+        finally
+        {
+            GameStart.Shutdown();
+        }
     }
 }

@@ -55,6 +55,10 @@ public sealed class Image : Graphic
     /// <summary>Portion shown, 0–1 (gauges).</summary>
     public float FillAmount = 1f;
     public bool Circle;
+    /// <summary>Depth of a soft drop shadow below the panel, canvas units (0 for none).</summary>
+    public float DropShadow;
+    /// <summary>Size of the icon as a fraction of the panel's smaller side.</summary>
+    public float IconScale = 0.6f;
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

@@ -65,6 +65,7 @@ public static class UiFactory
     {
         var img = Panel(parent, name, anchor, position, size, color, cornerRadius);
         img.Icon = icon;
+        img.DropShadow = 4;
         var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
         if (label is not null)

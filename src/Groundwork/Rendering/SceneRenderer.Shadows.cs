@@ -1,0 +1,68 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
+using Raylib_cs;
+using Camera = Groundwork.Engine.Rendering.Camera;
+
+namespace Groundwork.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>Renders shadow casters' depth from the sun into the shadow map, around where the main camera looks.</summary>
+    private void RenderShadows(RenderWorld world, Camera main, float aspect)
+    {
+        _shadowReady = false;
+        var sun = world.Sun;
+        if (_shadow is null || sun is null || !sun.Shadows) return;
+
+        var dir = sun.Transform.Forward;
+        var flat = main.Transform.Forward with { Y = 0 };
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var half = MathF.Max(5f, sun.ShadowDistance);
+        var focus = main.Transform.Position + flat * half * 0.6f;
+        focus.Y = 0;
+
+        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rot = Rotations.LookRotation(dir, up);
+        var rotM = Matrix4x4.CreateFromQuaternion(rot);
+        Matrix4x4.Invert(rotM, out var invRot);
+        // snap the focus to whole shadow-map texels so the shadow edges do not crawl as the camera moves
+        var texel = half * 2f / _shadow.Size;
+        var lf = Vector3.Transform(focus, invRot);
+        lf.X = MathF.Round(lf.X / texel) * texel;
+        lf.Y = MathF.Round(lf.Y / texel) * texel;
+        focus = Vector3.Transform(lf, rotM);
+
+        const float back = 120f;
+        var eye = focus - dir * back;
+        Matrix4x4.Invert(rotM * Matrix4x4.CreateTranslation(eye), out var lightView);
+        var lightProj = Orthographic(half, half, 1f, back * 2f);
+        _lightViewProj = lightView * lightProj;
+
+        Raylib.BeginTextureMode(_shadow.Target);
+        Rlgl.ClearScreenBuffers();
+        BeginWorld(lightView, lightProj);
+        var frustum = Frustum.FromViewProjection(_lightViewProj);
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Mesh is null) continue;
+            if (r.Material is { } m && (m.IsTransparent || m.Unlit)) continue;
+            if (!frustum.Intersects(r.WorldBounds)) continue;
+            var gpu = GpuMesh.For(r.Mesh);
+            var model = RlConvert.ToRaylib(r.Transform.LocalToWorldMatrix);
+            for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _shadow.DepthMaterial, model);
+        }
+        EndWorld();
+        Raylib.EndTextureMode();
+        _shadowReady = true;
+    }
+
+    /// <summary>An orthographic projection looking along +Z (row-vector convention, OpenGL depth range).</summary>
+    private static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) => new(
+        1f / halfWidth, 0, 0, 0,
+        0, 1f / halfHeight, 0, 0,
+        0, 0, 2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+}

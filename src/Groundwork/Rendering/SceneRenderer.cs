@@ -1,0 +1,149 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
+using Raylib_cs;
+using Camera = Groundwork.Engine.Rendering.Camera;
+using EngineMaterial = Groundwork.Engine.Rendering.Material;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's render world with raylib: the sky gradient, a shadow pass from the sun,
+/// then every camera's lit pass with frustum culling, then particles.
+///
+/// Handedness: the engine's axes are left-handed (+X right, +Y up, +Z ahead) while OpenGL's are
+/// right-handed. The camera's projection (<see cref="Camera.Perspective"/>) maps +Z ahead straight
+/// into clip space, which is the usual right-handed projection with its Z (and so the picture's
+/// X against the world) mirrored; a mirror turns every triangle's screen winding around, so the
+/// culled face is flipped here, once, in <see cref="BeginWorld"/>.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private readonly LitShader _lit;
+    private readonly ShadowMap? _shadow;
+    private readonly EngineMaterial _fallback = new("Default");
+    private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
+    private bool _shadowReady;
+
+    /// <summary>Objects drawn and culled in the last frame (for the bench and the debug overlay).</summary>
+    public int DrawnLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
+
+    public SceneRenderer(int shadowMapSize = 2048)
+    {
+        _lit = new LitShader();
+        if (!_lit.IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
+        if (shadowMapSize > 0)
+        {
+            _shadow = new ShadowMap(shadowMapSize);
+            if (!_shadow.Ok) { Debug.LogWarning("no shadow map on this GPU; drawing without shadows"); _shadow.Dispose(); _shadow = null; }
+        }
+    }
+
+    /// <summary>Draws every enabled camera of <paramref name="runtime"/>. Call between BeginDrawing and the UI.</summary>
+    public void Render(Runtime runtime, int width, int height)
+    {
+        var world = runtime.Rendering;
+        var cameras = world.Cameras;
+        DrawnLastFrame = CulledLastFrame = 0;
+        if (cameras.Count == 0)
+        {
+            Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.FogColor));
+            return;
+        }
+        var main = Camera.Main ?? cameras[0];
+        var aspect = (float)width / Math.Max(1, height);
+        RenderShadows(world, main, aspect);
+
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            var view = cam.ViewMatrix;
+            var proj = cam.ProjectionMatrixFor(aspect);
+            switch (cam.ClearFlags)
+            {
+                case CameraClear.Sky:
+                    Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.SkyGroundColor));
+                    DrawSky(view * proj, cam, width, height);
+                    break;
+                case CameraClear.SolidColor:
+                    Raylib.ClearBackground(RlConvert.ToRaylib(cam.BackgroundColor));
+                    break;
+            }
+            BeginWorld(view, proj);
+            SetFrameUniforms(world.Sun, cam.Transform.Position);
+            var frustum = Frustum.FromViewProjection(view * proj);
+            DrawRenderers(world.Renderers, frustum, transparent: false);
+            DrawRenderers(world.Renderers, frustum, transparent: true);
+            DrawParticles(world.Particles, cam);
+            EndWorld();
+        }
+    }
+
+    private static readonly Camera3D Dummy = new() { Up = Vector3.UnitY, Target = Vector3.UnitZ, FovY = 60, Projection = CameraProjection.Perspective };
+
+    /// <summary>Enters 3D with the engine's own view and projection and the flipped face culling.</summary>
+    private static void BeginWorld(in Matrix4x4 view, in Matrix4x4 proj)
+    {
+        Raylib.BeginMode3D(Dummy); // pushes raylib's 2D matrices so EndMode3D restores them
+        Rlgl.SetMatrixProjection(RlConvert.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(RlConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // cull GL's front (counter-clockwise) faces: our outward faces are clockwise on screen
+    }
+
+    private static void EndWorld()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void SetFrameUniforms(Light? sun, Vector3 viewPos)
+    {
+        var dir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward;
+        var lightColor = sun is null ? new Vector3(0.8f) : RlConvert.Rgb(sun.Color) * sun.Intensity;
+        var shadows = _shadowReady && sun is { Shadows: true };
+        _lit.SetFrame(dir, lightColor, RlConvert.Rgb(RenderSettings.AmbientColor), RlConvert.Rgb(RenderSettings.SkyTopColor), viewPos,
+            RenderSettings.Fog, RlConvert.Rgb(RenderSettings.FogColor), new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd),
+            shadows, sun?.ShadowStrength ?? 0f, RlConvert.ToRaylib(_lightViewProj), shadows ? _shadow!.DepthTexture : 0u,
+            _shadow?.Size ?? 1, NormalOffset(sun));
+    }
+
+    private float NormalOffset(Light? sun) => sun is null || _shadow is null ? 0f : sun.ShadowDistance * 2f / _shadow.Size * 1.5f;
+
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, bool transparent)
+    {
+        if (transparent) Rlgl.DisableDepthMask();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null) continue;
+            var m = r.Material ?? _fallback;
+            if (m.IsTransparent != transparent) continue;
+            if (!frustum.Intersects(r.WorldBounds)) { CulledLastFrame++; continue; }
+            DrawnLastFrame++;
+            DrawLit(r.Mesh, m, r.Transform.LocalToWorldMatrix);
+        }
+        if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Draws one mesh with the lit shader (the bench uses it too).</summary>
+    internal void DrawLit(Groundwork.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 model)
+    {
+        var gpu = GpuMesh.For(mesh);
+        var tex = m.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _lit.Material.Maps[0].Texture = tex;
+        _lit.Material.Maps[0].Color = RlConvert.ToRaylib(m.Color);
+        _lit.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), RlConvert.Rgb(m.EmissionColor), m.Unlit);
+        var rlModel = RlConvert.ToRaylib(model);
+        for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, rlModel);
+    }
+
+    public void Dispose()
+    {
+        _shadow?.Dispose();
+        _lit.Dispose();
+    }
+}

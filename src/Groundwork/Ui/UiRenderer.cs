@@ -1,0 +1,91 @@
+using System.Numerics;
+using Groundwork.Desktop.Rendering;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+using Raylib_cs;
+using Image = Groundwork.Engine.UI.Image;
+using Color = Groundwork.Engine.UI.Color;
+
+namespace Groundwork.Desktop.Ui;
+
+/// <summary>Draws the shown canvases over the 3D picture, back to front, as laid out for this window size.</summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly FontSet _fonts;
+    private readonly TextPainter _text;
+
+    public UiRenderer()
+    {
+        _fonts = new FontSet();
+        _text = new TextPainter(_fonts);
+    }
+
+    public bool HasTrueTypeFont => _fonts.IsTrueType;
+
+    public void Render(Runtime runtime, int width, int height)
+    {
+        runtime.Ui.Layout(width, height);
+        Rlgl.DisableBackfaceCulling();
+        var list = runtime.Ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Image img: DrawImage(img); break;
+                case Text text: _text.Draw(text); break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void DrawImage(Image img)
+    {
+        var r = img.ScreenRect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        var color = img.DrawColor;
+        var fill = Math.Clamp(img.FillAmount, 0f, 1f);
+        var rect = new Rectangle(r.X, r.Y, r.Width * fill, r.Height);
+        var minSide = MathF.Min(r.Width, r.Height);
+        var roundness = img.Circle ? 1f : Math.Clamp(img.CornerRadius * img.Scale * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
+        var segments = Math.Clamp((int)(img.CornerRadius * img.Scale / 2f), 6, 24);
+
+        if (img.DropShadow > 0 && color.A > 0.05f)
+        {
+            var d = img.DropShadow * img.Scale;
+            var shadow = RlConvert.ToRaylib(new Color(0, 0, 0, 0.28f * color.A));
+            if (img.Circle) Raylib.DrawCircleV(new Vector2(r.Center.X, r.Center.Y + d), minSide * 0.5f, shadow);
+            else Raylib.DrawRectangleRounded(rect with { Y = rect.Y + d }, roundness, segments, shadow);
+        }
+
+        if (color.A > 0.001f && fill > 0f)
+        {
+            var c = RlConvert.ToRaylib(color);
+            if (img.Texture is { } tex)
+            {
+                var t = GpuTexture.For(tex);
+                Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width * fill, t.Height), rect, Vector2.Zero, 0f, c);
+            }
+            else if (img.Circle) Raylib.DrawCircleSector(r.Center, minSide * 0.5f, 0, 360, 48, c);
+            else if (roundness <= 0f) Raylib.DrawRectangleRec(rect, c);
+            else Raylib.DrawRectangleRounded(rect, roundness, segments, c);
+        }
+
+        if (img.OutlineWidth > 0 && img.OutlineColor.A > 0)
+        {
+            var oc = RlConvert.ToRaylib(img.OutlineColor with { A = img.OutlineColor.A * img.Tint.A });
+            var w = img.OutlineWidth * img.Scale;
+            if (img.Circle) Raylib.DrawRing(r.Center, minSide * 0.5f - w, minSide * 0.5f, 0, 360, 48, oc);
+            else Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X + w * 0.5f, r.Y + w * 0.5f, r.Width - w, r.Height - w), roundness, segments, w, oc);
+        }
+
+        if (img.Icon != UiIcon.None)
+        {
+            var ic = img.IconColor;
+            var tinted = new Color(ic.R * img.Tint.R, ic.G * img.Tint.G, ic.B * img.Tint.B, ic.A * img.Tint.A);
+            IconPainter.Draw(img.Icon, r.Center, minSide * img.IconScale * 0.5f, RlConvert.ToRaylib(tinted));
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

@@ -1,0 +1,79 @@
+using Groundwork.Desktop.Platform;
+using Groundwork.Desktop.Rendering;
+using Groundwork.Desktop.Ui;
+using Groundwork.Engine;
+using Raylib_cs;
+
+namespace Groundwork.Desktop;
+
+/// <summary>
+/// The desktop frame loop: poll input → <see cref="Runtime.Tick"/> → draw the 3D scene → draw the UI
+/// → (screenshot) → present. ESC never closes the window (the game handles it); closing the window quits.
+/// </summary>
+internal static class WindowedHost
+{
+    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("groundwork: no display to open a window on (DISPLAY is not set); run under a desktop or xvfb-run, or use --headless");
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        var width = options.Width ?? 1280;
+        var height = options.Height ?? 720;
+        Raylib.InitWindow(width, height, "Groundwork");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("groundwork: the window could not be opened (no usable OpenGL 3.3 display)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(60);
+        if (options.FullScreen) Raylib.ToggleFullscreen();
+
+        var audio = RaylibAudioBackend.TryOpen();
+        var runtime = makeRuntime();
+        runtime.Window = new DesktopWindow();
+        runtime.Audio = new AudioSystem(audio is null ? new SilentAudioBackend() : audio);
+
+        var exit = 0;
+        using (var scene = new SceneRenderer())
+        using (var ui = new UiRenderer())
+        {
+            var input = new InputPoller();
+            var elapsed = 0.0;
+            var shotTaken = false;
+            var first = true;
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                var dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+                first = false;
+                input.Poll(runtime.Input);
+                runtime.Tick(dt);
+                elapsed += dt;
+
+                var w = Raylib.GetScreenWidth();
+                var h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                scene.Render(runtime, w, h);
+                ui.Render(runtime, w, h);
+                if (options.Screenshot is { } file && !shotTaken && elapsed >= options.ScreenshotAt)
+                {
+                    shotTaken = true;
+                    exit = Screenshot.Save(file) ? 0 : 1;
+                }
+                Raylib.EndDrawing();
+                if (shotTaken) break;
+                if (options.MaxSeconds is { } max && elapsed >= max) break;
+            }
+        }
+        audio?.Dispose();
+        Raylib.CloseWindow();
+        return exit;
+    }
+}
