@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public int? Height { get; init; }
     /// <summary>Open the machine-yard demo scene instead of the game (a look at the renderer).</summary>
     public bool Demo { get; init; }
+    /// <summary>Settings given as KEY=VALUE (override appsettings.json and the environment).</summary>
+    public IReadOnlyList<string> Settings { get; init; } = [];
 }
 
 /// <summary>Parses and checks the options; bad ones give a message and exit code 2.</summary>
@@ -43,10 +45,11 @@ public static class CommandLine
         var width = new Option<int?>("--width") { Description = "window width in pixels" };
         var height = new Option<int?>("--height") { Description = "window height in pixels" };
         var demo = new Option<bool>("--demo") { Description = "open the machine-yard demo scene instead of the game" };
+        var setting = new Option<string[]>("--setting") { Description = "set a setting, KEY=VALUE (e.g. Ads:Simulation:FillRate=0.5); repeatable" };
 
         var root = new RootCommand("Groundwork — drive construction machines through fifteen timed missions.")
         {
-            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, demo,
+            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, demo, setting,
         };
 
         var result = root.Parse(args);
@@ -77,6 +80,7 @@ public static class CommandLine
             Width = result.GetValue(width),
             Height = result.GetValue(height),
             Demo = result.GetValue(demo),
+            Settings = result.GetValue(setting) ?? [],
         };
         var problem = Validate(options);
         if (problem is not null)

@@ -1,4 +1,8 @@
+using Groundwork.Desktop.Logging;
+using Groundwork.Desktop.Settings;
 using Groundwork.Engine;
+using Groundwork.Engine.Settings;
+using Groundwork.Engine.Storage;
 
 namespace Groundwork.Desktop;
 
@@ -9,6 +13,28 @@ public static class Program
         var parsed = CommandLine.Parse(args, Console.Error);
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
-        return GameHost.Run(parsed.Options);
+        var options = parsed.Options;
+
+        string? dataFolder;
+        try { dataFolder = UserDataFolder.Resolve(options.DataDir); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"groundwork: {e.Message}");
+            return CommandLine.ExitBadOptions;
+        }
+
+        var settings = SettingsLoader.Load(options.Settings);
+        if (settings.Errors.Count > 0)
+        {
+            foreach (var e in settings.Errors) Console.Error.WriteLine($"groundwork: {e}");
+            return CommandLine.ExitBadOptions;
+        }
+
+        using var logs = Logs.Start(dataFolder);
+        foreach (var w in settings.Warnings) Debug.LogWarning(w);
+        GameSettings.Current = settings.Settings;
+        if (options.Autoplay) Debug.LogWarning("--autoplay: the level bots are not built yet; the game runs without them");
+        if (options.Offline) Debug.LogWarning("--offline: the device layer is not built yet; the flag has no effect so far");
+        return GameHost.Run(options);
     }
 }

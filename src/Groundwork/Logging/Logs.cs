@@ -1,0 +1,28 @@
+using Groundwork.Engine;
+using Microsoft.Extensions.Logging;
+
+namespace Groundwork.Desktop.Logging;
+
+/// <summary>Sets up the game's log: one-line console output plus a file in the user data folder.</summary>
+public static class Logs
+{
+    public static ILoggerFactory Start(string? dataFolder)
+    {
+        string? problem = null;
+        var file = dataFolder is null ? null : FileLoggerProvider.TryOpen(dataFolder, out problem);
+        var factory = LoggerFactory.Create(b =>
+        {
+            b.SetMinimumLevel(LogLevel.Information);
+            b.AddSimpleConsole(o =>
+            {
+                o.SingleLine = true;
+                o.TimestampFormat = "HH:mm:ss ";
+            });
+            if (file is not null) b.AddProvider(file);
+        });
+        Debug.LoggerFactory = factory;
+        if (dataFolder is null) Debug.LogWarning("no user data folder; logging to the console only");
+        else if (file is null) Debug.LogWarning($"cannot write the log file in {dataFolder} ({problem}); logging to the console only");
+        return factory;
+    }
+}
