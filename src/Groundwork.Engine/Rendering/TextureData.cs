@@ -25,6 +25,11 @@ public sealed class TextureData
     /// <summary>Repeat instead of clamping at the edges (tiled ground, walls).</summary>
     public bool Repeat { get; init; } = true;
 
+    /// <summary>Bumped by <see cref="MarkChanged"/> after the pixels were rewritten (video frames); the renderer re-uploads.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
     /// <summary>Free slot for the renderer (the uploaded GPU texture).</summary>
     public object? BackendHandle { get; set; }
 }

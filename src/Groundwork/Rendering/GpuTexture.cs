@@ -3,21 +3,41 @@ using Raylib_cs;
 
 namespace Groundwork.Desktop.Rendering;
 
-/// <summary>A generated texture uploaded once, mipmapped and filtered; kept in <see cref="TextureData.BackendHandle"/>.</summary>
+/// <summary>
+/// A generated texture uploaded once, mipmapped and filtered; kept in <see cref="TextureData.BackendHandle"/>.
+/// A texture whose pixels changed (<see cref="TextureData.Version"/>, video frames) is updated in place.
+/// </summary>
 internal static unsafe class GpuTexture
 {
+    private sealed class Handle
+    {
+        public Texture2D Texture;
+        public int Version;
+    }
+
     public static Texture2D For(TextureData data)
     {
-        if (data.BackendHandle is Texture2D tex) return tex;
+        if (data.BackendHandle is Handle h)
+        {
+            if (h.Version != data.Version)
+            {
+                fixed (byte* p = data.Rgba) Raylib.UpdateTexture(h.Texture, p);
+                h.Version = data.Version;
+            }
+            return h.Texture;
+        }
+        Texture2D tex;
         fixed (byte* p = data.Rgba)
         {
             var image = new Image { Data = p, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // video frames change every frame: no mipmaps to rebuild, plain bilinear filtering
+        var still = data.Version == 0 && data.Repeat;
+        if (still) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, still ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        data.BackendHandle = tex;
+        data.BackendHandle = new Handle { Texture = tex, Version = data.Version };
         return tex;
     }
 }
