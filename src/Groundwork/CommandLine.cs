@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public bool Demo { get; init; }
     /// <summary>Settings given as KEY=VALUE (override appsettings.json and the environment).</summary>
     public IReadOnlyList<string> Settings { get; init; } = [];
+    /// <summary>Windowed renderer check for CI (hidden option).</summary>
+    public bool SelfTest { get; init; }
 }
 
 /// <summary>Parses and checks the options; bad ones give a message and exit code 2.</summary>
@@ -45,11 +47,12 @@ public static class CommandLine
         var width = new Option<int?>("--width") { Description = "window width in pixels" };
         var height = new Option<int?>("--height") { Description = "window height in pixels" };
         var demo = new Option<bool>("--demo") { Description = "open the machine-yard demo scene instead of the game" };
+        var selfTest = new Option<bool>("--self-test") { Description = "check the renderer in a window and exit", Hidden = true };
         var setting = new Option<string[]>("--setting") { Description = "set a setting, KEY=VALUE (e.g. Ads:Simulation:FillRate=0.5); repeatable" };
 
         var root = new RootCommand("Groundwork — drive construction machines through fifteen timed missions.")
         {
-            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, demo, setting,
+            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, demo, setting, selfTest,
         };
 
         var result = root.Parse(args);
@@ -81,6 +84,7 @@ public static class CommandLine
             Height = result.GetValue(height),
             Demo = result.GetValue(demo),
             Settings = result.GetValue(setting) ?? [],
+            SelfTest = result.GetValue(selfTest),
         };
         var problem = Validate(options);
         if (problem is not null)

@@ -25,6 +25,7 @@ public static class GameHost
             return runtime;
         }
 
+        if (options.SelfTest) return SelfTest.Run(options);
         try
         {
             if (!options.Headless) return WindowedHost.Run(options, MakeRuntime);

@@ -12,29 +12,32 @@ namespace Groundwork.Desktop;
 /// </summary>
 internal static class WindowedHost
 {
-    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime)
+    /// <summary>Opens the window (1280×720 unless asked otherwise, resizable, vsync); false with one line on stderr when it cannot.</summary>
+    public static bool OpenWindow(LaunchOptions options)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("groundwork: no display to open a window on (DISPLAY is not set); run under a desktop or xvfb-run, or use --headless");
-            return 1;
+            return false;
         }
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        var width = options.Width ?? 1280;
-        var height = options.Height ?? 720;
-        Raylib.InitWindow(width, height, "Groundwork");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width ?? 1280, options.Height ?? 720, "Groundwork");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("groundwork: the window could not be opened (no usable OpenGL 3.3 display)");
-            return 1;
+            return false;
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetExitKey(KeyboardKey.Null); // ESC belongs to the game (pause, back)
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
         if (options.FullScreen) Raylib.ToggleFullscreen();
+        return true;
+    }
+
+    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime)
+    {
+        if (!OpenWindow(options)) return 1;
 
         var audio = RaylibAudioBackend.TryOpen();
         var runtime = makeRuntime();

@@ -18,7 +18,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public static RaylibAudioBackend? TryOpen()
     {
+        // raylib warns on its own when there is no device; our one line below says it for the game
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         Debug.LogWarning("no audio device; the game runs silent");
         return null;
