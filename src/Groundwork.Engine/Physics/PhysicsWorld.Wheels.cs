@@ -1,10 +1,261 @@
+using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Groundwork.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private void OnPreSubStep(TimeStep ts) { }
+    private const int WheelIterations = 6;
+    private readonly List<BodyEntry> _wheeled = new(8);
+    private WheelContact[] _contacts = new WheelContact[8];
 
-    private void UpdateWheelsAfterStep(BodyEntry e, float dt) { }
+    /// <summary>One wheel's contact in the sub-step being solved.</summary>
+    private struct WheelContact
+    {
+        public WheelCollider Wheel;
+        public Vector3 Point, Normal, R, Forward, Side;
+        public Collider? Collider;
+        public float KForward, KSide, Load, CapForward, CapSide, CapBrake;
+        public float AccForward, AccSide, AccBrake, Omega0;
+        public RigidBody? Ground;
+        public Vector3 GroundVelocity;
+    }
+
+    /// <summary>Wheel mounts in the body frame, refreshed when the wheel's transform moved relative to the body.</summary>
+    private void PrepareWheels()
+    {
+        _wheeled.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e.Wheels.Count == 0) continue;
+            _wheeled.Add(e);
+            var t = e.Rigidbody!.Transform;
+            var inv = Quaternion.Conjugate(t.Rotation);
+            foreach (var w in e.Wheels)
+            {
+                if (w.MountStamp == w.Transform.ChangeStamp && w.MountStamp != 0) continue;
+                w.MountStamp = w.Transform.ChangeStamp;
+                w.MountLocal = Vector3.Transform(w.Transform.TransformPoint(w.Center) - t.Position, inv) - e.ComRel;
+            }
+        }
+    }
+
+    private void OnPreSubStep(TimeStep ts)
+    {
+        for (var i = 0; i < _wheeled.Count; i++) SolveWheels(_wheeled[i], ts.SubstepDt);
+    }
+
+    /// <summary>
+    /// One sub-step of a wheeled body: suspension impulses from the ray casts, then a small sequential
+    /// solver over the tyre contacts (rolling with the wheel spin, brake, side grip), each capped by
+    /// its slip curve times the wheel load. Gravity of this sub-step is anticipated so a braked vehicle
+    /// holds on a slope without creeping.
+    /// </summary>
+    private void SolveWheels(BodyEntry e, float h)
+    {
+        var body = e.Body;
+        var wheels = e.Wheels;
+        var dynamic = e.IsDynamic;
+        if (dynamic && !body.IsActive) return;
+        if (_contacts.Length < wheels.Count) _contacts = new WheelContact[wheels.Count * 2];
+
+        Quaternion q = body.Orientation;
+        Vector3 x = body.Position;
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        var mass = body.Mass;
+        var invMass = dynamic ? 1f / mass : 0f;
+        var invI = InverseInertiaWorld(e, dynamic);
+        Vector3 g = body.AffectedByGravity ? (Vector3)_world.Gravity : Vector3.Zero;
+        var v = (Vector3)body.Velocity + (dynamic ? g * h : Vector3.Zero);
+        Vector3 w = body.AngularVelocity;
+        var n = 0;
+        var sprung = mass / wheels.Count;
+
+        for (var k = 0; k < wheels.Count; k++)
+        {
+            var wheel = wheels[k];
+            var top = x + Vector3.Transform(wheel.MountLocal, q);
+            var reach = wheel.SuspensionDistance + wheel.Radius;
+            _rayMask = LayerMask.Everything; _rayTag = null; _rayTriggers = false; _rayExclude = body;
+            var found = _world.DynamicTree.RayCast(top, -up, reach, _rayPre, RayPostFirstDelegate, out var proxy, out var jn, out var dist);
+            _rayExclude = null;
+            if (!found || proxy is not RigidBodyShape gs || gs.RigidBody.Tag is not BodyEntry ge)
+            {
+                wheel.Grounded = false;
+                wheel.Travel = wheel.SuspensionDistance;
+                wheel.SuspensionForce = 0f;
+                continue;
+            }
+            Vector3 normal = jn;
+            var point = top - up * dist;
+            var compression = reach - dist;
+            var r = point + up * wheel.ForceAppPointDistance - x;
+            var ground = ge.IsStatic ? null : gs.RigidBody;
+            var vGround = ground is null ? Vector3.Zero : (Vector3)ground.Velocity + Vector3.Cross(ground.AngularVelocity, point - (Vector3)ground.Position);
+            var vPoint = v + Vector3.Cross(w, r) - vGround;
+
+            // spring carries the sprung mass at the target position, damper on the compression speed
+            var spring = wheel.SuspensionSpring;
+            var target = Math.Clamp(spring.TargetPosition, 0f, 1f) * wheel.SuspensionDistance;
+            var upDotN = MathF.Max(0f, Vector3.Dot(up, normal));
+            var force = sprung * g.Length() * upDotN + spring.Spring * (compression - target) - spring.Damper * Vector3.Dot(vPoint, up);
+            if (compression > wheel.SuspensionDistance) force += 10f * spring.Spring * (compression - wheel.SuspensionDistance);
+            force = MathF.Max(0f, force);
+            wheel.Grounded = true;
+            wheel.Travel = Math.Clamp(dist - wheel.Radius, 0f, wheel.SuspensionDistance);
+            wheel.SuspensionForce = force;
+
+            if (dynamic)
+            {
+                var j = up * (force * h);
+                v += j * invMass;
+                w += Vector3.Transform(Vector3.Cross(r, j), invI);
+                if (ground is not null && ge.IsDynamic) ground.ApplyImpulse(-(JVector)j, point, false);
+            }
+
+            // ground frame of the steered wheel
+            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngle * Rotations.Deg2Rad);
+            var heading = Vector3.Transform(Vector3.UnitZ, q * steer);
+            var fwd = heading - normal * Vector3.Dot(heading, normal);
+            if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, q), normal);
+            fwd = Vector3.Normalize(fwd);
+            var side = Vector3.Normalize(Vector3.Cross(normal, fwd));
+
+            ref var c = ref _contacts[n++];
+            c.Wheel = wheel;
+            c.Point = point;
+            c.Normal = normal;
+            c.Collider = ge.ColliderOf(gs);
+            c.R = r;
+            c.Forward = fwd;
+            c.Side = side;
+            c.Load = force;
+            c.Ground = ground is not null && ge.IsDynamic ? ground : null;
+            c.GroundVelocity = vGround;
+            c.KForward = invMass + Vector3.Dot(Vector3.Cross(r, fwd), Vector3.Transform(Vector3.Cross(r, fwd), invI));
+            c.KSide = invMass + Vector3.Dot(Vector3.Cross(r, side), Vector3.Transform(Vector3.Cross(r, side), invI));
+            c.CapForward = wheel.ForwardFriction.Grip(wheel.SlipForward) * force * h;
+            c.CapSide = wheel.SidewaysFriction.Grip(wheel.SlipSideways) * force * h;
+            c.CapBrake = wheel.BrakeTorque * h;
+            c.AccForward = c.AccSide = c.AccBrake = 0f;
+        }
+
+        // free spin: motor and rolling resistance act on every wheel, grounded or not
+        for (var k = 0; k < wheels.Count; k++)
+        {
+            var wheel = wheels[k];
+            var iw = wheel.WheelInertia;
+            wheel.Omega += wheel.MotorTorque * h / iw;
+            wheel.Omega -= wheel.Omega * MathF.Min(1f, wheel.WheelDampingRate * h / iw);
+            if (!wheel.Grounded) BrakeFree(wheel, h);
+        }
+
+        for (var k = 0; k < n; k++) _contacts[k].Omega0 = _contacts[k].Wheel.Omega;
+
+        if (dynamic && n > 0)
+        {
+            for (var it = 0; it < WheelIterations; it++)
+                for (var k = 0; k < n; k++)
+                {
+                    ref var c = ref _contacts[k];
+                    var wheel = c.Wheel;
+                    var iw = wheel.WheelInertia;
+                    var radius = wheel.Radius;
+
+                    // rolling against the brake: first try the wheel held still by the brake; if that needs
+                    // more than the brake torque, the brake slips at its limit and the wheel spins freely
+                    var vp = v + Vector3.Cross(w, c.R) - c.GroundVelocity;
+                    var vf = Vector3.Dot(vp, c.Forward);
+                    var oldF = c.AccForward;
+                    var locked = false;
+                    if (c.CapBrake > 0f)
+                    {
+                        var acc = Math.Clamp(oldF - vf / c.KForward, -c.CapForward, c.CapForward);
+                        var needed = acc * radius - iw * c.Omega0;
+                        if (MathF.Abs(needed) <= c.CapBrake)
+                        {
+                            c.AccForward = acc;
+                            c.AccBrake = needed;
+                            locked = true;
+                        }
+                        else c.AccBrake = MathF.Sign(needed) * c.CapBrake;
+                    }
+                    if (!locked)
+                    {
+                        var spin = c.Omega0 + (c.AccBrake - oldF * radius) / iw;
+                        var slip = spin * radius - vf;
+                        c.AccForward = Math.Clamp(oldF + slip / (c.KForward + radius * radius / iw), -c.CapForward, c.CapForward);
+                    }
+                    var jf = c.AccForward - oldF;
+                    wheel.Omega = locked ? 0f : c.Omega0 + (c.AccBrake - c.AccForward * radius) / iw;
+                    var impulse = c.Forward * jf;
+                    v += impulse * invMass;
+                    w += Vector3.Transform(Vector3.Cross(c.R, impulse), invI);
+
+                    // side grip: cancel sliding across the wheel
+                    vp = v + Vector3.Cross(w, c.R) - c.GroundVelocity;
+                    var js = -Vector3.Dot(vp, c.Side) / c.KSide;
+                    var oldS = c.AccSide;
+                    c.AccSide = Math.Clamp(oldS + js, -c.CapSide, c.CapSide);
+                    js = c.AccSide - oldS;
+                    impulse = c.Side * js;
+                    v += impulse * invMass;
+                    w += Vector3.Transform(Vector3.Cross(c.R, impulse), invI);
+                }
+
+            // written straight into the body data: the setters would wake it and keep it from ever sleeping
+            ref var data = ref body.Data;
+            data.Velocity = v - g * h;
+            data.AngularVelocity = w;
+        }
+
+        // slips and hit records for the game (and for the next sub-step's grip)
+        for (var k = 0; k < n; k++)
+        {
+            ref var c = ref _contacts[k];
+            var wheel = c.Wheel;
+            var vp = v + Vector3.Cross(w, c.R) - c.GroundVelocity;
+            var vf = Vector3.Dot(vp, c.Forward);
+            var vs = Vector3.Dot(vp, c.Side);
+            var denom = MathF.Max(1f, MathF.Abs(vf));
+            wheel.SlipForward = (wheel.Omega * wheel.Radius - vf) / denom;
+            wheel.SlipSideways = vs / denom;
+            if (c.Ground is { } gb && (c.AccForward != 0f || c.AccSide != 0f))
+                gb.ApplyImpulse(-(JVector)(c.Forward * c.AccForward + c.Side * c.AccSide), c.Point, false);
+            wheel.Hit = new WheelHit
+            {
+                Point = c.Point,
+                Normal = c.Normal,
+                ForwardDir = c.Forward,
+                SidewaysDir = c.Side,
+                Force = c.Load,
+                ForwardSlip = wheel.SlipForward,
+                SidewaysSlip = wheel.SlipSideways,
+                Collider = c.Collider!,
+            };
+        }
+    }
+
+    private static void BrakeFree(WheelCollider wheel, float h)
+    {
+        var dw = wheel.BrakeTorque * h / wheel.WheelInertia;
+        wheel.Omega = MathF.Abs(wheel.Omega) <= dw ? 0f : wheel.Omega - MathF.Sign(wheel.Omega) * dw;
+    }
+
+    private static Matrix4x4 InverseInertiaWorld(BodyEntry e, bool dynamic) =>
+        dynamic ? e.InverseInertiaWorld() : default;
+
+    private void UpdateWheelsAfterStep(BodyEntry e, float dt)
+    {
+        foreach (var w in e.Wheels)
+        {
+            w.SpinAngle = (w.SpinAngle + w.Omega * dt) % (2f * MathF.PI);
+            if (!w.Grounded) { w.SlipForward = w.SlipSideways = 0f; }
+        }
+    }
 }

@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed || !(dt > 0f)) return;
         Sync();
         PreStep(dt);
+        PrepareWheels();
         _world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(dt / MaxSubstep - 1e-4f));
         _world.Step(dt, multiThread: false);
         PostStep(dt);
