@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, (string What, Func<string[], int> Run)> Benchmarks = new(StringComparer.Ordinal)
     {
         ["frame"] = ("headless frames of the component runtime", RuntimeBench.Run),
+        ["physics"] = ("a level's physics step: engine against raw Jitter2", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)

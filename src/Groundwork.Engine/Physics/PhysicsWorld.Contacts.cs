@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<Arbiter, ContactTrack> _tracks = new(64);
     private readonly Stack<ContactTrack> _trackPool = new(64);
     private readonly Dictionary<ColliderPair, int> _touching = new(64);
+    private readonly List<ContactTrack> _pendingTracks = new(32); // begun, not yet pushed on
     private readonly List<Arbiter> _scratchArbiters = new(16);
     private readonly Action<Arbiter> _onBeginCollide, _onEndCollide;
 
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld
         if ((data.UsageMask & 1) != 0) p += (Vector3)data.Contact0.RelativePosition1;
         t.RelativeVelocity = PointVelocity(a.Body2, p) - PointVelocity(a.Body1, p);
         _tracks[a] = t;
+        _pendingTracks.Add(t);
     }
 
     private static Vector3 PointVelocity(RigidBody b, Vector3 p) =>
@@ -52,6 +54,7 @@ public sealed partial class PhysicsWorld
     {
         if (!_tracks.Remove(a, out var t)) return;
         if (t.Touching) Untouch(t, sendExit: true);
+        else _pendingTracks.Remove(t);
         Recycle(t);
     }
 
@@ -64,16 +67,16 @@ public sealed partial class PhysicsWorld
 
     private void UpdateContacts()
     {
-        if (_tracks.Count == 0) return;
-        foreach (var t in _tracks.Values)
+        for (var i = _pendingTracks.Count - 1; i >= 0; i--)
         {
-            if (t.Touching) continue;
+            var t = _pendingTracks[i];
             ref var data = ref t.Arbiter.Handle.Data;
             var mask = data.UsageMask;
             var pushed = ((mask & 1) != 0 && data.Contact0.Impulse > 0f) || ((mask & 2) != 0 && data.Contact1.Impulse > 0f)
                       || ((mask & 4) != 0 && data.Contact2.Impulse > 0f) || ((mask & 8) != 0 && data.Contact3.Impulse > 0f);
             if (!pushed) continue;
             t.Touching = true;
+            _pendingTracks.RemoveAt(i);
             var pair = new ColliderPair(t.A, t.B);
             _touching.TryGetValue(pair, out var n);
             _touching[pair] = n + 1;
@@ -123,6 +126,7 @@ public sealed partial class PhysicsWorld
         {
             _tracks.Remove(a, out var t);
             if (t!.Touching) Untouch(t, sendExit: false);
+            else _pendingTracks.Remove(t);
             Recycle(t);
         }
         _scratchArbiters.Clear();

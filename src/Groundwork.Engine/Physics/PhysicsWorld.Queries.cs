@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private void InitQueries()
     {
         _rayPre = RayPre;
+        _wheelRayPre = WheelRayPre;
         _rayPostAll = RayPostAll;
     }
 

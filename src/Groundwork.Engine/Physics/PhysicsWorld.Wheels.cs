@@ -12,6 +12,16 @@ public sealed partial class PhysicsWorld
     private const int WheelIterations = 6;
     private readonly List<BodyEntry> _wheeled = new(8);
     private WheelContact[] _contacts = new WheelContact[8];
+    private RigidBody? _wheelExclude;
+    private DynamicTree.RayCastFilterPre _wheelRayPre = null!;
+
+    /// <summary>Wheels see every solid shape but their own body's.</summary>
+    private bool WheelRayPre(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape cs => cs.RigidBody != _wheelExclude && !cs.Collider.IsTrigger,
+        RigidBodyShape s => s.RigidBody != _wheelExclude && s.RigidBody.Tag is BodyEntry { HasTriggers: false },
+        _ => false,
+    };
 
     /// <summary>One wheel's contact in the sub-step being solved.</summary>
     private struct WheelContact
@@ -35,12 +45,11 @@ public sealed partial class PhysicsWorld
             if (e.Wheels.Count == 0) continue;
             _wheeled.Add(e);
             var t = e.Rigidbody!.Transform;
-            var inv = Quaternion.Conjugate(t.Rotation);
             foreach (var w in e.Wheels)
             {
                 if (w.MountStamp == w.Transform.ChangeStamp && w.MountStamp != 0) continue;
                 w.MountStamp = w.Transform.ChangeStamp;
-                w.MountLocal = Vector3.Transform(w.Transform.TransformPoint(w.Center) - t.Position, inv) - e.ComRel;
+                if (RelativePose.Of(w.Transform, t, w.Center, Quaternion.Identity, out var p, out _)) w.MountLocal = p - e.ComRel;
             }
         }
     }
@@ -81,9 +90,9 @@ public sealed partial class PhysicsWorld
             var wheel = wheels[k];
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
-            _rayMask = LayerMask.Everything; _rayTag = null; _rayTriggers = false; _rayExclude = body;
-            var found = _world.DynamicTree.RayCast(top, -up, reach, _rayPre, RayPostFirstDelegate, out var proxy, out var jn, out var dist);
-            _rayExclude = null;
+            _wheelExclude = body;
+            var found = _world.DynamicTree.RayCast(top, -up, reach, _wheelRayPre, RayPostFirstDelegate, out var proxy, out var jn, out var dist);
+            _wheelExclude = null;
             if (!found || proxy is not RigidBodyShape gs || gs.RigidBody.Tag is not BodyEntry ge)
             {
                 wheel.Grounded = false;

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Physics;
+
+namespace Groundwork.Bench;
+
+/// <summary>
+/// A fixed step of a level-sized scene — ground, 30 static boxes, one wheeled machine driving in a
+/// circle, 20 loose stones — through the engine's physics and in a raw Jitter2 world holding the same
+/// bodies (with a plain ray-cast wheel of the same cost class), measured in alternating blocks in one
+/// run. Prints the engine ÷ raw ratio and the managed bytes the engine allocates per step after warm-up.
+/// </summary>
+public static class PhysicsBench
+{
+    public const float Dt = 0.02f;
+    public const float MachineMass = 4000f;
+    public const float MotorTorque = 900f;
+    public const int WheelIterations = 6;
+    public const float SteerDegrees = 15f;
+
+    public static int Run(string[] args)
+    {
+        var blocks = args.Length > 0 && int.TryParse(args[0], out var b) ? b : 200;
+        const int stepsPerBlock = 50;
+
+        var host = new HeadlessHost();
+        host.Runtime.RethrowCallbackErrors = false;
+        WheelCollider[] wheels = null!;
+        host.Build(() => wheels = BuildEngineScene());
+        var physics = host.Runtime.Physics;
+        using var raw = new RawScene();
+
+        void EngineSteps(int n)
+        {
+            var body = wheels[0].AttachedRigidbody!;
+            for (var i = 0; i < n; i++)
+            {
+                var torque = Cruise(body.Velocity.Length());
+                for (var w = 0; w < 4; w++) { wheels[w].MotorTorque = torque; if (w < 2) wheels[w].SteerAngle = SteerDegrees; }
+                physics.Step(Dt);
+            }
+        }
+
+        // warm-up: the stones settle and fall asleep, the machine reaches its circle
+        EngineSteps(500);
+        raw.Steps(500);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineSteps(1000);
+        var allocPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
+
+        var engineTimes = new List<double>(blocks);
+        var rawTimes = new List<double>(blocks);
+        var ratios = new List<double>(blocks);
+        var sw = new Stopwatch();
+        for (var k = 0; k < blocks; k++)
+        {
+            sw.Restart(); EngineSteps(stepsPerBlock); sw.Stop();
+            engineTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerBlock);
+            sw.Restart(); raw.Steps(stepsPerBlock); sw.Stop();
+            rawTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerBlock);
+            ratios.Add(engineTimes[^1] / rawTimes[^1]);
+        }
+        var engine = Median(engineTimes);
+        var rawUs = Median(rawTimes);
+        Console.WriteLine($"physics-engine-step-us: {engine:0.00}");
+        Console.WriteLine($"physics-raw-step-us: {rawUs:0.00}");
+        // neighbouring blocks see the same machine load: the median of their ratios is the robust figure
+        Console.WriteLine($"physics-overhead: {Median(ratios):0.000}");
+        Console.WriteLine($"physics-alloc-per-step: {allocPerStep:0}");
+        Console.WriteLine($"physics-machine-speed-ms: {wheels[0].AttachedRigidbody!.Velocity.Length():0.00}");
+        Console.WriteLine($"physics-raw-machine-speed-ms: {raw.MachineSpeed:0.00}");
+        return 0;
+    }
+
+    /// <summary>Drive torque per wheel that holds the machine near 6 m/s on its circle.</summary>
+    public static float Cruise(float speed) => speed < 6f ? MotorTorque : 0f;
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    /// <summary>Shared layout of both scenes.</summary>
+    public static Vector3 StaticBoxPosition(int i) => new(-60f + (i % 10) * 12f, 1f, i < 10 ? -40f : i < 20 ? 40f : 60f);
+    public static Vector3 StaticBoxSize(int i) => new(2f + i % 3, 2f, 3f + i % 2);
+    public static Vector3 StonePosition(int i) => new(-30f + (i % 5) * 1.2f, 0.3f + (i / 5) * 0.02f, -10f + (i / 5) * 1.2f);
+    public static readonly Vector3 StoneSize = new(0.6f, 0.5f, 0.6f);
+    public const float StoneMass = 120f;
+    public static readonly Vector3 MachineStart = new(0f, 1f, 0f);
+    public static readonly Vector3 ChassisSize = new(2.2f, 1f, 4.5f);
+    public static readonly Vector3 ChassisCenter = new(0f, 0.7f, 0f);
+    public static readonly Vector3 CenterOfMass = new(0f, 0.2f, 0f);
+    public static readonly Vector3[] WheelMounts = [new(-1f, 0.3f, 1.6f), new(1f, 0.3f, 1.6f), new(-1f, 0.3f, -1.6f), new(1f, 0.3f, -1.6f)];
+    public const float WheelRadius = 0.5f, Suspension = 0.3f, WheelMass = 40f;
+    public const float Spring = MachineMass * 20f;
+    public static readonly float Damper = 1.2f * MathF.Sqrt(Spring * MachineMass / 4f);
+
+    private static WheelCollider[] BuildEngineScene()
+    {
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        for (var i = 0; i < 30; i++)
+        {
+            var box = new GameObject($"wall{i}");
+            box.Transform.Position = StaticBoxPosition(i);
+            box.AddComponent<BoxCollider>().Size = StaticBoxSize(i);
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            var stone = new GameObject($"stone{i}") { Tag = "stone" };
+            stone.Transform.Position = StonePosition(i);
+            stone.AddComponent<BoxCollider>().Size = StoneSize;
+            stone.AddComponent<Rigidbody>().Mass = StoneMass;
+        }
+        var machine = new GameObject("machine") { Tag = "Player" };
+        machine.Transform.Position = MachineStart;
+        var chassis = machine.AddComponent<BoxCollider>();
+        chassis.Size = ChassisSize;
+        chassis.Center = ChassisCenter;
+        var rb = machine.AddComponent<Rigidbody>();
+        rb.Mass = MachineMass;
+        rb.CenterOfMass = CenterOfMass;
+        var wheels = new WheelCollider[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var go = new GameObject($"wheel{i}", machine.Transform);
+            go.Transform.LocalPosition = WheelMounts[i];
+            var w = go.AddComponent<WheelCollider>();
+            w.Radius = WheelRadius;
+            w.SuspensionDistance = Suspension;
+            w.Mass = WheelMass;
+            w.SuspensionSpring = new JointSpring { Spring = Spring, Damper = Damper, TargetPosition = 0.5f };
+            wheels[i] = w;
+        }
+        return wheels;
+    }
+}
