@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;

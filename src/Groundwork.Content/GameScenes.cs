@@ -1,7 +1,10 @@
 using Groundwork.Engine;
 using Groundwork.Game;
 
-namespace Groundwork.Content.Scenes;
+using Groundwork.Content;
+using Groundwork.Content.Scenes;
+
+namespace Groundwork.Content;
 
 /// <summary>The game's build list: boot (0), "menu" (1), "LEVEL_1" … "LEVEL_15" (2 … 16).</summary>
 public static class GameScenes
