@@ -48,10 +48,16 @@ internal static class UiKit
         return t;
     }
 
-    /// <summary>An icon with no plate, centred at <paramref name="position"/> of its anchor.</summary>
+    /// <summary>Share of an image's smaller side that the renderer fills with its icon.</summary>
+    private const float IconFill = 0.6f;
+
+    /// <summary>An icon of about <paramref name="size"/> units with no plate, at <paramref name="position"/> of its anchor.</summary>
     public static Image Icon(Transform parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, float size, Color color)
     {
-        var img = UiFactory.Panel(parent, name, anchor, position, new Vector2(size, size), Color.Clear);
+        var box = size / IconFill;
+        // keep the icon's own centre where a box of `size` would have put it
+        var shift = (box - size) * (new Vector2(0.5f, 0.5f) - anchor);
+        var img = UiFactory.Panel(parent, name, anchor, position - shift, new Vector2(box, box), Color.Clear);
         img.Icon = icon;
         img.IconColor = color;
         img.RaycastTarget = false;
@@ -75,20 +81,22 @@ internal static class UiKit
             plate.IconColor = UiTheme.Text;
             return button;
         }
-        var iconSize = size.Y * 0.52f;
-        var textLeft = 18f;
-        if (icon != UiIcon.None)
-        {
-            Icon(plate.Transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(20, 0), iconSize, UiTheme.Text);
-            textLeft = 20 + iconSize + 8;
-        }
+        // icon and label centred together as one group
+        var iconSize = icon == UiIcon.None ? 0f : size.Y * 0.46f;
+        var gap = icon == UiIcon.None ? 0f : 12f;
+        var textWidth = MathF.Min(TextWidth(label, fontSize), size.X - iconSize - gap - 24);
+        var left = (size.X - (iconSize + gap + textWidth)) * 0.5f;
+        if (icon != UiIcon.None) Icon(plate.Transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(left, 0), iconSize, UiTheme.Text);
         var go = new GameObject("Label", plate.Transform);
-        go.AddComponent<RectTransform>().Stretch(textLeft, 0, 16, 0);
+        var rt = go.AddComponent<RectTransform>().Anchor(new Vector2(0, 0.5f));
+        rt.AnchoredPosition = new Vector2(left + iconSize + gap, 0);
+        rt.SizeDelta = new Vector2(textWidth + 8, size.Y);
         var t = go.AddComponent<Text>();
         t.Value = label;
         t.FontSize = fontSize;
         t.Bold = true;
         t.Wrap = false;
+        t.Alignment = TextAnchor.MiddleLeft;
         t.Color = UiTheme.Text;
         t.ShadowColor = UiTheme.Shadow;
         return button;
@@ -111,10 +119,12 @@ internal static class UiKit
         string value, float fontSize, Color? plate = null)
     {
         var pill = UiFactory.Panel(parent, name, anchor, position, size, plate ?? UiTheme.CardInner, size.Y * 0.5f);
-        var iconSize = size.Y * 0.66f;
-        Icon(pill.Transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(size.Y * 0.2f, 0), iconSize, iconColor);
+        var iconSize = size.Y * 0.62f;
+        var inset = size.Y * 0.22f;
+        Icon(pill.Transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(inset, 0), iconSize, iconColor);
         var go = new GameObject("Value", pill.Transform);
-        go.AddComponent<RectTransform>().Stretch(size.Y * 0.2f + iconSize + 6, 0, size.Y * 0.35f, 0);
+        // the value centres in the room right of the icon
+        go.AddComponent<RectTransform>().Stretch(inset + iconSize + 6, 0, inset + 6, 0);
         var t = go.AddComponent<Text>();
         t.Value = value;
         t.FontSize = fontSize;
@@ -124,15 +134,23 @@ internal static class UiKit
         return t;
     }
 
+    /// <summary>Rough width of a bold label in canvas units (the UI font's average advance).</summary>
+    public static float TextWidth(string text, float fontSize)
+    {
+        var w = 0f;
+        foreach (var c in text) w += c == ' ' ? 0.32f : char.IsUpper(c) || char.IsDigit(c) ? 0.72f : 0.6f;
+        return w * fontSize;
+    }
+
     /// <summary>"LEVEL" in muted letters followed by the number text; returns the number text.</summary>
     public static Text LevelRow(Transform card, float y, int level)
     {
         var row = UiFactory.Group(card, "LevelRow", TopCentre, new Vector2(0, y), new Vector2(300, 44));
-        var caption = UiFactory.Label(row.Transform, "Caption", "LEVEL", 30, new Vector2(0.5f, 0.5f), new Vector2(-45, 0), new Vector2(130, 44),
+        var caption = UiFactory.Label(row.Transform, "Caption", "LEVEL", 30, new Vector2(0.5f, 0.5f), new Vector2(-62, 0), new Vector2(130, 44),
             UiTheme.TextMuted, TextAnchor.MiddleRight);
         caption.Bold = true;
         var number = UiFactory.Label(row.Transform, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
-            new Vector2(0.5f, 0.5f), new Vector2(45, 0), new Vector2(80, 44), UiTheme.Gold, TextAnchor.MiddleLeft);
+            new Vector2(0.5f, 0.5f), new Vector2(48, 0), new Vector2(80, 44), UiTheme.Gold, TextAnchor.MiddleLeft);
         number.Bold = true;
         return number;
     }
