@@ -24,7 +24,7 @@ public sealed partial class LevelUi
         var menus = new List<Button>();
 
         // paused
-        var paused = UiKit.Card(root, "Paused", new Vector2(600, 470));
+        var paused = UiKit.Card(root, "Paused", new Vector2(600, 448));
         Paused = paused.GameObject;
         UiKit.Badge(paused.Transform, "PAUSED", UiTheme.Pause, 360);
         levels.Add(UiKit.LevelRow(paused.Transform, 78, level));
@@ -34,7 +34,7 @@ public sealed partial class LevelUi
         SecondaryRow(paused.Transform, 342, gui, restarts, menus);
 
         // failed
-        var failed = UiKit.Card(root, "Failed", new Vector2(600, 470));
+        var failed = UiKit.Card(root, "Failed", new Vector2(600, 448));
         Failed = failed.GameObject;
         UiKit.Badge(failed.Transform, "MISSION FAILED", UiTheme.Danger, 440);
         levels.Add(UiKit.LevelRow(failed.Transform, 78, level));

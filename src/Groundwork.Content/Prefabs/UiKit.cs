@@ -142,15 +142,19 @@ internal static class UiKit
         return w * fontSize;
     }
 
-    /// <summary>"LEVEL" in muted letters followed by the number text; returns the number text.</summary>
+    /// <summary>"LEVEL" in muted letters followed by the number text, centred as one; returns the number text.</summary>
     public static Text LevelRow(Transform card, float y, int level)
     {
+        var digits = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var row = UiFactory.Group(card, "LevelRow", TopCentre, new Vector2(0, y), new Vector2(300, 44));
-        var caption = UiFactory.Label(row.Transform, "Caption", "LEVEL", 30, new Vector2(0.5f, 0.5f), new Vector2(-62, 0), new Vector2(130, 44),
-            UiTheme.TextMuted, TextAnchor.MiddleRight);
+        var captionWidth = TextWidth("LEVEL", 30);
+        var numberWidth = TextWidth(digits, 34);
+        var left = -(captionWidth + 10 + numberWidth) * 0.5f;
+        var caption = UiFactory.Label(row.Transform, "Caption", "LEVEL", 30, new Vector2(0.5f, 0.5f), new Vector2(left + captionWidth * 0.5f, 0),
+            new Vector2(captionWidth + 4, 44), UiTheme.TextMuted, TextAnchor.MiddleRight);
         caption.Bold = true;
-        var number = UiFactory.Label(row.Transform, "Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
-            new Vector2(0.5f, 0.5f), new Vector2(48, 0), new Vector2(80, 44), UiTheme.Gold, TextAnchor.MiddleLeft);
+        var number = UiFactory.Label(row.Transform, "Number", digits, 34, new Vector2(0.5f, 0.5f), new Vector2(left + captionWidth + 10 + 40, 0),
+            new Vector2(80, 44), UiTheme.Gold, TextAnchor.MiddleLeft);
         number.Bold = true;
         return number;
     }
