@@ -73,6 +73,7 @@ public static class StandInVehicle
         puffs.Effect = ParticleEffect.ExhaustPuffs;
         puffs.Rate = 6f;
         puffs.ParticleSize = 0.25f;
+        puffs.Color = new Color(0.3f, 0.3f, 0.32f, 0.55f);
 
         var sideways = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         foreach (var (x, z, r) in new[] { (-1.2f, 1.55f, 0.58f), (1.2f, 1.55f, 0.58f), (-1.22f, -1.35f, 0.82f), (1.22f, -1.35f, 0.82f) })
