@@ -19,7 +19,7 @@ public sealed partial class LevelUi
         var card = UiKit.Card(root, "Card", new Vector2(780, 440), new Vector2(0, 10));
         UiKit.Badge(card.Transform, "MISSION " + level.ToString(CultureInfo.InvariantCulture), UiTheme.Gold, 340).Color = UiTheme.Card;
         UiKit.Pill(card.Transform, "Machine", UiKit.TopCentre, new Vector2(0, 62), new Vector2(420, 46), UiIcon.SteeringWheel, UiTheme.Gold,
-            machine, 22);
+            machine, 22, fixedValue: true);
 
         var sheet = UiFactory.Panel(card.Transform, "Sheet", UiKit.TopCentre, new Vector2(0, 126), new Vector2(700, 210), UiTheme.CardInner, 18);
         var go = new GameObject("Objective", sheet.Transform);

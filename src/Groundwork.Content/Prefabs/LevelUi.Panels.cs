@@ -28,7 +28,7 @@ public sealed partial class LevelUi
         Paused = paused.GameObject;
         UiKit.Badge(paused.Transform, "PAUSED", UiTheme.Pause, 360);
         levels.Add(UiKit.LevelRow(paused.Transform, 78, level));
-        coins.Add(UiKit.Pill(paused.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 136), new Vector2(260, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
+        coins.Add(UiKit.Pill(paused.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 136), new Vector2(230, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
         ResumeButton = UiKit.Button(paused.Transform, "Resume", UiKit.TopCentre, new Vector2(0, 230), Wide, UiTheme.Go, "RESUME", UiIcon.Play,
             gui.onclick_resume, "gui_manager.onclick_resume", 32);
         SecondaryRow(paused.Transform, 342, gui, restarts, menus);
@@ -38,7 +38,7 @@ public sealed partial class LevelUi
         Failed = failed.GameObject;
         UiKit.Badge(failed.Transform, "MISSION FAILED", UiTheme.Danger, 440);
         levels.Add(UiKit.LevelRow(failed.Transform, 78, level));
-        coins.Add(UiKit.Pill(failed.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 136), new Vector2(260, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
+        coins.Add(UiKit.Pill(failed.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 136), new Vector2(230, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
         ExtraTimeButton = UiKit.Button(failed.Transform, "ExtraTime", UiKit.TopCentre, new Vector2(0, 230), Wide, UiTheme.Video, "+60 SECONDS",
             UiIcon.Video, gui.GetExtra_Time, "gui_manager.GetExtra_Time", 30);
         SecondaryRow(failed.Transform, 342, gui, restarts, menus);
@@ -55,7 +55,7 @@ public sealed partial class LevelUi
         var reward = UiFactory.Label(cleared.Transform, "RewardCaption", "REWARD", 22, UiKit.TopCentre, new Vector2(0, 196), new Vector2(260, 28),
             UiTheme.TextMuted);
         reward.Bold = true;
-        coins.Add(UiKit.Pill(cleared.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 226), new Vector2(220, 62), UiIcon.Coin, UiTheme.Gold, "100", 34));
+        coins.Add(UiKit.Pill(cleared.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 226), new Vector2(210, 62), UiIcon.Coin, UiTheme.Gold, "100", 34));
         Button? doubleButton = null;
         DoubleRewardButton = doubleButton = UiKit.Button(cleared.Transform, "DoubleReward", UiKit.TopCentre, new Vector2(-148, 316),
             new Vector2(276, 80), UiTheme.Video, "x2 REWARD", UiIcon.Video, () => gui.Get2x_Reward(doubleButton), "gui_manager.Get2x_Reward", 28);

@@ -114,22 +114,27 @@ internal static class UiKit
         return b;
     }
 
-    /// <summary>A dark pill with an icon and a value text; returns the value text.</summary>
+    /// <summary>
+    /// A dark pill with an icon and a value text; returns the value text. A value that changes at
+    /// run time (coins) sits left-aligned right after the icon; a fixed one is centred with the icon.
+    /// </summary>
     public static Text Pill(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiIcon icon, Color iconColor,
-        string value, float fontSize, Color? plate = null)
+        string value, float fontSize, Color? plate = null, bool fixedValue = false)
     {
         var pill = UiFactory.Panel(parent, name, anchor, position, size, plate ?? UiTheme.CardInner, size.Y * 0.5f);
         var iconSize = size.Y * 0.62f;
         var inset = size.Y * 0.22f;
+        const float gap = 12f;
+        if (fixedValue) inset = MathF.Max(inset, (size.X - iconSize - gap - TextWidth(value, fontSize) * 0.85f) * 0.5f);
         Icon(pill.Transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(inset, 0), iconSize, iconColor);
         var go = new GameObject("Value", pill.Transform);
-        // the value centres in the room right of the icon
-        go.AddComponent<RectTransform>().Stretch(inset + iconSize + 6, 0, inset + 6, 0);
+        go.AddComponent<RectTransform>().Stretch(inset + iconSize + gap, 0, size.Y * 0.3f, 0);
         var t = go.AddComponent<Text>();
         t.Value = value;
         t.FontSize = fontSize;
         t.Bold = true;
         t.Wrap = false;
+        t.Alignment = TextAnchor.MiddleLeft;
         t.Color = UiTheme.Text;
         return t;
     }
