@@ -17,12 +17,14 @@ public sealed partial class LevelUi
         var root = canvas.Transform;
 
         var chip = UiFactory.Panel(root, "LevelChip", new Vector2(0, 0), new Vector2(24, 24), new Vector2(190, 62), UiTheme.HudPlate, 31);
+        chip.DropShadow = 3f;
         var chipText = UiKit.Stretch(chip.Transform, "Level", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 28, UiTheme.Gold);
         chipText.Bold = true;
 
         var clock = UiFactory.Panel(root, "CountdownPlate", UiKit.TopCentre, new Vector2(0, 20), new Vector2(236, 76), UiTheme.HudPlate, 38);
         clock.OutlineColor = UiTheme.CardOutline;
         clock.OutlineWidth = 3f;
+        clock.DropShadow = 3f;
         UiKit.Icon(clock.Transform, "Clock", UiIcon.Clock, new Vector2(0, 0.5f), new Vector2(18, 0), 44, UiTheme.Gold);
         Countdown = UiFactory.Label(clock.Transform, "Countdown", Groundwork.Game.Timer.Format(0), 44, new Vector2(0, 0.5f), new Vector2(74, 0),
             new Vector2(146, 70), UiTheme.Text, TextAnchor.MiddleCenter);
@@ -33,6 +35,7 @@ public sealed partial class LevelUi
             gui.onclick_paused, "gui_manager.onclick_paused");
 
         var gauge = UiFactory.Panel(root, "SpeedGauge", new Vector2(0, 1), new Vector2(24, -24), new Vector2(320, 96), UiTheme.HudPlate, 24);
+        gauge.DropShadow = 3f;
         UiKit.Icon(gauge.Transform, "Icon", UiIcon.SteeringWheel, new Vector2(0, 0.5f), new Vector2(16, 0), 56, UiTheme.Gold);
         var caption = UiFactory.Label(gauge.Transform, "Caption", "SPEED", 22, new Vector2(0, 0), new Vector2(86, 12), new Vector2(200, 30),
             UiTheme.TextMuted, TextAnchor.MiddleLeft);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
+using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Platform;
@@ -25,6 +26,11 @@ public static class StandInVehicle
         var root = new GameObject("Player") { Tag = "Player" };
         root.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f));
         var drive = root.AddComponent<SimpleDriveController>();
+        // moved by its controller, so kinematic; its box meets triggers (failure zones, goals)
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Size = new Vector3(2.4f, 2.6f, 5.2f);
+        hull.Center = new Vector3(0, 1.5f, 0);
 
         var paint = new Material(winter ? Color.FromRgb(0xC6, 0x28, 0x28) : Color.FromRgb(0xF2, 0xB1, 0x1B), name: "Paint");
         var roof = new Material(winter ? Color.FromRgb(0x9E, 0x1E, 0x1E) : Color.FromRgb(0xD6, 0x96, 0x0E), name: "Roof");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
+using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.UI;
 
@@ -13,9 +14,13 @@ namespace Groundwork.Content.Prefabs;
 /// </summary>
 public static class TestGround
 {
-    public sealed record Parts(GameObject Root, GameObject GoalMarker, Vector3 GoalPosition);
+    public sealed record Parts(GameObject Root, GameObject GoalMarker, Vector3 GoalPosition, GameObject? Trench);
 
-    public static Parts Build(bool winter)
+    /// <summary>Where the failure-zone trench lies when the level has one (beside the road, on the right).</summary>
+    public static readonly Vector3 TrenchPosition = new(13, 0, 34);
+
+    /// <param name="trench">Dig a trench tagged "fail" beside the road.</param>
+    public static Parts Build(bool winter, bool trench = false)
     {
         var root = new GameObject("Environment");
         var statics = new GameObject("Static", root.Transform);
@@ -55,7 +60,23 @@ public static class TestGround
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.85f, 0);
         sun.AddComponent<Light>().Intensity = winter ? 0.9f : 1.05f;
 
-        return new Parts(root, goal, goalPosition);
+        return new Parts(root, goal, goalPosition, trench ? Trench(root) : null);
+    }
+
+    private static GameObject Trench(GameObject root)
+    {
+        var go = new GameObject("Trench", root.Transform) { Tag = "fail" };
+        go.Transform.Position = TrenchPosition;
+        var pit = new Material(Color.FromRgb(0x2A, 0x1E, 0x14), name: "Pit");
+        Piece(go, "Pit", MeshBuilder.Plane(7, 12), pit, new Vector3(0, 0.04f, 0));
+        var stripes = new Material(Color.White, TextureLibrary.HazardStripes, "Barrier") { MainTextureScale = new Vector2(4, 1) };
+        Piece(go, "BarrierL", MeshBuilder.Box(new Vector3(0.2f, 0.5f, 12)), stripes, new Vector3(-3.6f, 0.25f, 0));
+        Piece(go, "BarrierR", MeshBuilder.Box(new Vector3(0.2f, 0.5f, 12)), stripes, new Vector3(3.6f, 0.25f, 0));
+        var zone = go.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(7, 3, 12);
+        zone.Center = new Vector3(0, 1.5f, 0);
+        return go;
     }
 
     private static void Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)

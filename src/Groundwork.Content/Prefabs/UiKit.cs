@@ -19,6 +19,7 @@ internal static class UiKit
         var card = UiFactory.Panel(parent, name, Centre, offset ?? Vector2.Zero, size, UiTheme.Card, UiTheme.CardRadius);
         card.OutlineColor = UiTheme.CardOutline;
         card.OutlineWidth = 3f;
+        card.DropShadow = 10f;
         return card;
     }
 
@@ -28,6 +29,7 @@ internal static class UiKit
         var badge = UiFactory.Panel(card, "Badge", TopCentre, new Vector2(0, -42), new Vector2(width, 84), color, 42);
         badge.OutlineColor = new Color(1, 1, 1, 0.9f);
         badge.OutlineWidth = 4f;
+        badge.DropShadow = 5f;
         var label = Stretch(badge.Transform, "Title", title, UiTheme.TitleSize, UiTheme.Text);
         label.Bold = true;
         label.ShadowColor = UiTheme.Shadow;
@@ -49,7 +51,7 @@ internal static class UiKit
     }
 
     /// <summary>Share of an image's smaller side that the renderer fills with its icon.</summary>
-    private const float IconFill = 0.6f;
+    private const float IconFill = 0.9f;
 
     /// <summary>An icon of about <paramref name="size"/> units with no plate, at <paramref name="position"/> of its anchor.</summary>
     public static Image Icon(Transform parent, string name, UiIcon icon, Vector2 anchor, Vector2 position, float size, Color color)
@@ -58,6 +60,7 @@ internal static class UiKit
         // keep the icon's own centre where a box of `size` would have put it
         var shift = (box - size) * (new Vector2(0.5f, 0.5f) - anchor);
         var img = UiFactory.Panel(parent, name, anchor, position - shift, new Vector2(box, box), Color.Clear);
+        img.IconScale = IconFill;
         img.Icon = icon;
         img.IconColor = color;
         img.RaycastTarget = false;
@@ -72,6 +75,7 @@ internal static class UiKit
         var plate = UiFactory.Panel(parent, name, anchor, position, size, color, MathF.Min(UiTheme.ButtonRadius, size.Y * 0.5f));
         plate.OutlineColor = new Color(0, 0, 0, 0.28f);
         plate.OutlineWidth = 3f;
+        plate.DropShadow = 5f;
         var button = plate.GameObject.AddComponent<Button>();
         button.TargetGraphic = plate;
         button.OnClick.AddListener(operation, operationName);

@@ -32,7 +32,7 @@ public static partial class LevelScene
 
     public static Parts Build(LevelInfo info)
     {
-        var ground = TestGround.Build(info.Winter);
+        var ground = TestGround.Build(info.Winter, trench: info.Tutorial);
         var vehicle = StandInVehicle.Build(new Vector3(0, 0, 0), 0f, info.Winter);
 
         var controller = new GameObject("GuiManager");
@@ -51,6 +51,7 @@ public static partial class LevelScene
         gui.park_Partice = ground.GoalMarker;
         gui.win_Partice = WinParticles(ground.GoalPosition);
         gui.horn = Horn(vehicle.Root);
+        vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         Sounds(gui);
         if (info.Number == LevelNumbering.LastLevel)
         {

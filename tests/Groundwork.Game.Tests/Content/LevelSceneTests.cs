@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Content;
+using Groundwork.Content.Prefabs;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
@@ -82,6 +83,26 @@ public class LevelSceneTests
         Assert.True(host.StepUntil(() => parts.Ui.Failed.ActiveInHierarchy, 200f));
         Assert.Equal(["LevelStarted_3", "LevelFailed_3"], events.Events);
         Assert.Equal(Color.Red, parts.Ui.Countdown.Color);
+    }
+
+    [Fact]
+    public void Driving_into_the_first_levels_trench_fails_it_a_second_and_a_half_later()
+    {
+        var (host, events) = Start(1);
+        var parts = LevelScene.Last!;
+        Assert.True(host.StepUntil(() => parts.Timer.Enabled, 12f));
+        var machine = parts.Vehicle.Root.Transform;
+        var target = TestGround.TrenchPosition;
+        for (var i = 0; i < 60 && !parts.Gui.fail_Sound!.IsPlaying; i++)
+        {
+            machine.Position += (target - machine.Position) * 0.1f;
+            host.Step();
+        }
+        Assert.True(parts.Gui.fail_Sound!.IsPlaying);
+        Assert.False(parts.Ui.Failed.ActiveInHierarchy);
+        host.StepSeconds(1.55f);
+        Assert.True(parts.Ui.Failed.ActiveInHierarchy);
+        Assert.Equal(["LevelStarted_1", "LevelFailed_1"], events.Events);
     }
 
     [Fact]

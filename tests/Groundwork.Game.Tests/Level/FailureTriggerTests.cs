@@ -1,4 +1,6 @@
+using System.Numerics;
 using Groundwork.Engine;
+using Groundwork.Engine.Physics;
 
 namespace Groundwork.Game.Tests.Level;
 
@@ -30,6 +32,31 @@ public class FailureTriggerTests
             if (parentTag is not null) other.Transform.SetParent(new GameObject("Parent") { Tag = parentTag }.Transform);
         });
         Assert.Equal(fails, ObjectDropFail.Fails(other, "RockTruck"));
+    }
+
+    [Theory]
+    [InlineData("Untagged", true)]   // the road
+    [InlineData("RockTruck", false)] // its own carrier
+    public void A_falling_stone_fails_the_level_only_when_it_lands_off_its_carrier(string surfaceTag, bool fails)
+    {
+        var (host, events, level) = LevelFixture.Load(4);
+        host.Build(() =>
+        {
+            var world = new GameObject("World");
+            var surface = new GameObject("Surface", world.Transform) { Tag = surfaceTag };
+            surface.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            var stone = new GameObject("Stone") { Tag = "stone" };
+            stone.Transform.Position = new Vector3(0, 3, 0);
+            stone.AddComponent<Rigidbody>().Mass = 20;
+            stone.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            var sensor = new GameObject("Sensor", stone.Transform).AddComponent<BoxCollider>();
+            sensor.IsTrigger = true;
+            sensor.Size = new Vector3(0.7f, 0.7f, 0.7f);
+            stone.AddComponent<ObjectDropFail>().obj_tag = "RockTruck";
+        });
+        host.StepSeconds(4f);
+        Assert.Equal(fails, level.Failed.ActiveInHierarchy);
+        Assert.Equal(fails ? 1 : 0, events.Events.Count(e => e == "LevelFailed_4"));
     }
 
     [Fact]
