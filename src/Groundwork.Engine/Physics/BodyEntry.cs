@@ -24,7 +24,10 @@ internal sealed class BodyEntry
     public bool MassDirty = true, QueuedDirty;
     /// <summary>Offset from the object's origin to the body origin (the centre of mass), in the object's rotated, unscaled frame.</summary>
     public Vector3 ComRel;
+    /// <summary>The transform as the physics last wrote or read it: stamp and local pose.</summary>
     public uint WrittenStamp;
+    public Vector3 WrittenLocalPosition;
+    public Quaternion WrittenLocalRotation;
     public float DampedDrag = -1f, DampedAngularDrag = -1f, DampedDt = -1f;
     public List<RigidBodyShape>? MeshShapes;
 
@@ -45,6 +48,13 @@ internal sealed class BodyEntry
     public Vector3 CenterOfMassLocal => Rigidbody is { } r
         ? r.Transform.InverseTransformPoint(r.Transform.Position + Vector3.Transform(ComRel, r.Transform.Rotation))
         : Vector3.Zero;
+
+    public void Remember(Transform t)
+    {
+        WrittenStamp = t.ChangeStamp;
+        WrittenLocalPosition = t.LocalPosition;
+        WrittenLocalRotation = t.LocalRotation;
+    }
 
     public void MarkMassDirty()
     {

@@ -170,7 +170,6 @@ public sealed partial class PhysicsWorld
         }
         e.Body.SetMassInertia(inertia, rb.Mass);
         PlaceBody(e);
-        e.WrittenStamp = bt.ChangeStamp;
         ApplyMaterial(e);
         foreach (var w in e.Wheels) w.OnAttached();
     }
@@ -182,7 +181,7 @@ public sealed partial class PhysicsWorld
         var rot = t.Rotation;
         e.Body.Position = t.Position + Vector3.Transform(e.ComRel, rot);
         e.Body.Orientation = rot;
-        e.WrittenStamp = t.ChangeStamp;
+        e.Remember(t);
     }
 
     private static void PlaceStatic(BodyEntry e, Collider c)

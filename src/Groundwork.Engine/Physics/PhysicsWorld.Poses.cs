@@ -20,7 +20,13 @@ public sealed partial class PhysicsWorld
             var dynamic = e.IsDynamic;
             if (dynamic)
             {
-                if (t.ChangeStamp != e.WrittenStamp) PlaceBody(e);
+                if (t.ChangeStamp != e.WrittenStamp)
+                {
+                    // game code moved the body: teleport it. Only a parent moved: a free body keeps its
+                    // world pose (as the classic engines do), so the transform is put back.
+                    if (t.LocalPosition != e.WrittenLocalPosition || t.LocalRotation != e.WrittenLocalRotation) PlaceBody(e);
+                    else WriteTransform(e);
+                }
             }
             else DriveKinematic(e, t, dt);
 
@@ -65,7 +71,7 @@ public sealed partial class PhysicsWorld
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;
             }
-            e.WrittenStamp = t.ChangeStamp;
+            e.Remember(t);
             return;
         }
         if (d.LengthSquared() > 100f * 100f * dt * dt)
@@ -80,7 +86,7 @@ public sealed partial class PhysicsWorld
         var w = sinHalf > 1e-9f ? new Vector3(dq.X, dq.Y, dq.Z) * (angle / (sinHalf * dt)) : Vector3.Zero;
         body.Velocity = d / dt;
         body.AngularVelocity = w;
-        e.WrittenStamp = t.ChangeStamp;
+        e.Remember(t);
     }
 
     private static void FollowChildColliders(BodyEntry e, Transform bodyTransform)
@@ -109,6 +115,19 @@ public sealed partial class PhysicsWorld
         if (moved && !e.Body.IsActive) e.Body.SetActivationState(true);
     }
 
+    /// <summary>Writes a body's pose to its object's transform and remembers what it wrote.</summary>
+    private static void WriteTransform(BodyEntry e)
+    {
+        var t = e.Rigidbody!.Transform;
+        var body = e.Body;
+        Quaternion rot = body.Orientation;
+        var pos = (Vector3)body.Position - Vector3.Transform(e.ComRel, rot);
+        var parent = t.Parent;
+        if (parent is null) t.SetLocalPositionAndRotation(pos, rot);
+        else t.SetLocalPositionAndRotation(parent.InverseTransformPoint(pos), Quaternion.Conjugate(parent.Rotation) * rot);
+        e.Remember(t);
+    }
+
     /// <summary>Bodies out to transforms: every awake dynamic body writes its object's pose.</summary>
     private void PostStep(float dt)
     {
@@ -118,13 +137,7 @@ public sealed partial class PhysicsWorld
             if (!e.IsDynamic) continue;
             var body = e.Body;
             if (!body.IsActive && e.WrittenStamp == e.Rigidbody!.Transform.ChangeStamp) continue;
-            var t = e.Rigidbody!.Transform;
-            Quaternion rot = body.Orientation;
-            var pos = (Vector3)body.Position - Vector3.Transform(e.ComRel, rot);
-            var parent = t.Parent;
-            if (parent is null) t.SetLocalPositionAndRotation(pos, rot);
-            else t.SetLocalPositionAndRotation(parent.InverseTransformPoint(pos), Quaternion.Conjugate(parent.Rotation) * rot);
-            e.WrittenStamp = t.ChangeStamp;
+            WriteTransform(e);
         }
         for (var i = 0; i < _bodies.Count; i++) UpdateWheelsAfterStep(_bodies[i], dt);
     }

@@ -80,6 +80,26 @@ public class BodyTests
         Assert.InRange(Vector3.Distance(load.Transform.Position, arm.Transform.Position), offset.Length() - 0.01f, offset.Length() + 0.01f);
     }
 
+    [Fact]
+    public void A_free_body_under_a_moving_parent_keeps_its_world_pose_and_a_frozen_one_rides_along()
+    {
+        var host = Make.Host();
+        GameObject carrier = null!, free = null!, held = null!;
+        host.Build(() =>
+        {
+            Make.Ground();
+            carrier = new GameObject("carrier");
+            free = Make.Box("free", new Vector3(-2, 0.5f, 0), Vector3.One, 5f, parent: carrier.Transform);
+            held = Make.Box("held", new Vector3(2, 0.5f, 0), Vector3.One, 5f, parent: carrier.Transform);
+        });
+        host.StepSeconds(1f);
+        held.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        var freeStart = free.Transform.Position;
+        for (var i = 0; i < 50; i++) { carrier.Transform.Position += new Vector3(0, 0.1f, 0); host.Step(); }
+        Assert.True(Vector3.Distance(freeStart, free.Transform.Position) < 0.02f, $"free body moved to {free.Transform.Position}");
+        Assert.InRange(held.Transform.Position.Y, 5.4f, 5.6f);
+    }
+
     [Theory]
     [InlineData(0f, 0.98f)]
     [InlineData(0.1f, 0.95f)]
