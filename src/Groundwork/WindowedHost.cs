@@ -52,6 +52,7 @@ internal static class WindowedHost
             var elapsed = 0.0;
             var shotTaken = false;
             var first = true;
+            var stats = new FrameStats(Environment.GetEnvironmentVariable("GROUNDWORK_FRAME_STATS") == "1");
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 var dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
@@ -71,6 +72,7 @@ internal static class WindowedHost
                     exit = Screenshot.Save(file) ? 0 : 1;
                 }
                 Raylib.EndDrawing();
+                stats.EndFrame(dt, scene);
                 if (shotTaken) break;
                 if (options.MaxSeconds is { } max && elapsed >= max) break;
             }

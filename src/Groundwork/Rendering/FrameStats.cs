@@ -1,0 +1,24 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>With GROUNDWORK_FRAME_STATS=1: every five seconds, one log line with frame time, draws and managed allocation per frame.</summary>
+internal sealed class FrameStats(bool enabled)
+{
+    private double _time;
+    private int _frames;
+    private long _allocStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndFrame(float dt, SceneRenderer scene)
+    {
+        if (!enabled) return;
+        _time += dt;
+        _frames++;
+        if (_time < 5) return;
+        var alloc = GC.GetAllocatedBytesForCurrentThread();
+        Debug.Log($"frames: {_time * 1000 / _frames:0.0} ms each, {scene.DrawnLastFrame} drawn, {scene.CulledLastFrame} culled, {(alloc - _allocStart) / _frames} bytes allocated per frame");
+        _time = 0;
+        _frames = 0;
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+}
