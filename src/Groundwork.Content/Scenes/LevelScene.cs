@@ -52,6 +52,7 @@ public static partial class LevelScene
         gui.win_Partice = WinParticles(ground.GoalPosition);
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
+        controller.AddComponent<EscapeToPause>().gui = gui;
         Sounds(gui);
         if (info.Number == LevelNumbering.LastLevel)
         {

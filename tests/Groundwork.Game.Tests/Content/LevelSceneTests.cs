@@ -129,6 +129,28 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void Escape_pauses_while_driving_resumes_from_pause_and_leaves_the_briefing_alone()
+    {
+        var (host, _) = Start(5);
+        var parts = LevelScene.Last!;
+        host.StepSeconds(LevelScene.BriefingAt + 0.2f);
+        host.Tap(KeyCode.Escape);
+        Assert.True(parts.Ui.Briefing.ActiveSelf);
+        Assert.False(parts.Ui.PanelCanvas.ActiveSelf);
+
+        host.StepUntil(() => parts.Timer.Enabled, 12f);
+        host.Tap(KeyCode.Escape);
+        Assert.True(parts.Ui.Paused.ActiveInHierarchy);
+        host.Tap(KeyCode.Escape);
+        Assert.True(parts.Ui.Hud.ActiveSelf);
+        Assert.False(parts.Ui.PanelCanvas.ActiveSelf);
+
+        parts.Gui.onclick_failed();
+        host.Tap(KeyCode.Escape);
+        Assert.True(parts.Ui.Failed.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Buttons_are_bound_to_the_operations_by_name()
     {
         _ = Start(4);
