@@ -16,8 +16,8 @@ namespace Groundwork.Content.Prefabs;
 public static class StandInVehicle
 {
     /// <summary>Chase camera pose relative to the vehicle.</summary>
-    public static readonly Vector3 CameraOffset = new(0, 4.6f, -10.5f);
-    public static readonly Vector3 CameraLookOffset = new(0, 1.4f, 4f);
+    public static readonly Vector3 CameraOffset = new(0, 5.2f, -11.5f);
+    public static readonly Vector3 CameraLookOffset = new(0, 1.6f, 9f);
 
     public sealed record Parts(GameObject Root, SimpleDriveController Drive, Camera Camera, GameObject Sounds);
 
@@ -77,8 +77,8 @@ public static class StandInVehicle
         smoke.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         var puffs = smoke.AddComponent<ParticleSystem>();
         puffs.Effect = ParticleEffect.ExhaustPuffs;
-        puffs.Rate = 6f;
-        puffs.ParticleSize = 0.25f;
+        puffs.Rate = 4f;
+        puffs.ParticleSize = 0.12f;
         puffs.Color = new Color(0.3f, 0.3f, 0.32f, 0.55f);
 
         var sideways = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);

@@ -27,11 +27,12 @@ public static class TestGround
 
         var field = new Material(Color.White, winter ? TextureLibrary.Snow : TextureLibrary.Grass, "Field") { MainTextureScale = new Vector2(40, 40) };
         Piece(statics, "Field", MeshBuilder.Plane(400, 400, 8), field, Vector3.Zero);
-        var road = new Material(Color.White, TextureLibrary.Road, "Road") { MainTextureScale = new Vector2(1, 30) };
+        var roadTexture = winter ? TextureLibrary.SnowyRoad : TextureLibrary.Road;
+        var road = new Material(Color.White, roadTexture, "Road") { MainTextureScale = new Vector2(1, 30) };
         Piece(statics, "RoadNS", MeshBuilder.Plane(9, 300), road, new Vector3(0, 0.02f, 60));
-        var roadEw = new Material(Color.White, TextureLibrary.Road, "RoadEW") { MainTextureScale = new Vector2(1, 30) };
+        var roadEw = new Material(Color.White, roadTexture, "RoadEW") { MainTextureScale = new Vector2(1, 30) };
         Piece(statics, "RoadEW", MeshBuilder.Plane(9, 300), roadEw, new Vector3(0, 0.03f, 90), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
-        var yard = new Material(Color.White, TextureLibrary.Dirt, "Yard") { MainTextureScale = new Vector2(6, 6) };
+        var yard = new Material(Color.White, winter ? TextureLibrary.Gravel : TextureLibrary.Dirt, "Yard") { MainTextureScale = new Vector2(6, 6) };
         Piece(statics, "Yard", MeshBuilder.Plane(40, 40), yard, new Vector3(-22, 0.01f, 6));
 
         var cone = MeshBuilder.Cone(0.35f, 0.9f, 16);

@@ -4,23 +4,27 @@ using Groundwork.Engine;
 namespace Groundwork.Content.Prefabs;
 
 /// <summary>
-/// The briefing's typing sound: one clip of key ticks at an uneven typist's pace, long enough to
-/// cover a whole objective (the briefing starts it once and stops it on skip). Built once from the
-/// art kit's tick, seeded, so it sounds the same every run.
+/// The briefing's typing sound: one clip of key ticks at an uneven typist's pace, as long as the
+/// typing of one objective (the briefing starts it once and stops it on skip). Built from the art
+/// kit's tick, seeded, so it sounds the same every run; cached per length.
 /// </summary>
 public static class TypingSound
 {
-    public const float Seconds = 4.4f;
+    /// <summary>Seconds per typed character at 60 frames a second: a step waits for more than
+    /// 0.05 s of game time, which is the fourth frame.</summary>
+    public const float SecondsPerCharacter = 4f / 60f;
 
-    private static readonly Lazy<AudioClip> Clip = new(Build);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, AudioClip> Clips = new();
 
-    public static AudioClip Get() => Clip.Value;
+    /// <summary>The sound for typing <paramref name="characters"/> characters.</summary>
+    public static AudioClip For(int characters) =>
+        Clips.GetOrAdd(Math.Max(1, characters), static n => Build(n * SecondsPerCharacter));
 
-    private static AudioClip Build()
+    private static AudioClip Build(float seconds)
     {
         var tick = SoundLibrary.TypingTick;
         var ch = tick.Channels;
-        var frames = (int)(Seconds * tick.Frequency);
+        var frames = (int)(seconds * tick.Frequency);
         var samples = new float[frames * ch];
         var random = new Random(17);
         var at = 0.0;

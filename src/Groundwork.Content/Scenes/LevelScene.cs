@@ -66,7 +66,7 @@ public static partial class LevelScene
         timer.timeRemaining = info.Seconds;
         timer.Enabled = false; // the briefing starts it
 
-        typer.startSound = TypingSound.Get();
+        typer.startSound = TypingSound.For(ObjectiveTexts.For(LevelNumbering.SceneName(info.Number)).Length - ObjectiveTexts.HiddenPrefixLength);
         typer.timer_Script = timer;
         typer.is_Tutorial = info.Tutorial;
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);

@@ -75,6 +75,20 @@ public class LevelSceneTests
         Assert.Matches(@"^\d\d:\d\d$", parts.Ui.Countdown.Value);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void The_typing_sound_lasts_as_long_as_the_typing(int level)
+    {
+        var (host, _) = Start(level);
+        var parts = LevelScene.Last!;
+        var full = ObjectiveTexts.For($"LEVEL_{level}")[8..];
+        Assert.True(host.StepUntil(() => parts.Ui.BriefingText.Value.Length >= full.Length - 3, 15f));
+        Assert.Contains(host.Runtime.Audio.Voices, v => v.Clip == parts.Typer.startSound);
+        host.StepSeconds(1f);
+        Assert.DoesNotContain(host.Runtime.Audio.Voices, v => v.Clip == parts.Typer.startSound);
+    }
+
     [Fact]
     public void Level_three_runs_out_of_time_and_reports_started_then_failed()
     {
