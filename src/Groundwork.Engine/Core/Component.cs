@@ -10,10 +10,17 @@ namespace Groundwork.Engine;
 public abstract partial class Component : EngineObject
 {
     private bool _enabled = true;
-    internal bool Awoken, Live, Started, InStartQueue, PendingDeferred;
+    internal bool Awoken, Waking, Live, Started, InStartQueue, PendingDeferred;
     internal ComponentTypeInfo TypeInfo = null!;
 
     public GameObject GameObject { get; internal set; } = null!;
+
+    /// <summary>The name of this component's scene object (renaming either renames both).</summary>
+    public override string Name
+    {
+        get => GameObject is { } go ? go.Name : base.Name;
+        set { if (GameObject is { } go) go.Name = value; else base.Name = value; }
+    }
     public Transform Transform => GameObject.Transform;
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 

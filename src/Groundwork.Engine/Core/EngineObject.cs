@@ -9,7 +9,10 @@ namespace Groundwork.Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    public string Name { get; set; } = "";
+    private string _name = "";
+
+    /// <summary>The object's name; a component shares the name of its scene object.</summary>
+    public virtual string Name { get => _name; set => _name = value ?? ""; }
 
     /// <summary>True once the object has been destroyed (end of the frame of the request).</summary>
     public bool IsDestroyed { get; internal set; }

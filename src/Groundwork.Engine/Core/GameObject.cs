@@ -66,8 +66,8 @@ public sealed partial class GameObject : EngineObject
 
     internal Component AddComponent(Component c)
     {
+        if (IsDestroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to '{Name}': the object was destroyed");
         c.GameObject = this;
-        c.Name = Name;
         c.TypeInfo = ComponentTypeInfo.Of(c.GetType());
         Components.Add(c);
         Runtime.Register(c);

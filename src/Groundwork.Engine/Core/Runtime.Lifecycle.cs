@@ -4,7 +4,8 @@ public sealed partial class Runtime
 {
     private readonly List<Component> _updaters = new(256);
     private readonly List<Component> _startQueue = new(64);
-    private readonly List<Component> _deferred = new(256);
+    private List<Component> _deferred = new(256);
+    private readonly Stack<List<Component>> _spareDeferLists = new();
     private int _deferDepth;
     private bool _updatersDirty;
 
@@ -39,22 +40,31 @@ public sealed partial class Runtime
     private void EndDefer()
     {
         if (--_deferDepth > 0) return;
+        // Take the batch before waking it: an Awake that clones or builds opens a scope of its own,
+        // which must collect into a fresh list rather than re-run (or clear) this one.
+        var batch = _deferred;
+        _deferred = _spareDeferLists.Count > 0 ? _spareDeferLists.Pop() : new List<Component>(16);
+        for (var i = 0; i < batch.Count; i++) batch[i].PendingDeferred = false;
         // awake and enable in creation order; callbacks may create more objects
-        for (var i = 0; i < _deferred.Count; i++) _deferred[i].PendingDeferred = false;
-        for (var i = 0; i < _deferred.Count; i++) RefreshLive(_deferred[i]);
-        _deferred.Clear();
+        for (var i = 0; i < batch.Count; i++) RefreshLive(batch[i]);
+        batch.Clear();
+        _spareDeferLists.Push(batch);
     }
 
     /// <summary>Brings a component's awake/enable/disable state in line with its object and flag.</summary>
     internal void RefreshLive(Component c)
     {
-        if (c.IsDestroyed || c.PendingDeferred || c is Transform) return;
+        // While its Awake runs, the outer call settles the state once Awake returns (so a
+        // SetActive or Enabled toggle inside Awake cannot run OnEnable before Awake has finished).
+        if (c.IsDestroyed || c.PendingDeferred || c.Waking || c is Transform) return;
         var go = c.GameObject;
         var shown = go.ActiveInHierarchy;
         if (shown && !c.Awoken)
         {
             c.Awoken = true;
-            Call(c, static x => x.Awake());
+            c.Waking = true;
+            try { Call(c, static x => x.Awake()); }
+            finally { c.Waking = false; }
             if (c.IsDestroyed) return;
         }
         var shouldLive = go.ActiveInHierarchy && c.Enabled && c.Awoken && !c.IsDestroyed;
@@ -78,10 +88,18 @@ public sealed partial class Runtime
         if (now == go.ActiveInHierarchyCached) return;
         go.ActiveInHierarchyCached = now;
         if (!now) Scheduler.StopAllOf(go);
-        // iterate over a copy: callbacks may add components
-        var comps = go.Components.Count;
-        for (var i = 0; i < comps && i < go.Components.Count; i++) RefreshLive(go.Components[i]);
+        // Callbacks may add components or re-parent children while we walk the lists. Both
+        // refreshes are idempotent: a child that leaves does not make us skip its next sibling, and
+        // a second pass catches one inserted behind us (added components refresh as they register).
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++) RefreshLive(comps[i]);
         var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count;)
+        {
+            var child = children[i];
+            RefreshActivation(child.GameObject);
+            if (i < children.Count && children[i] == child) i++; // else it left: the next one moved up
+        }
         for (var i = 0; i < children.Count; i++) RefreshActivation(children[i].GameObject);
     }
 
@@ -90,8 +108,9 @@ public sealed partial class Runtime
         for (var i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
-            if (c.IsDestroyed || c.Started) { c.InStartQueue = false; continue; }
-            if (!c.Live) continue; // disabled before its first frame: starts when enabled
+            // disabled before its first frame: it leaves the queue and joins again when enabled
+            // and one whose destruction is already queued never starts
+            if (c.IsDestroyed || c.Started || !c.Live || IsDoomed(c)) { c.InStartQueue = false; continue; }
             c.Started = true;
             c.InStartQueue = false;
             Call(c, static x => x.Start());
@@ -99,10 +118,20 @@ public sealed partial class Runtime
         _startQueue.RemoveAll(static c => !c.InStartQueue);
     }
 
+    private static bool IsDoomed(Component c)
+    {
+        if (c.IsDestroyQueued) return true;
+        for (var t = c.GameObject.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.IsDestroyQueued) return true;
+        return false;
+    }
+
     private void RunFixedUpdates()
     {
         var n = _updaters.Count;
-        for (var i = 0; i < n; i++)
+        // n is taken first: components added during the pass wait for their Start; the bound
+        // check guards against the list shrinking under an immediate scene load
+        for (var i = 0; i < n && i < _updaters.Count; i++)
         {
             var c = _updaters[i];
             if (c.Live && c.Started && c.TypeInfo.HasFixedUpdate) Call(c, static x => x.FixedUpdate());
@@ -112,7 +141,9 @@ public sealed partial class Runtime
     private void RunUpdates()
     {
         var n = _updaters.Count;
-        for (var i = 0; i < n; i++)
+        // n is taken first: components added during the pass wait for their Start; the bound
+        // check guards against the list shrinking under an immediate scene load
+        for (var i = 0; i < n && i < _updaters.Count; i++)
         {
             var c = _updaters[i];
             if (c.Live && c.Started && c.TypeInfo.HasUpdate) Call(c, static x => x.Update());
@@ -122,7 +153,9 @@ public sealed partial class Runtime
     private void RunLateUpdates()
     {
         var n = _updaters.Count;
-        for (var i = 0; i < n; i++)
+        // n is taken first: components added during the pass wait for their Start; the bound
+        // check guards against the list shrinking under an immediate scene load
+        for (var i = 0; i < n && i < _updaters.Count; i++)
         {
             var c = _updaters[i];
             if (c.Live && c.Started && c.TypeInfo.HasLateUpdate) Call(c, static x => x.LateUpdate());
