@@ -26,9 +26,13 @@ internal static class SelfTest
         var runtime = new Runtime { Window = new Platform.DesktopWindow() };
         using (runtime.DeferLifecycle())
         {
-            var cam = new GameObject("Probe camera").AddComponent<Camera>();
+            var cam = new GameObject("Probe camera") { Tag = "MainCamera" }.AddComponent<Camera>();
             cam.ClearFlags = CameraClear.SolidColor;
             cam.BackgroundColor = Color.Black;
+            // a second, depth-only camera drawn on top exercises the depth clear between cameras
+            var overlay = new GameObject("Overlay camera").AddComponent<Camera>();
+            overlay.ClearFlags = CameraClear.DepthOnly;
+            overlay.Depth = 1;
             Box(new Vector3(3, 0, 10), new Color(1, 0, 0));
             Box(new Vector3(0, 3, 10), new Color(0, 1, 0));
         }

@@ -7,7 +7,7 @@ namespace Groundwork.Desktop.Demo;
 /// <summary>The demo's canvas: title, coin counter, pause, driving arrows, horn and camera buttons, a volume slider.</summary>
 internal static class DemoHud
 {
-    private static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.72f);
+    private static readonly Color Panel = new(0.08f, 0.1f, 0.14f, 0.86f);
     private static readonly Color Accent = Color.FromRgb(255, 184, 28);
     private static readonly Color Blue = Color.FromRgb(38, 132, 255);
     private static readonly Color Green = Color.FromRgb(52, 199, 89);

@@ -69,6 +69,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 case CameraClear.SolidColor:
                     Raylib.ClearBackground(RlConvert.ToRaylib(cam.BackgroundColor));
                     break;
+                case CameraClear.DepthOnly:
+                    if (i > 0) GlDepth.Clear();
+                    else Raylib.ClearBackground(RlConvert.ToRaylib(cam.BackgroundColor));
+                    break;
             }
             BeginWorld(view, proj);
             SetFrameUniforms(world.Sun, cam.Transform.Position);

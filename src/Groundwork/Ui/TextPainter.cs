@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Text;
 using Groundwork.Engine.UI;
 using Raylib_cs;
 
@@ -73,27 +72,11 @@ internal sealed unsafe class TextPainter
         layout.Width = maxWidth;
         layout.Wrap = text.Wrap;
         layout.Bold = text.Bold;
-        foreach (var paragraph in text.Value.Split('\n'))
-        {
-            if (!text.Wrap) { Add(layout, paragraph, Measure(font, paragraph, size, spacing)); continue; }
-            var line = new StringBuilder();
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                var w = Measure(font, candidate, size, spacing);
-                if (w <= maxWidth + 0.5f || line.Length == 0)
-                {
-                    line.Clear().Append(candidate);
-                    continue;
-                }
-                Add(layout, line.ToString(), Measure(font, line.ToString(), size, spacing));
-                line.Clear().Append(word);
-            }
-            Add(layout, line.ToString(), Measure(font, line.ToString(), size, spacing));
-        }
+        TextWrap.Lines(text.Value, text.Wrap, maxWidth, line => Measure(font, line, size, spacing), Scratch);
+        foreach (var line in Scratch) layout.Lines.Add((Marshal.StringToCoTaskMemUTF8(line), Measure(font, line, size, spacing)));
     }
 
-    private static void Add(Layout layout, string line, float width) => layout.Lines.Add((Marshal.StringToCoTaskMemUTF8(line), width));
+    private static readonly List<string> Scratch = new();
 
     public static float Measure(Font font, string s, float size, float spacing)
     {
