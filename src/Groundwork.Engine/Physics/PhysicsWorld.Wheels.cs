@@ -23,18 +23,6 @@ public sealed partial class PhysicsWorld
         _ => false,
     };
 
-    /// <summary>One wheel's contact in the sub-step being solved.</summary>
-    private struct WheelContact
-    {
-        public WheelCollider Wheel;
-        public Vector3 Point, Normal, R, Forward, Side;
-        public Collider? Collider;
-        public float KForward, KSide, Load, CapForward, CapSide, CapBrake;
-        public float AccForward, AccSide, AccBrake, Omega0;
-        public RigidBody? Ground;
-        public Vector3 GroundVelocity;
-    }
-
     /// <summary>Wheel mounts in the body frame, refreshed when the wheel's transform moved relative to the body.</summary>
     private void PrepareWheels()
     {
@@ -170,52 +158,7 @@ public sealed partial class PhysicsWorld
         {
             for (var it = 0; it < WheelIterations; it++)
                 for (var k = 0; k < n; k++)
-                {
-                    ref var c = ref _contacts[k];
-                    var wheel = c.Wheel;
-                    var iw = wheel.WheelInertia;
-                    var radius = wheel.Radius;
-
-                    // rolling against the brake: first try the wheel held still by the brake; if that needs
-                    // more than the brake torque, the brake slips at its limit and the wheel spins freely
-                    var vp = v + Vector3.Cross(w, c.R) - c.GroundVelocity;
-                    var vf = Vector3.Dot(vp, c.Forward);
-                    var oldF = c.AccForward;
-                    var locked = false;
-                    if (c.CapBrake > 0f)
-                    {
-                        var acc = Math.Clamp(oldF - vf / c.KForward, -c.CapForward, c.CapForward);
-                        var needed = acc * radius - iw * c.Omega0;
-                        if (MathF.Abs(needed) <= c.CapBrake)
-                        {
-                            c.AccForward = acc;
-                            c.AccBrake = needed;
-                            locked = true;
-                        }
-                        else c.AccBrake = MathF.Sign(needed) * c.CapBrake;
-                    }
-                    if (!locked)
-                    {
-                        var spin = c.Omega0 + (c.AccBrake - oldF * radius) / iw;
-                        var slip = spin * radius - vf;
-                        c.AccForward = Math.Clamp(oldF + slip / (c.KForward + radius * radius / iw), -c.CapForward, c.CapForward);
-                    }
-                    var jf = c.AccForward - oldF;
-                    wheel.Omega = locked ? 0f : c.Omega0 + (c.AccBrake - c.AccForward * radius) / iw;
-                    var impulse = c.Forward * jf;
-                    v += impulse * invMass;
-                    w += Vector3.Transform(Vector3.Cross(c.R, impulse), invI);
-
-                    // side grip: cancel sliding across the wheel
-                    vp = v + Vector3.Cross(w, c.R) - c.GroundVelocity;
-                    var js = -Vector3.Dot(vp, c.Side) / c.KSide;
-                    var oldS = c.AccSide;
-                    c.AccSide = Math.Clamp(oldS + js, -c.CapSide, c.CapSide);
-                    js = c.AccSide - oldS;
-                    impulse = c.Side * js;
-                    v += impulse * invMass;
-                    w += Vector3.Transform(Vector3.Cross(c.R, impulse), invI);
-                }
+                    SolveTyre(ref _contacts[k], ref v, ref w, invMass, invI);
 
             // written straight into the body data: the setters would wake it and keep it from ever sleeping
             ref var data = ref body.Data;
