@@ -12,7 +12,8 @@ internal sealed class Vehicle
 
     public const float WheelRadius = 0.5f;
 
-    public static Vehicle Build(Vector3 position, float mass, float yawDegrees = 0f)
+    /// <summary>With <paramref name="stockSuspension"/> the wheels keep the wheel collider's default spring and damper.</summary>
+    public static Vehicle Build(Vector3 position, float mass, float yawDegrees = 0f, bool stockSuspension = false)
     {
         var v = new Vehicle { Root = new GameObject("machine") };
         v.Root.Tag = "Player";
@@ -35,7 +36,7 @@ internal sealed class Vehicle
             var w = go.AddComponent<WheelCollider>();
             w.Radius = WheelRadius;
             w.SuspensionDistance = 0.3f;
-            w.SuspensionSpring = spring;
+            if (!stockSuspension) w.SuspensionSpring = spring;
             w.Mass = 40f;
             v.Wheels[i] = w;
         }

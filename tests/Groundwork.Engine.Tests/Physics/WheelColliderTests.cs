@@ -5,21 +5,34 @@ namespace Groundwork.Engine.Tests.Physics;
 
 public class WheelColliderTests
 {
-    private static (HeadlessHost Host, Vehicle Car) OnFlat(float mass)
+    private static (HeadlessHost Host, Vehicle Car) OnFlat(float mass, bool stockSuspension = false)
     {
         var host = Make.Host();
         Vehicle car = null!;
-        host.Build(() => { Make.Ground(400f); car = Vehicle.Build(new Vector3(0, 1f, 0), mass); });
+        host.Build(() => { Make.Ground(400f); car = Vehicle.Build(new Vector3(0, 1f, 0), mass, stockSuspension: stockSuspension); });
         host.StepSeconds(2f);
         return (host, car);
     }
 
-    [Theory]
-    [InlineData(2000f)]
-    [InlineData(8000f)]
-    public void Drives_fifty_metres_straight_then_brakes_to_rest(float mass)
+    [Fact]
+    public void The_same_drive_gives_the_same_path()
     {
-        var (host, car) = OnFlat(mass);
+        (Vector3, Quaternion, float) Run()
+        {
+            var (host, car) = OnFlat(3000f);
+            for (var i = 0; i < 300; i++) { car.Drive(1200f, steer: i > 100 ? 20f : 0f); host.Step(); }
+            return (car.Position, car.Root.Transform.Rotation, car.Wheels[3].Rpm);
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Theory]
+    [InlineData(2000f, false)]
+    [InlineData(8000f, false)]
+    [InlineData(8000f, true)]
+    public void Drives_fifty_metres_straight_then_brakes_to_rest(float mass, bool stockSuspension)
+    {
+        var (host, car) = OnFlat(mass, stockSuspension);
         Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
         var torque = mass * 2f / 4f * Vehicle.WheelRadius; // about 2 m/s²
         var maxLateral = 0f;
@@ -86,10 +99,13 @@ public class WheelColliderTests
         Assert.True(car.Position.Z < held.Z - 1f, $"rolled to {car.Position.Z} from {held.Z}");
     }
 
-    [Fact]
-    public void Rests_without_jitter_and_reports_its_ground()
+    [Theory]
+    [InlineData(5000f, false)]
+    [InlineData(2000f, true)]
+    [InlineData(8000f, true)]
+    public void Rests_without_jitter_and_reports_its_ground(float mass, bool stockSuspension)
     {
-        var (host, car) = OnFlat(5000f);
+        var (host, car) = OnFlat(mass, stockSuspension);
         car.Drive(0f, brake: 1000f);
         host.StepSeconds(1f);
         var p0 = car.Position;
@@ -106,7 +122,7 @@ public class WheelColliderTests
         Assert.True(wheel.GetGroundHit(out var hit));
         Assert.Equal("ground", hit.Collider.GameObject.Name);
         Assert.True(hit.Normal.Y > 0.99f);
-        Assert.InRange(hit.Force, 5000f * 9.81f / 4f * 0.8f, 5000f * 9.81f / 4f * 1.2f);
+        Assert.InRange(hit.Force, mass * 9.81f / 4f * 0.8f, mass * 9.81f / 4f * 1.2f);
         wheel.GetWorldPose(out var pose, out _);
         Assert.InRange(pose.Y, Vehicle.WheelRadius - 0.05f, Vehicle.WheelRadius + 0.05f);
     }
