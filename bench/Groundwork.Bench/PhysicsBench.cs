@@ -6,10 +6,11 @@ using Groundwork.Engine.Physics;
 namespace Groundwork.Bench;
 
 /// <summary>
-/// A fixed step of a level-sized scene — ground, 30 static boxes, one wheeled machine driving in a
-/// circle, 20 loose stones — through the engine's physics and in a raw Jitter2 world holding the same
-/// bodies (with a plain ray-cast wheel of the same cost class), measured in alternating blocks in one
-/// run. Prints the engine ÷ raw ratio and the managed bytes the engine allocates per step after warm-up.
+/// A fixed step of a level-sized scene — ground, 30 static boxes, one wheeled machine (chassis, cab
+/// and body) driving in a circle, 20 loose stones — through the engine's physics and in a raw Jitter2
+/// world holding the same bodies (with a ray-cast wheel doing the same work per sub-step), measured
+/// in alternating blocks in one run. Prints the engine ÷ raw ratio (median of neighbouring blocks) and
+/// the managed bytes the engine allocates per step after warm-up.
 /// </summary>
 public static class PhysicsBench
 {
@@ -92,6 +93,8 @@ public static class PhysicsBench
     public static readonly Vector3 ChassisSize = new(2.2f, 1f, 4.5f);
     public static readonly Vector3 ChassisCenter = new(0f, 0.7f, 0f);
     public static readonly Vector3 CenterOfMass = new(0f, 0.2f, 0f);
+    /// <summary>Cab and tipping body: child colliders of the machine (local centre, size).</summary>
+    public static readonly (Vector3 Center, Vector3 Size)[] Parts = [(new(0f, 1.6f, 1.4f), new(2f, 0.8f, 1.4f)), (new(0f, 1.4f, -1f), new(2.2f, 0.2f, 2.8f))];
     public static readonly Vector3[] WheelMounts = [new(-1f, 0.3f, 1.6f), new(1f, 0.3f, 1.6f), new(-1f, 0.3f, -1.6f), new(1f, 0.3f, -1.6f)];
     public const float WheelRadius = 0.5f, Suspension = 0.3f, WheelMass = 40f;
     public const float Spring = MachineMass * 20f;
@@ -120,6 +123,12 @@ public static class PhysicsBench
         var chassis = machine.AddComponent<BoxCollider>();
         chassis.Size = ChassisSize;
         chassis.Center = ChassisCenter;
+        for (var i = 0; i < Parts.Length; i++)
+        {
+            var part = new GameObject($"part{i}", machine.Transform);
+            part.Transform.LocalPosition = Parts[i].Center;
+            part.AddComponent<BoxCollider>().Size = Parts[i].Size;
+        }
         var rb = machine.AddComponent<Rigidbody>();
         rb.Mass = MachineMass;
         rb.CenterOfMass = CenterOfMass;

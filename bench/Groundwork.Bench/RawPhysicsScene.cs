@@ -40,6 +40,8 @@ internal sealed class RawScene : IDisposable
         _machine = _world.CreateRigidBody();
         var c = PhysicsBench.ChassisSize;
         _machine.AddShape(new TransformedShape(new BoxShape(c.X, c.Y, c.Z), PhysicsBench.ChassisCenter - PhysicsBench.CenterOfMass, JMatrix.Identity));
+        foreach (var (center, size) in PhysicsBench.Parts)
+            _machine.AddShape(new TransformedShape(new BoxShape(size.X, size.Y, size.Z), center - PhysicsBench.CenterOfMass, JMatrix.Identity));
         _machine.SetMassInertia(PhysicsBench.MachineMass);
         _machine.Position = PhysicsBench.MachineStart + PhysicsBench.CenterOfMass;
         _machine.Damping = (0f, 0.05f * PhysicsBench.Dt);

@@ -109,9 +109,14 @@ public sealed partial class PhysicsWorld
     private static void ComputeRelative(BodyEntry e, Collider c)
     {
         var bt = e.Rigidbody!.Transform;
+        if (RelativePose.Of(c.Transform, bt, c.Center, c.BaseRotation, out var p, out var q))
+        {
+            c.RelPosition = p;
+            c.RelRotation = q;
+            return;
+        }
         var inv = Quaternion.Conjugate(bt.Rotation);
-        var world = c.Transform.TransformPoint(c.Center);
-        c.RelPosition = Vector3.Transform(world - bt.Position, inv);
+        c.RelPosition = Vector3.Transform(c.Transform.TransformPoint(c.Center) - bt.Position, inv);
         c.RelRotation = Quaternion.Normalize(inv * c.Transform.Rotation * c.BaseRotation);
     }
 

@@ -126,6 +126,12 @@ public class TriggerTests
         visitor.GetComponent<BoxCollider>()!.Enabled = true;
         host.Step(2);
         Assert.Equal(new[] { "enter:visitor" }, log);
+        visitor.GetComponent<BoxCollider>()!.Enabled = false;
+        host.Step(2);
+        Assert.Equal(new[] { "enter:visitor" }, log); // no exit for a collider switched off inside
+        visitor.GetComponent<BoxCollider>()!.Enabled = true;
+        host.Step(2);
+        Assert.Equal(new[] { "enter:visitor", "enter:visitor" }, log);
     }
 
     [Fact]
