@@ -43,6 +43,10 @@ public sealed partial class LevelUi
         SpeedGauge = UiFactory.Slider(gauge.Transform, "Gauge", new Vector2(0, 1), new Vector2(90, -22), new Vector2(206, 18),
             new Color(1, 1, 1, 0.16f), UiTheme.Gold, UiTheme.Text, 0f, 1f, 0f);
         SpeedGauge.Interactable = false;
+        SpeedGauge.HandleRect!.GameObject.SetActive(false); // a gauge, not a control
+        SpeedText = UiFactory.Label(gauge.Transform, "Value", "0 km/h", 22, new Vector2(1, 0), new Vector2(-18, 12), new Vector2(130, 30),
+            UiTheme.Text, TextAnchor.MiddleRight);
+        SpeedText.Bold = true;
 
         HornButton = UiKit.RoundButton(root, "Horn", new Vector2(1, 1), new Vector2(-28, -28), 116, UiTheme.Neutral, UiIcon.Horn,
             gui.onclick_horn, "gui_manager.onclick_horn");

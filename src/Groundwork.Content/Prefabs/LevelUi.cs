@@ -14,6 +14,7 @@ public sealed partial class LevelUi
     public GameObject Hud = null!;
     public GameObject MachineControls = null!;
     public Slider SpeedGauge = null!;
+    public Text SpeedText = null!;
     public Text Countdown = null!;
     public Button PauseButton = null!, HornButton = null!;
 

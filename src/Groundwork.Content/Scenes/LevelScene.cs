@@ -53,6 +53,9 @@ public static partial class LevelScene
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().gui = gui;
+        var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
+        readout.drive = vehicle.Drive;
+        readout.text = ui.SpeedText;
         Sounds(gui);
         if (info.Number == LevelNumbering.LastLevel)
         {

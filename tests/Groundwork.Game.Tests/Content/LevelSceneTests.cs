@@ -143,6 +143,24 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void Throttle_drives_the_stand_in_and_the_gauge_and_readout_follow()
+    {
+        var (host, _) = Start(2);
+        var parts = LevelScene.Last!;
+        host.StepUntil(() => parts.Timer.Enabled, 12f);
+        host.SetAxis("Vertical", 1f);
+        host.StepSeconds(3f);
+        var kmh = parts.Vehicle.Drive.Speed;
+        Assert.InRange(kmh, 30f, 40f);
+        Assert.True(parts.Vehicle.Root.Transform.Position.Z > 10f);
+        Assert.Equal(kmh / 50f, parts.Ui.SpeedGauge.Value, 2);
+        Assert.Equal($"{(int)MathF.Round(kmh)} km/h", parts.Ui.SpeedText.Value);
+        host.SetAxis("Vertical", null);
+        host.StepSeconds(4f);
+        Assert.Equal(0f, parts.Vehicle.Drive.Speed);
+    }
+
+    [Fact]
     public void Escape_pauses_while_driving_resumes_from_pause_and_leaves_the_briefing_alone()
     {
         var (host, _) = Start(5);
