@@ -7,7 +7,7 @@ public abstract partial class Component
     /// <summary>Forget everything the runtime knew about the original (a copy starts unborn).</summary>
     internal void ResetEngineState()
     {
-        Awoken = Waking = Live = Started = InStartQueue = PendingDeferred = false;
+        Awoken = Waking = TearingDown = Live = Started = InStartQueue = PendingDeferred = false;
         IsDestroyed = IsDestroyQueued = false;
     }
 }

@@ -10,7 +10,7 @@ namespace Groundwork.Engine;
 public abstract partial class Component : EngineObject
 {
     private bool _enabled = true;
-    internal bool Awoken, Waking, Live, Started, InStartQueue, PendingDeferred;
+    internal bool Awoken, Waking, TearingDown, Live, Started, InStartQueue, PendingDeferred;
     internal ComponentTypeInfo TypeInfo = null!;
 
     public GameObject GameObject { get; internal set; } = null!;
@@ -87,19 +87,21 @@ public abstract partial class Component : EngineObject
     /// <see cref="IEnumerator"/> (run nested) or a <see cref="SceneLoadOperation"/>.
     /// The sequence stops when this object is hidden or destroyed. Returns null when the object is hidden.
     /// </summary>
-    public Coroutine? StartCoroutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
+    public Coroutine? StartCoroutine(IEnumerator routine) => Scheduler.Start(this, routine);
 
-    public void StopCoroutine(Coroutine? routine) => Runtime.Current.Scheduler.Stop(routine);
+    private Scheduler Scheduler => (GameObject?.Runtime ?? Runtime.Current).Scheduler;
 
-    public void StopAllCoroutines() => Runtime.Current.Scheduler.StopAll(this);
+    public void StopCoroutine(Coroutine? routine) => Scheduler.Stop(routine);
+
+    public void StopAllCoroutines() => Scheduler.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of scaled game time
     /// (unless this component is destroyed first).</summary>
-    public void Invoke(Action action, float delaySeconds) => Runtime.Current.Scheduler.Invoke(this, action, delaySeconds);
+    public void Invoke(Action action, float delaySeconds) => Scheduler.Invoke(this, action, delaySeconds);
 
-    public void CancelInvoke() => Runtime.Current.Scheduler.CancelInvokes(this, null);
+    public void CancelInvoke() => Scheduler.CancelInvokes(this, null);
 
-    public void CancelInvoke(Action action) => Runtime.Current.Scheduler.CancelInvokes(this, action);
+    public void CancelInvoke(Action action) => Scheduler.CancelInvokes(this, action);
 
-    public bool IsInvoking() => Runtime.Current.Scheduler.IsInvoking(this);
+    public bool IsInvoking() => Scheduler.IsInvoking(this);
 }

@@ -21,6 +21,7 @@ public sealed class Coroutine
     internal long AfterFrame;         // next-frame waits resume in a later frame than this
     internal Coroutine? Awaited;
     internal Func<bool>? Predicate;
+    internal bool WhileTrue;          // WaitWhile: resume when the predicate turns false
     internal SceneLoadOperation? Load;
 }
 

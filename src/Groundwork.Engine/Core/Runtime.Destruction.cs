@@ -70,9 +70,11 @@ public sealed partial class Runtime
     private void DestroyComponentNow(Component c, bool detach)
     {
         if (c.IsDestroyed) return;
+        // from here on it starts no sequences; those it had (or started in OnDisable) stop after OnDestroy
+        c.TearingDown = true;
         if (c.Live) { c.Live = false; Call(c, static x => x.OnDisable()); }
-        Scheduler.StopAll(c);
         if (c.Awoken) Call(c, static x => x.OnDestroy());
+        Scheduler.StopAll(c);
         c.IsDestroyed = true;
         _updatersDirty = true;
         if (detach) c.GameObject.Components.Remove(c);

@@ -6,30 +6,22 @@ namespace Groundwork.Engine;
 /// Runs timed sequences and delayed calls. Sequences resume after the frame updates
 /// (or right after a physics step, for <see cref="WaitForFixedUpdate"/>), in start order.
 /// A sequence whose object is hidden or destroyed is dropped; a delayed call survives hiding
-/// but not destruction of its component.
+/// but not destruction of its component. Main thread only.
 /// </summary>
-public sealed class Scheduler
+public sealed partial class Scheduler
 {
     private readonly Runtime _runtime;
     private readonly List<Coroutine> _routines = new(64);
-    private readonly List<DelayedCall> _calls = new(16);
 
     internal Scheduler(Runtime runtime) => _runtime = runtime;
 
-    private sealed class DelayedCall
-    {
-        public required Component Owner;
-        public required Action Action;
-        public double Due;
-        public bool Cancelled;
-    }
-
+    /// <summary>Sequences held by the scheduler (those stopped this frame leave at its resume phase).</summary>
     public int RunningCount => _routines.Count;
 
     internal Coroutine? Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (!owner.IsAlive() || !owner.GameObject.ActiveInHierarchy)
+        if (!owner.IsAlive() || owner.TearingDown || !owner.GameObject.ActiveInHierarchy)
         {
             Debug.LogWarning($"Timed sequence not started: {owner.GameObject?.Name} is hidden or destroyed");
             return null;
@@ -58,48 +50,19 @@ public sealed class Scheduler
             if (co.Owner.GameObject == go) co.Finished = true;
     }
 
-    internal void Invoke(Component owner, Action action, float delay) =>
-        _calls.Add(new DelayedCall { Owner = owner, Action = action, Due = _runtime.Clock.GameTime + Math.Max(0f, delay) });
-
-    internal void CancelInvokes(Component owner, Action? action)
-    {
-        foreach (var c in _calls)
-            if (c.Owner == owner && (action is null || c.Action == action)) c.Cancelled = true;
-    }
-
-    internal bool IsInvoking(Component owner)
-    {
-        foreach (var c in _calls)
-            if (c.Owner == owner && !c.Cancelled) return true;
-        return false;
-    }
-
     /// <summary>Frame phase: resume every sequence whose wait is over, then run due delayed calls.</summary>
     internal void ResumeFrame()
     {
+        // sequences started during this pass wait for the next frame
         var count = _routines.Count;
         for (var i = 0; i < count; i++)
         {
             var co = _routines[i];
             if (co.Finished || !OwnerShown(co)) { co.Finished = true; continue; }
-            if (Ready(co, fixedPhase: false)) Advance(co);
+            if (Ready(co)) Advance(co);
         }
         _routines.RemoveAll(static c => c.Finished);
-
-        var now = _runtime.Clock.GameTime;
-        var n = _calls.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var call = _calls[i];
-            if (call.Cancelled) continue;
-            if (!call.Owner.IsAlive()) { call.Cancelled = true; continue; }
-            if (call.Due <= now + 1e-9)
-            {
-                call.Cancelled = true;
-                call.Action();
-            }
-        }
-        _calls.RemoveAll(static c => c.Cancelled);
+        RunDueCalls();
     }
 
     /// <summary>Fixed phase: resume sequences waiting for the physics step.</summary>
@@ -117,20 +80,23 @@ public sealed class Scheduler
 
     private static bool OwnerShown(Coroutine co) => co.Owner.IsAlive() && co.Owner.GameObject.ActiveInHierarchy;
 
-    private bool Ready(Coroutine co, bool fixedPhase)
+    private bool Ready(Coroutine co)
     {
         var clock = _runtime.Clock;
-        return co.Kind switch
+        switch (co.Kind)
         {
-            WaitKind.NextFrame => clock.FrameCount > co.AfterFrame,
-            WaitKind.GameSeconds => clock.GameTime + 1e-9 >= co.Until,
-            WaitKind.RealSeconds => clock.RealTime + 1e-9 >= co.Until,
-            WaitKind.FixedStep => false,
-            WaitKind.Nested => co.Awaited is null || co.Awaited.Finished,
-            WaitKind.Until => co.Predicate is null || co.Predicate(),
-            WaitKind.SceneLoad => co.Load is null || co.Load.IsDone,
-            _ => true,
-        };
+            case WaitKind.NextFrame: return clock.FrameCount > co.AfterFrame;
+            case WaitKind.GameSeconds: return clock.GameTime + 1e-9 >= co.Until;
+            case WaitKind.RealSeconds: return clock.RealTime + 1e-9 >= co.Until;
+            case WaitKind.FixedStep: return false;
+            case WaitKind.Nested: return co.Awaited is null || co.Awaited.Finished;
+            case WaitKind.Until:
+                if (co.Predicate is null) return true;
+                try { return co.Predicate() != co.WhileTrue; }
+                catch (Exception e) { Fail(co, e); return false; }
+            case WaitKind.SceneLoad: return co.Load is null || co.Load.IsDone;
+            default: return true;
+        }
     }
 
     /// <summary>Runs the sequence to its next yield and records what it waits for.</summary>
@@ -146,8 +112,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                Debug.LogError($"Timed sequence of {co.Owner.GetType().Name} on {co.Owner.GameObject.Name} failed: {e}");
-                co.Finished = true;
+                Fail(co, e);
                 return;
             }
             if (co.Finished) return; // stopped from inside
@@ -157,16 +122,20 @@ public sealed class Scheduler
                 case null:
                     co.Kind = WaitKind.NextFrame; co.AfterFrame = _runtime.Clock.FrameCount; return;
                 case WaitForSeconds w:
-                    co.Kind = WaitKind.GameSeconds; co.Until = _runtime.Clock.GameTime + w.Seconds; return;
+                    co.Kind = WaitKind.GameSeconds; co.Until = _runtime.Clock.GameTime + Wait(w.Seconds); return;
                 case WaitForSecondsRealtime r:
-                    co.Kind = WaitKind.RealSeconds; co.Until = _runtime.Clock.RealTime + r.Seconds; return;
+                    co.Kind = WaitKind.RealSeconds; co.Until = _runtime.Clock.RealTime + Wait(r.Seconds); return;
                 case WaitForFixedUpdate:
                     co.Kind = WaitKind.FixedStep; return;
                 case Coroutine other:
                     co.Kind = WaitKind.Nested; co.Awaited = other; return;
                 case WaitUntil u:
-                    co.Kind = WaitKind.Until; co.Predicate = u.Predicate;
-                    if (!u.Predicate()) return;
+                    co.Kind = WaitKind.Until; co.Predicate = u.Predicate; co.WhileTrue = false;
+                    if (!Ready(co)) return;
+                    continue;
+                case WaitWhile u:
+                    co.Kind = WaitKind.Until; co.Predicate = u.Predicate; co.WhileTrue = true;
+                    if (!Ready(co)) return;
                     continue;
                 case SceneLoadOperation op:
                     co.Kind = WaitKind.SceneLoad; co.Load = op; return;
@@ -179,10 +148,24 @@ public sealed class Scheduler
         co.Finished = true;
     }
 
+    /// <summary>A wait that is NaN or negative is no wait (resumes at the next resume phase).</summary>
+    private static double Wait(float seconds) => float.IsNaN(seconds) || seconds < 0f ? 0.0 : seconds;
+
+    /// <summary>A failing sequence ends; the error is logged, or rethrown when the runtime asks for it (tests).</summary>
+    private void Fail(Coroutine co, Exception e)
+    {
+        if (co.Finished) return; // already failed in this pass
+        co.Finished = true;
+        if (_runtime.RethrowCallbackErrors)
+            throw new InvalidOperationException($"Timed sequence of {co.Owner.GetType().Name} on '{co.Owner.GameObject?.Name}' failed: {e.Message}", e);
+        Debug.LogError($"Timed sequence of {co.Owner.GetType().Name} on '{co.Owner.GameObject?.Name}' failed: {e}");
+    }
+
     internal void Clear()
     {
         foreach (var co in _routines) co.Finished = true;
         _routines.Clear();
         _calls.Clear();
+        _incoming.Clear();
     }
 }

@@ -15,14 +15,26 @@ public sealed class GameClock
         set => _timeScale = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "time scale must be finite and not negative");
     }
 
-    /// <summary>Fixed step of game time (50 Hz).</summary>
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    private float _fixedDeltaTime = 0.02f, _maximumDeltaTime = 1f / 3f;
+
+    /// <summary>Fixed step of game time (50 Hz); at least 0.1 ms, so the step loop always ends.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsFinite(value) && value >= 1e-4f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "fixed step must be finite and at least 0.0001 s");
+    }
+
     /// <summary>Longest unscaled frame counted; a longer hitch is cut to this.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => _maximumDeltaTime;
+        set => _maximumDeltaTime = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "maximum frame duration must be finite and positive");
+    }
 
     public float UnscaledDeltaTime { get; private set; }
     public float FrameDeltaTime { get; private set; }
-    /// <summary>Scaled game time at the start of this frame's update (or of the fixed step in progress).</summary>
+    /// <summary>Scaled game time of this frame (from its start, input and widget callbacks included);
+    /// inside a fixed step, the game time that step advances the simulation to.</summary>
     public double GameTime { get; private set; }
     public double FrameGameTime { get; private set; }
     public double FixedTime { get; private set; }
@@ -44,6 +56,7 @@ public sealed class GameClock
         RealTime += unscaledDt;
         FrameCount++;
         FrameGameTime += FrameDeltaTime;
+        GameTime = FrameGameTime;
         Accumulator += FrameDeltaTime;
     }
 

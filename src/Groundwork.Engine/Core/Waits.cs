@@ -1,6 +1,7 @@
 namespace Groundwork.Engine;
 
-/// <summary>Yielded from a timed sequence: resume after this many seconds of scaled game time.</summary>
+/// <summary>Yielded from a timed sequence: resume after this many seconds of scaled game time
+/// (NaN or negative: at the next resume phase).</summary>
 public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
@@ -18,8 +19,15 @@ public sealed class WaitForFixedUpdate
     public static readonly WaitForFixedUpdate Instance = new();
 }
 
-/// <summary>Yielded from a timed sequence: resume once the predicate is true (checked each frame).</summary>
+/// <summary>Yielded from a timed sequence: resume once the predicate is true (checked at once, then each frame
+/// after the updates). A predicate that throws ends the sequence.</summary>
 public sealed class WaitUntil(Func<bool> predicate)
+{
+    public Func<bool> Predicate { get; } = predicate;
+}
+
+/// <summary>Yielded from a timed sequence: resume once the predicate is false (checked like <see cref="WaitUntil"/>).</summary>
+public sealed class WaitWhile(Func<bool> predicate)
 {
     public Func<bool> Predicate { get; } = predicate;
 }

@@ -68,3 +68,53 @@ public class ClockTests
         protected internal override void Update() => Seen.Add((false, Time.DeltaTime));
     }
 }
+
+public class ClockEdgeTests
+{
+    [Fact]
+    public void Game_time_is_this_frames_from_the_start_of_the_frame()
+    {
+        var host = new HeadlessHost();
+        var clock = host.Runtime.Clock;
+        host.Step(3, 0.1f);
+        clock.BeginFrame(0.1f); // what input and widget callbacks see
+        Assert.Equal(0.4, clock.GameTime, 5);
+    }
+
+    [Fact]
+    public void A_fixed_step_that_could_never_end_the_step_loop_is_refused()
+    {
+        var clock = new HeadlessHost().Runtime.Clock;
+        Assert.Throws<ArgumentOutOfRangeException>(() => clock.FixedDeltaTime = 0f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => clock.FixedDeltaTime = float.NaN);
+        Assert.Throws<ArgumentOutOfRangeException>(() => clock.MaximumDeltaTime = -1f);
+        Assert.Equal(0.02f, clock.FixedDeltaTime);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Fixed_steps_track_game_time_under_odd_frames_and_scale_changes(int seed)
+    {
+        var host = new HeadlessHost();
+        var clock = host.Runtime.Clock;
+        var rng = new Random(seed);
+        var steps = 0;
+        host.Build(() => new GameObject("c").AddComponent<StepCounter>().Step = () => steps++);
+        for (var i = 0; i < 500; i++)
+        {
+            if (i % 37 == 0) clock.TimeScale = new[] { 0f, 0.5f, 1f, 3f }[rng.Next(4)];
+            host.Step(1, (float)(rng.NextDouble() * 0.05 + (i % 50 == 0 ? 1.0 : 0.0)));
+            Assert.True(clock.FixedTime <= clock.GameTime + 1e-6, "fixed time ran ahead of game time");
+            Assert.True(clock.GameTime - clock.FixedTime < clock.FixedDeltaTime + 1e-6, "fixed steps fell behind");
+        }
+        Assert.Equal((int)Math.Round(clock.FixedTime / clock.FixedDeltaTime), steps);
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public Action Step = null!;
+        protected internal override void FixedUpdate() => Step();
+    }
+}
