@@ -106,6 +106,30 @@ public class TriggerTests
         Assert.Equal(new[] { "enter:stone", "enter:stone" }, log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    // the broad phase reports a new pair once even when both sides rest; the overlap re-test keeps it
+    public void A_trigger_shown_or_moved_over_a_sleeping_body_reports_it(bool moveIt)
+    {
+        var host = Make.Host();
+        GameObject stone = null!, marker = null!;
+        host.Build(() =>
+        {
+            Make.Ground();
+            stone = Make.Box("stone", new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f), 20f);
+            marker = Make.Box("marker", moveIt ? new Vector3(20, 1, 0) : new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+            marker.AddComponent<EventLog>();
+            if (!moveIt) marker.SetActive(false);
+        });
+        host.StepSeconds(3f);
+        Assert.True(stone.GetComponent<Rigidbody>()!.IsSleeping);
+        if (moveIt) marker.Transform.Position = new Vector3(0, 1, 0);
+        else marker.SetActive(true);
+        host.Step(2);
+        Assert.Equal(new[] { "enter:stone" }, marker.GetComponent<EventLog>()!.Events);
+    }
+
     [Fact]
     public void A_disabled_collider_takes_no_part_and_re_enabled_enters_again()
     {
