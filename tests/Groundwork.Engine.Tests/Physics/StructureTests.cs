@@ -123,4 +123,20 @@ public class StructureTests
         host.StepSeconds(0.5f);
         Assert.Equal(new[] { "hit:ground", "unhit:ground" }, box.GetComponent<EventLog>()!.Events);
     }
+
+    [Fact]
+    public void A_cloned_body_gets_its_own_body_and_shapes()
+    {
+        var host = Make.Host();
+        GameObject template = null!, copy = null!;
+        host.Build(() => { Make.Ground(); template = Make.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One, 10f); });
+        host.StepSeconds(0.5f);
+        copy = EngineObject.Instantiate(template, new Vector3(5, 3, 0), Quaternion.Identity);
+        host.StepSeconds(2f);
+        Assert.Equal(3, host.Runtime.Physics.BodyCount);
+        Assert.InRange(copy.Transform.Position.Y, 0.45f, 0.52f);
+        Assert.Equal(5f, copy.Transform.Position.X, 2);
+        Assert.Equal(0f, template.Transform.Position.X, 2);
+        Assert.NotSame(template.GetComponent<Rigidbody>(), copy.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
 }
