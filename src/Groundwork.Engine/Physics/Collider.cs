@@ -50,7 +50,8 @@ public abstract class Collider : Component
         set { _center = value; ShapeChanged(); }
     }
 
-    /// <summary>Friction coefficient of the surface (combined with the other side by the solver).</summary>
+    /// <summary>Friction coefficient of the surface (combined with the other side by the solver). Jitter keeps
+    /// one material per body: on a compound the first solid collider's friction and bounciness apply.</summary>
     public float Friction
     {
         get => _friction;

@@ -8,6 +8,10 @@ namespace Groundwork.Engine.Physics;
 /// components, trigger overlaps, contact callbacks, wheels and ray casts. <see cref="Step"/> runs in
 /// every fixed step of the runtime (after the fixed updates), sub-stepped so that each solver step is
 /// at most 1/60 s, single-threaded, without managed allocation in steady state. Main thread only.
+/// Structure changes (colliders enabled, shapes resized, bodies added) take effect at the next step or
+/// query. Triggers need a non-static side to report; ray casts skip triggers unless asked. A
+/// collider's size follows its object's scale when it enters the world; later scale changes need the
+/// collider switched off and on.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {

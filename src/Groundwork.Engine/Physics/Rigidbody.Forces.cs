@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Jitter2.LinearMath;
 
@@ -53,11 +54,11 @@ public sealed partial class Rigidbody
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
         AddTorque(Transform.TransformDirection(torque), mode);
 
-    private bool TryImpulse(Vector3 v, ForceMode mode, out BodyEntry entry, out JVector impulse)
+    private bool TryImpulse(Vector3 v, ForceMode mode, [NotNullWhen(true)] out BodyEntry? entry, out JVector impulse)
     {
         impulse = default;
-        entry = Entry!;
-        if (Entry is not { } e || !e.IsDynamic || !IsFinite(v)) return false;
+        entry = Entry;
+        if (entry is null || !entry.IsDynamic || !IsFinite(v)) return false;
         var dt = World!.StepSeconds;
         impulse = mode switch
         {
