@@ -38,7 +38,12 @@ public sealed partial class WheelCollider : Collider
     public float BrakeTorque
     {
         get => _brakeTorque;
-        set { var v = MathF.Max(0f, Finite(value)); if (v < _brakeTorque) Wake(); _brakeTorque = v; }
+        set
+        {
+            var v = float.IsPositiveInfinity(value) ? float.MaxValue : MathF.Max(0f, Finite(value));
+            if (v < _brakeTorque) Wake();
+            _brakeTorque = v;
+        }
     }
 
     /// <summary>Steer angle in degrees about the body's up axis; positive turns right.</summary>
