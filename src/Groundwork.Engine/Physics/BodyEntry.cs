@@ -20,6 +20,7 @@ internal sealed class BodyEntry
     public readonly List<Collider> Colliders = new(4);
     public readonly List<WheelCollider> Wheels = new(0);
     public int Index = -1;
+    public long CreatedAtStep;
     public bool HasTriggers;
     public bool MassDirty = true, QueuedDirty;
     /// <summary>Offset from the object's origin to the body origin (the centre of mass), in the object's rotated, unscaled frame.</summary>

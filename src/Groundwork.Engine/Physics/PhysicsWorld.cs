@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Duration of the fixed step that forces are spread over (s).</summary>
     public float StepSeconds => _runtime.Clock.FixedDeltaTime;
 
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
     /// <summary>Number of Jitter bodies (dynamic, kinematic and static) in the world.</summary>
     public int BodyCount => _bodies.Count + _statics.Count;
 
@@ -72,6 +75,7 @@ public sealed partial class PhysicsWorld : IDisposable
         PostStep(dt);
         UpdateOverlaps();
         UpdateContacts();
+        StepCount++;
         DispatchEvents();
     }
 
@@ -144,7 +148,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.Entry is not null) return;
         rb.World = this;
         var body = _world.CreateRigidBody();
-        var e = new BodyEntry(this, body, rb, null) { Index = _bodies.Count };
+        var e = new BodyEntry(this, body, rb, null) { Index = _bodies.Count, CreatedAtStep = StepCount };
         _bodies.Add(e);
         rb.Entry = e;
         body.Damping = (0f, 0f);

@@ -123,7 +123,8 @@ public sealed partial class Rigidbody : Component
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;
 
-    public bool IsSleeping => Entry is { } e && !e.Body.IsActive;
+    /// <summary>True while the body rests (Jitter deactivated it); a new body counts as awake until its first step.</summary>
+    public bool IsSleeping => Entry is { } e && !e.Body.IsActive && e.World.StepCount > e.CreatedAtStep;
     public void WakeUp() => Entry?.Body.SetActivationState(true);
     public void Sleep() => Entry?.Body.SetActivationState(false);
 
