@@ -80,10 +80,28 @@ public sealed partial class Runtime
         if (detach) c.GameObject.Components.Remove(c);
     }
 
+    private static void MarkDestroyedSilently(GameObject go)
+    {
+        foreach (var child in go.Transform.ChildList) MarkDestroyedSilently(child.GameObject);
+        foreach (var c in go.Components) { c.Live = false; c.IsDestroyed = true; }
+        go.ActiveInHierarchyCached = false;
+        go.IsDestroyed = true;
+    }
+
     internal void UnloadScene(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
-        scene.Roots.Clear();
+        // teardown callbacks may create objects, which land in this scene: sweep until it is empty
+        for (var pass = 0; scene.Roots.Count > 0; pass++)
+        {
+            if (pass == 8)
+            {
+                Debug.LogError($"Scene '{scene.Name}' keeps creating objects while it unloads; {scene.Roots.Count} left behind");
+                foreach (var root in scene.Roots) MarkDestroyedSilently(root);
+                scene.Roots.Clear();
+                break;
+            }
+            foreach (var root in scene.Roots.ToArray()) DestroyNow(root);
+        }
         scene.IsLoaded = false;
         _startQueue.RemoveAll(static c => c.IsDestroyed);
         _updaters.RemoveAll(static c => c.IsDestroyed);

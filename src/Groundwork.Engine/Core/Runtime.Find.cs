@@ -1,5 +1,10 @@
 namespace Groundwork.Engine;
 
+/// <summary>
+/// Finding objects. Only shown objects are found (hidden ones and everything under them are
+/// skipped); the active scene is searched before the objects kept across loads, each depth-first
+/// in hierarchy order. None of these allocate, so game code may call them every frame.
+/// </summary>
 public sealed partial class Runtime
 {
     /// <summary>All root objects: the active scene's, then those kept across loads.</summary>
@@ -12,78 +17,111 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// By name, or by a path of names "a/b/c" (a child named c of a child named b of an object named a,
+    /// which may sit anywhere; a leading '/' makes a a root).
+    /// </summary>
     internal GameObject? Find(string name)
     {
-        if (name.Contains('/'))
+        ArgumentNullException.ThrowIfNull(name);
+        var isPath = name.Contains('/');
+        return FindIn(Scenes.ActiveScene.Roots, name, isPath) ?? FindIn(Scenes.Persistent.Roots, name, isPath);
+    }
+
+    private static GameObject? FindIn(List<GameObject> roots, string name, bool isPath)
+    {
+        foreach (var root in roots)
         {
-            var slash = name.IndexOf('/');
-            var rootName = name[..slash];
-            foreach (var root in Roots)
-                if (root.Name == rootName && root.ActiveInHierarchy)
-                {
-                    var t = root.Transform.Find(name[(slash + 1)..]);
-                    if (t is not null && t.GameObject.ActiveInHierarchy) return t.GameObject;
-                }
-            return null;
-        }
-        foreach (var root in Roots)
-        {
-            var found = FindIn(root, go => go.Name == name);
+            GameObject? found;
+            if (!isPath) found = FindByName(root, name);
+            else if (name[0] == '/') found = MatchPath(root, name.AsSpan(1));
+            else found = FindPathAnywhere(root, name);
             if (found is not null) return found;
         }
         return null;
     }
 
-    internal GameObject? FindWithTag(string tag)
+    private static GameObject? FindByName(GameObject go, string name)
     {
-        foreach (var root in Roots)
-        {
-            var found = FindIn(root, go => go.CompareTag(tag));
-            if (found is not null) return found;
-        }
+        if (!go.ActiveInHierarchy) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform.ChildList)
+            if (FindByName(child.GameObject, name) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindPathAnywhere(GameObject go, string path)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (MatchPath(go, path) is { } found) return found;
+        foreach (var child in go.Transform.ChildList)
+            if (FindPathAnywhere(child.GameObject, path) is { } deeper) return deeper;
+        return null;
+    }
+
+    /// <summary><paramref name="go"/> must carry the path's first name; the rest is matched through shown
+    /// children, trying every child of a repeated name.</summary>
+    internal static GameObject? MatchPath(GameObject go, ReadOnlySpan<char> path, bool includeHidden = false)
+    {
+        if (!includeHidden && !go.ActiveInHierarchy) return null;
+        var slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        if (!head.SequenceEqual(go.Name)) return null;
+        if (slash < 0) return go;
+        var rest = path[(slash + 1)..];
+        foreach (var child in go.Transform.ChildList)
+            if (MatchPath(child.GameObject, rest, includeHidden) is { } found) return found;
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag) =>
+        FindTagIn(Scenes.ActiveScene.Roots, tag) ?? FindTagIn(Scenes.Persistent.Roots, tag);
+
+    private static GameObject? FindTagIn(List<GameObject> roots, string tag)
+    {
+        foreach (var root in roots)
+            if (FindByTag(root, tag) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindByTag(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.CompareTag(tag)) return go;
+        foreach (var child in go.Transform.ChildList)
+            if (FindByTag(child.GameObject, tag) is { } found) return found;
         return null;
     }
 
     internal GameObject[] FindAllWithTag(string tag)
     {
         var list = new List<GameObject>();
-        foreach (var root in Roots) CollectIn(root, go => go.CompareTag(tag), list);
+        foreach (var root in Scenes.ActiveScene.Roots) CollectTagged(root, tag, list);
+        foreach (var root in Scenes.Persistent.Roots) CollectTagged(root, tag, list);
         return list.ToArray();
     }
 
-    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
-    {
-        if (!go.ActiveInHierarchy) return null;
-        if (match(go)) return go;
-        foreach (var child in go.Transform.ChildList)
-        {
-            var found = FindIn(child.GameObject, match);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    private static void CollectIn(GameObject go, Func<GameObject, bool> match, List<GameObject> list)
+    private static void CollectTagged(GameObject go, string tag, List<GameObject> list)
     {
         if (!go.ActiveInHierarchy) return;
-        if (match(go)) list.Add(go);
-        foreach (var child in go.Transform.ChildList) CollectIn(child.GameObject, match, list);
+        if (go.CompareTag(tag)) list.Add(go);
+        foreach (var child in go.Transform.ChildList) CollectTagged(child.GameObject, tag, list);
     }
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var root in Roots)
-        {
-            var found = root.GetComponentInChildren<T>(includeInactive);
-            if (found is not null) return found;
-        }
+        foreach (var root in Scenes.ActiveScene.Roots)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
+        foreach (var root in Scenes.Persistent.Roots)
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found) return found;
         return null;
     }
 
     internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var root in Roots) root.CollectInChildren(list, includeInactive);
+        foreach (var root in Scenes.ActiveScene.Roots) root.CollectInChildren(list, includeInactive);
+        foreach (var root in Scenes.Persistent.Roots) root.CollectInChildren(list, includeInactive);
         return list;
     }
 }

@@ -37,6 +37,9 @@ public sealed partial class Runtime
     /// <summary>When set, an exception thrown by a component callback propagates (tests); otherwise it is logged and the frame goes on.</summary>
     public bool RethrowCallbackErrors { get; set; }
 
+    /// <summary>True while <see cref="Tick"/> runs a frame.</summary>
+    public bool InFrame { get; private set; }
+
     /// <summary>True once something asked the application to quit.</summary>
     public bool QuitRequested { get; internal set; }
 
@@ -49,8 +52,10 @@ public sealed partial class Runtime
     /// </summary>
     public void Tick(float unscaledDeltaTime)
     {
+        if (InFrame) throw new InvalidOperationException("Tick called from inside a frame");
         var previous = _current;
         Current = this;
+        InFrame = true;
         try
         {
             Clock.BeginFrame(unscaledDeltaTime);
@@ -79,6 +84,7 @@ public sealed partial class Runtime
         }
         finally
         {
+            InFrame = false;
             if (previous is not null && previous != this) Current = previous;
         }
     }

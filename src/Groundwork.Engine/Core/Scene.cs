@@ -45,4 +45,5 @@ public sealed class SceneLoadOperation
     public float Progress { get; internal set; }
     internal int TargetIndex;
     internal long ActivateOnFrame;
+    internal long Request;
 }

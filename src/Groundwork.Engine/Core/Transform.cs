@@ -178,19 +178,14 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
 
-    /// <summary>Finds a child by name, or by a path "a/b" through children.</summary>
+    /// <summary>Finds a child by name, or by a path "a/b" through children (hidden ones included;
+    /// where several children share a name, each is tried).</summary>
     public Transform? Find(string path)
     {
-        var t = this;
-        foreach (var part in path.Split('/'))
-        {
-            Transform? next = null;
-            foreach (var c in t.ChildList)
-                if (c.GameObject.Name == part) { next = c; break; }
-            if (next is null) return null;
-            t = next;
-        }
-        return t;
+        ArgumentNullException.ThrowIfNull(path);
+        foreach (var c in ChildList)
+            if (Runtime.MatchPath(c.GameObject, path, includeHidden: true) is { } found) return found.Transform;
+        return null;
     }
 
     public bool IsChildOf(Transform other)
