@@ -13,7 +13,11 @@ public sealed class InputState
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _heldLast = new bool[KeyCount];
     private readonly bool[] _raw = new bool[KeyCount];
+    // raw changes not yet shown to the game (0–2): a tap shorter than a frame is seen as a press for one
+    // frame and a release in the next, instead of being lost between two latches
+    private readonly byte[] _pending = new byte[KeyCount];
     private readonly bool[] _mouse = new bool[3], _mouseLast = new bool[3], _mouseRaw = new bool[3];
+    private readonly byte[] _mousePending = new byte[3];
     private readonly float[] _pad = new float[(int)GamepadAxis.Count];
     private readonly Dictionary<string, InputAxis> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);
@@ -31,8 +35,27 @@ public sealed class InputState
 
     // ---- written by the host, tests and bots ---------------------------------------------
 
-    public void SetKey(KeyCode key, bool down) => _raw[(int)key] = down;
-    public void SetMouseButton(int button, bool down) { if (button is >= 0 and < 3) _mouseRaw[button] = down; }
+    /// <summary>Sets a key's raw state; a press and release between two frames still shows as one press.</summary>
+    public void SetKey(KeyCode key, bool down)
+    {
+        var k = (int)key;
+        if (k <= 0 || k >= KeyCount) return;
+        Change(_raw, _pending, k, down);
+    }
+
+    /// <summary>Sets a mouse button (0 left, 1 right, 2 middle); short clicks latch like keys.</summary>
+    public void SetMouseButton(int button, bool down)
+    {
+        if (button is >= 0 and < 3) Change(_mouseRaw, _mousePending, button, down);
+    }
+
+    private static void Change(bool[] raw, byte[] pending, int i, bool down)
+    {
+        if (raw[i] == down) return;
+        raw[i] = down;
+        // keep at most one whole press queued; the parity keeps the final state right
+        pending[i] = (byte)(pending[i] >= 2 ? pending[i] - 1 : pending[i] + 1);
+    }
     public void SetMousePosition(Vector2 position) => _mouseRawPos = position;
     public void AddScroll(float wheelDelta) => _scrollRaw += wheelDelta;
     public void SetGamepadAxis(GamepadAxis axis, float value) => _pad[(int)axis] = Math.Clamp(value, -1f, 1f);
@@ -44,17 +67,18 @@ public sealed class InputState
     }
     public void ReleaseAll()
     {
-        Array.Clear(_raw);
-        Array.Clear(_mouseRaw);
+        for (var k = 1; k < KeyCount; k++) Change(_raw, _pending, k, false);
+        for (var b = 0; b < 3; b++) Change(_mouseRaw, _mousePending, b, false);
         Array.Clear(_pad);
         _overrides.Clear();
     }
 
     // ---- read by the game -----------------------------------------------------------------
 
-    public bool GetKey(KeyCode key) => _held[(int)key];
-    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_heldLast[(int)key];
-    public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _heldLast[(int)key];
+    public bool GetKey(KeyCode key) => Valid(key) && _held[(int)key];
+    public bool GetKeyDown(KeyCode key) => Valid(key) && _held[(int)key] && !_heldLast[(int)key];
+    public bool GetKeyUp(KeyCode key) => Valid(key) && !_held[(int)key] && _heldLast[(int)key];
+    private static bool Valid(KeyCode key) => (int)key is > 0 and < KeyCount;
     public bool AnyKey => Array.IndexOf(_held, true) >= 0;
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouse[b];
     public bool GetMouseButtonDown(int b) => b is >= 0 and < 3 && _mouse[b] && !_mouseLast[b];
@@ -89,10 +113,8 @@ public sealed class InputState
     /// <summary>Start of frame: latch the raw state, compute edges and move the axes.</summary>
     public void BeginFrame(float dt)
     {
-        Array.Copy(_held, _heldLast, KeyCount);
-        Array.Copy(_raw, _held, KeyCount);
-        Array.Copy(_mouse, _mouseLast, 3);
-        Array.Copy(_mouseRaw, _mouse, 3);
+        Latch(_held, _heldLast, _pending);
+        Latch(_mouse, _mouseLast, _mousePending);
         MouseDelta = _firstFrame ? Vector2.Zero : _mouseRawPos - _mouseLastPos;
         MousePosition = _mouseRawPos;
         _mouseLastPos = _mouseRawPos;
@@ -100,6 +122,18 @@ public sealed class InputState
         _scrollRaw = 0f;
         _firstFrame = false;
         foreach (var axis in _axes.Values) Step(axis, dt);
+    }
+
+    /// <summary>Each frame shows at most one queued change per key (with none queued, the state stays).</summary>
+    private static void Latch(bool[] held, bool[] last, byte[] pending)
+    {
+        Array.Copy(held, last, held.Length);
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (pending[i] == 0) continue;
+            held[i] = !held[i];
+            pending[i]--;
+        }
     }
 
     private void Step(InputAxis a, float dt)
@@ -145,6 +179,8 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
+    public static Vector2 MouseDelta => State.MouseDelta;
+    public static float MouseScrollDelta => State.ScrollDelta;
     public static float GetAxis(string name) => State.GetAxis(name);
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
 }

@@ -77,4 +77,46 @@ public class InputTests
         Assert.Equal(0f, Input.GetAxis("Mouse X"));
         Assert.Equal(0f, Input.GetAxis("Mouse ScrollWheel"));
     }
+
+    /// <summary>Raw changes fed between frames ('+' press, '-' release), then what each frame shows:
+    /// D went down, H held, U went up, '.' nothing.</summary>
+    [Theory]
+    [InlineData("tap shorter than a frame", "+-|", "DH.|..U|...")]
+    [InlineData("several taps in one frame keep one press", "+-+-+-|", "DH.|..U|...")]
+    [InlineData("release and press again while held", "+|-+|", "DH.|..U|DH.|.H.")]
+    [InlineData("press, release and press again", "+-+|", "DH.|.H.")]
+    [InlineData("ordinary press and release", "+|||-|", "DH.|.H.|.H.|..U|...")]
+    public void Changes_shorter_than_a_frame_still_show_as_edges(string _, string feed, string expected)
+    {
+        foreach (var device in new[] { "key", "mouse" })
+        {
+            var host = new HeadlessHost();
+            var seen = new List<string>();
+            var frames = expected.Split('|').Length;
+            var chunks = feed.Split('|');
+            for (var f = 0; f < frames; f++)
+            {
+                foreach (var ch in f < chunks.Length ? chunks[f] : "")
+                    if (device == "key") host.Input.SetKey(KeyCode.Space, ch == '+');
+                    else host.Input.SetMouseButton(0, ch == '+');
+                host.Step();
+                seen.Add(device == "key"
+                    ? $"{(Input.GetKeyDown(KeyCode.Space) ? 'D' : '.')}{(Input.GetKey(KeyCode.Space) ? 'H' : '.')}{(Input.GetKeyUp(KeyCode.Space) ? 'U' : '.')}"
+                    : $"{(Input.GetMouseButtonDown(0) ? 'D' : '.')}{(Input.GetMouseButton(0) ? 'H' : '.')}{(Input.GetMouseButtonUp(0) ? 'U' : '.')}");
+            }
+            Assert.Equal(expected, string.Join('|', seen));
+        }
+    }
+
+    [Fact]
+    public void Keys_outside_the_table_read_as_up_and_are_ignored_when_set()
+    {
+        var host = new HeadlessHost();
+        host.Input.SetKey((KeyCode)999, true);
+        host.Input.SetKey(KeyCode.None, true);
+        host.Step();
+        Assert.False(Input.GetKey((KeyCode)999));
+        Assert.False(Input.GetKeyDown(KeyCode.Count));
+        Assert.False(Input.AnyKey);
+    }
 }
