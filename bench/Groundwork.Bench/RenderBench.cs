@@ -16,7 +16,8 @@ namespace Groundwork.Bench;
 /// Frame cost of the engine's renderer beside raw raylib drawing the same meshes with the same shader,
 /// shadow pass included, in one window and one run (needs a display: run under xvfb-run).
 /// Blocks of frames alternate between the two so drift in the machine's speed hits both alike.
-/// Options: <c>--objects N</c> (default 400), <c>--frames N</c> per block (default 60), <c>--blocks N</c> (default 4).
+/// Options: <c>--objects N</c> (default 400), <c>--frames N</c> per block (default 60), <c>--blocks N</c> (default 4),
+/// <c>--shared</c> (repeats share their material, so the engine instances them; raw raylib still draws one by one).
 /// </summary>
 public static class RenderBench
 {
@@ -25,6 +26,7 @@ public static class RenderBench
         var objects = Arg(args, "--objects", 400);
         var frames = Arg(args, "--frames", 60);
         var blocks = Arg(args, "--blocks", 4);
+        var shared = args.Contains("--shared");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("render bench: no display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
@@ -37,7 +39,7 @@ public static class RenderBench
 
         ProcessState.Reset();
         var runtime = new Runtime { Window = new BenchWindow() };
-        Build(runtime, objects);
+        Build(runtime, objects, shared);
         var world = runtime.Rendering;
 
         using var renderer = new SceneRenderer();
@@ -108,6 +110,7 @@ public static class RenderBench
         }
         var n = frames * blocks;
         Console.WriteLine($"render-objects: {items.Length}");
+        Console.WriteLine($"render-materials: {(shared ? "shared (engine instances repeats)" : "one per object")}");
         Console.WriteLine($"render-drawn-per-frame: {renderer.DrawnLastFrame}");
         Console.WriteLine($"render-engine-ms: {engineMs / n:0.000}");
         Console.WriteLine($"render-raw-ms: {rawMs / n:0.000}");
@@ -130,7 +133,7 @@ public static class RenderBench
         return (Matrix4x4.Transpose(view), Matrix4x4.Transpose(proj));
     }
 
-    private static void Build(Runtime runtime, int objects)
+    private static void Build(Runtime runtime, int objects, bool shared)
     {
         using var _ = runtime.DeferLifecycle();
         var camGo = new GameObject("Camera") { Tag = "MainCamera" };
@@ -146,6 +149,7 @@ public static class RenderBench
         ground.CastShadows = false;
         ground.Transform.Position = new Vector3(0, 0, 20);
         Mesh[] meshes = [MeshBuilder.Box(Vector3.One), MeshBuilder.Cylinder(0.5f, 1, 16), MeshBuilder.Sphere(0.5f, 16, 10), MeshBuilder.Wedge(Vector3.One)];
+        var palette = Enumerable.Range(0, 4).Select(k => new Material(new Color(0.3f + k * 0.15f, 0.4f, 0.9f - k * 0.15f))).ToArray();
         var columns = (int)MathF.Ceiling(MathF.Sqrt(objects * 1.3f));
         for (var i = 0; i < objects; i++)
         {
@@ -156,7 +160,7 @@ public static class RenderBench
             go.Transform.EulerAngles = new Vector3(0, i * 37 % 360, 0);
             var mr = go.AddComponent<MeshRenderer>();
             mr.Mesh = meshes[i % meshes.Length];
-            mr.Material = new Material(new Color(0.3f + i % 7 * 0.1f, 0.4f, 0.9f - i % 5 * 0.12f));
+            mr.Material = shared ? palette[i / meshes.Length % palette.Length] : new Material(new Color(0.3f + i % 7 * 0.1f, 0.4f, 0.9f - i % 5 * 0.12f));
         }
     }
 

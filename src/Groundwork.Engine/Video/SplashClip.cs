@@ -39,7 +39,7 @@ public static class SplashClip
                     for (var k = 0; k < 3; k++)
                     {
                         var bx = cx + (k - 1) * radius * 0.42;
-                        var top = cy + radius * 0.55 - radius * (0.5 + 0.3 * k % 2 + 0.25 * k) * bars;
+                        var top = cy + radius * 0.55 - radius * (0.35 + 0.25 * k) * bars;
                         if (Math.Abs(x - bx) < radius * 0.13 && y > top && y < cy + radius * 0.62)
                         {
                             r = Mix(r, 30, edge); g = Mix(g, 34, edge); b = Mix(b, 44, edge);

@@ -14,9 +14,10 @@ internal sealed unsafe class LitShader : IDisposable
     private Vector3 _lastEmission = new(float.NaN);
     private int _lastUnlit = -1;
 
-    public LitShader()
+    /// <param name="instanced">The variant for <c>DrawMeshInstanced</c> (model matrix per instance).</param>
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragment);
         _lightVP = Loc("lightVP");
         _uvTransform = Loc("uvTransform");
         _normalOffset = Loc("shadowNormalOffset");

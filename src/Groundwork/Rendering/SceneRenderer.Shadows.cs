@@ -50,10 +50,9 @@ internal sealed partial class SceneRenderer
             if (!r.CastShadows || r.Mesh is null) continue;
             if (r.Material is { } m && (m.IsTransparent || m.Unlit)) continue;
             if (!frustum.Intersects(r.WorldBounds)) continue;
-            var gpu = GpuMesh.For(r.Mesh);
-            var model = RlConvert.ToRaylib(r.Transform.LocalToWorldMatrix);
-            for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _shadow.DepthMaterial, model);
+            Collect(r.Mesh, r.Material ?? _fallback, r.Transform.LocalToWorldMatrix);
         }
+        FlushBatches(depthOnly: true);
         EndWorld();
         Raylib.EndTextureMode();
         _shadowReady = true;

@@ -19,7 +19,8 @@ namespace Groundwork.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    private readonly LitShader _lit;
+    private readonly LitShader _lit, _litInstanced;
+    private readonly bool _instancedOk;
     private readonly ShadowMap? _shadow;
     private readonly EngineMaterial _fallback = new("Default");
     private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
@@ -33,6 +34,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _lit = new LitShader();
         if (!_lit.IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
+        _litInstanced = new LitShader(instanced: true);
+        _instancedOk = _litInstanced.IsValid && Environment.GetEnvironmentVariable("GROUNDWORK_NO_INSTANCING") != "1";
         if (shadowMapSize > 0)
         {
             _shadow = new ShadowMap(shadowMapSize);
@@ -46,6 +49,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var cameras = world.Cameras;
         DrawnLastFrame = CulledLastFrame = 0;
+        NextFrame();
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.FogColor));
@@ -109,7 +113,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var dir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward;
         var lightColor = sun is null ? new Vector3(0.8f) : RlConvert.Rgb(sun.Color) * sun.Intensity;
         var shadows = _shadowReady && sun is { Shadows: true };
-        _lit.SetFrame(dir, lightColor, RlConvert.Rgb(RenderSettings.AmbientColor), RlConvert.Rgb(RenderSettings.SkyTopColor), viewPos,
+        SetFrame(_lit, dir, lightColor, viewPos, shadows, sun);
+        SetFrame(_litInstanced, dir, lightColor, viewPos, shadows, sun);
+    }
+
+    private void SetFrame(LitShader shader, Vector3 dir, Vector3 lightColor, Vector3 viewPos, bool shadows, Light? sun)
+    {
+        shader.SetFrame(dir, lightColor, RlConvert.Rgb(RenderSettings.AmbientColor), RlConvert.Rgb(RenderSettings.SkyTopColor), viewPos,
             RenderSettings.Fog, RlConvert.Rgb(RenderSettings.FogColor), new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd),
             shadows, sun?.ShadowStrength ?? 0f, RlConvert.ToRaylib(_lightViewProj), shadows ? _shadow!.DepthTexture : 0u,
             _shadow?.Size ?? 1, NormalOffset(sun));
@@ -128,19 +138,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (m.IsTransparent != transparent) continue;
             if (!frustum.Intersects(r.WorldBounds)) { CulledLastFrame++; continue; }
             DrawnLastFrame++;
-            DrawLit(r.Mesh, m, r.Transform.LocalToWorldMatrix);
+            if (transparent) DrawLit(r.Mesh, m, r.Transform.LocalToWorldMatrix);
+            else Collect(r.Mesh, m, r.Transform.LocalToWorldMatrix);
         }
         if (transparent) Rlgl.EnableDepthMask();
+        else FlushBatches(depthOnly: false);
     }
 
     /// <summary>Draws one mesh with the lit shader (the bench uses it too).</summary>
     internal void DrawLit(Groundwork.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 model)
     {
         var gpu = GpuMesh.For(mesh);
-        var tex = m.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _lit.Material.Maps[0].Texture = tex;
-        _lit.Material.Maps[0].Color = RlConvert.ToRaylib(m.Color);
-        _lit.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), RlConvert.Rgb(m.EmissionColor), m.Unlit);
+        Bind(_lit, m);
         var rlModel = RlConvert.ToRaylib(model);
         for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, rlModel);
     }
@@ -149,5 +158,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _shadow?.Dispose();
         _lit.Dispose();
+        _litInstanced.Dispose();
     }
 }

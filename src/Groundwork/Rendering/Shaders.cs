@@ -3,6 +3,9 @@ namespace Groundwork.Desktop.Rendering;
 /// <summary>GLSL 330 sources: the lit surface shader (sun, shadow map, ambient, fog) and the depth-only shadow caster.</summary>
 internal static class Shaders
 {
+    /// <summary>Attribute slot of the per-instance matrix (four slots from here), clear of every mesh attribute raylib binds (0–7).</summary>
+    public const uint InstanceTransformLocation = 8;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -32,6 +35,44 @@ internal static class Shaders
             fragLightSpace = lightVP * vec4(world.xyz + n * shadowNormalOffset, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
+        """;
+
+    /// <summary>The lit vertex shader for instanced draws: each instance brings its own model matrix.</summary>
+    public const string LitVertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        uniform float shadowNormalOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragLightSpace;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = n;
+            fragLightSpace = lightVP * vec4(world.xyz + n * shadowNormalOffset, 1.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string DepthVertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
 
     public const string LitFragment = """

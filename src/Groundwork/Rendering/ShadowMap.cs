@@ -7,8 +7,8 @@ internal sealed class ShadowMap : IDisposable
 {
     public readonly int Size;
     public RenderTexture2D Target;
-    public readonly Shader DepthShader;
-    public Material DepthMaterial;
+    public readonly Shader DepthShader, DepthShaderInstanced;
+    public Material DepthMaterial, DepthMaterialInstanced;
 
     public ShadowMap(int size)
     {
@@ -32,6 +32,9 @@ internal sealed class ShadowMap : IDisposable
         DepthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         DepthMaterial = Raylib.LoadMaterialDefault();
         DepthMaterial.Shader = DepthShader;
+        DepthShaderInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthVertexInstanced, Shaders.DepthFragment);
+        DepthMaterialInstanced = Raylib.LoadMaterialDefault();
+        DepthMaterialInstanced.Shader = DepthShaderInstanced;
     }
 
     public bool Ok { get; }
@@ -42,5 +45,6 @@ internal sealed class ShadowMap : IDisposable
         if (Target.Id > 0) Rlgl.UnloadFramebuffer(Target.Id);
         if (Target.Depth.Id > 0) Rlgl.UnloadTexture(Target.Depth.Id);
         Raylib.UnloadShader(DepthShader);
+        Raylib.UnloadShader(DepthShaderInstanced);
     }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Groundwork.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Groundwork.Engine.Rendering.Material;
+using EngineMesh = Groundwork.Engine.Rendering.Mesh;
+
+namespace Groundwork.Desktop.Rendering;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>Repeats of one mesh with one material at least this many times in view are drawn in one instanced call.</summary>
+    public const int InstanceThreshold = 4;
+
+    /// <summary>The visible repeats of one mesh and material this frame (arrays kept and reused).</summary>
+    private sealed class Batch
+    {
+        public EngineMesh Mesh = null!;
+        public EngineMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public long LastFrame;
+    }
+
+    private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batches = new();
+    private readonly List<Batch> _active = new(64);
+    private readonly List<(EngineMesh, EngineMaterial)> _stale = new();
+    private long _frame;
+
+    /// <summary>Files a visible opaque renderer under its mesh and material; drawn by <see cref="FlushBatches"/>.</summary>
+    private void Collect(EngineMesh mesh, EngineMaterial material, in Matrix4x4 model)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var b))
+        {
+            b = new Batch { Mesh = mesh, Material = material };
+            _batches[(mesh, material)] = b;
+        }
+        if (b.LastFrame != _frame || b.Count == 0)
+        {
+            b.LastFrame = _frame;
+            b.Count = 0;
+            _active.Add(b);
+        }
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = model; // engine layout; plain draws convert, instanced ones upload as is
+    }
+
+    /// <summary>Draws the collected renderers: repeats instanced, singles one by one. <paramref name="depthOnly"/> for the shadow pass.</summary>
+    private unsafe void FlushBatches(bool depthOnly)
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            var gpu = GpuMesh.For(b.Mesh);
+            var instanced = b.Count >= InstanceThreshold && gpu.Chunks.Length == 1 && _instancedOk;
+            if (depthOnly)
+            {
+                if (instanced) InstancedDraw.Draw(gpu.Chunks[0], _shadow!.DepthShaderInstanced, default, Vector4.One, b.Transforms, b.Count);
+                else
+                    for (var k = 0; k < b.Count; k++)
+                        for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _shadow!.DepthMaterial, RlConvert.ToRaylib(b.Transforms[k]));
+            }
+            else if (instanced)
+            {
+                var tex = Bind(_litInstanced, b.Material);
+                InstancedDraw.Draw(gpu.Chunks[0], _litInstanced.Shader, tex, RlConvert.Rgba(b.Material.Color), b.Transforms, b.Count);
+            }
+            else
+            {
+                Bind(_lit, b.Material);
+                for (var k = 0; k < b.Count; k++)
+                    for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, RlConvert.ToRaylib(b.Transforms[k]));
+            }
+            b.Count = 0;
+        }
+        _active.Clear();
+    }
+
+    private static unsafe Texture2D Bind(LitShader shader, EngineMaterial m)
+    {
+        var tex = m.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        shader.Material.Maps[0].Texture = tex;
+        shader.Material.Maps[0].Color = RlConvert.ToRaylib(m.Color);
+        shader.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), RlConvert.Rgb(m.EmissionColor), m.Unlit);
+        return tex;
+    }
+
+    /// <summary>Once a frame: forget batches whose mesh or material has not been seen for a while (scene changes).</summary>
+    private void NextFrame()
+    {
+        _frame++;
+        if (_frame % 600 != 0) return;
+        foreach (var (key, b) in _batches)
+            if (_frame - b.LastFrame > 600) _stale.Add(key);
+        foreach (var key in _stale) _batches.Remove(key);
+        _stale.Clear();
+    }
+}
