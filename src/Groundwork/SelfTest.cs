@@ -33,8 +33,12 @@ internal static class SelfTest
             var overlay = new GameObject("Overlay camera").AddComponent<Camera>();
             overlay.ClearFlags = CameraClear.DepthOnly;
             overlay.Depth = 1;
-            Box(new Vector3(3, 0, 10), new Color(1, 0, 0));
-            Box(new Vector3(0, 3, 10), new Color(0, 1, 0));
+            // the red box is four repeats of one mesh and material, so it goes through the instanced path
+            var red = new Material(new Color(1, 0, 0)) { Unlit = true };
+            var unit = MeshBuilder.Box(new Vector3(0.5f));
+            for (var k = 0; k < SceneRenderer.InstanceThreshold; k++)
+                Box(new Vector3(2.75f + k % 2 * 0.5f, -0.25f + k / 2 * 0.5f, 10), unit, red);
+            Box(new Vector3(0, 3, 10), MeshBuilder.Box(Vector3.One), new Material(new Color(0, 1, 0)) { Unlit = true });
         }
         var failures = new List<string>();
         using (var scene = new SceneRenderer(shadowMapSize: 0))
@@ -52,7 +56,8 @@ internal static class SelfTest
             var green = Centroid(image, c => c.G > 150 && c.R < 80 && c.B < 80);
             Raylib.UnloadImage(image);
             Console.WriteLine($"self-test: box at +X drawn around x={red.X:0} of {w}, box at +Y around y={green.Y:0} of {h}");
-            if (!(red.X > w / 2f)) failures.Add("the box at +X is not on the right half (mirrored world)");
+            if (float.IsNaN(red.X)) failures.Add("the instanced box at +X was not drawn");
+            else if (!(red.X > w / 2f)) failures.Add("the box at +X is not on the right half (mirrored world)");
             if (!(green.Y < h / 2f)) failures.Add("the box at +Y is not in the upper half");
             Console.WriteLine(ui.HasTrueTypeFont ? "self-test: TrueType font loaded" : "self-test: no TrueType font; built-in font in use");
         }
@@ -62,13 +67,13 @@ internal static class SelfTest
         return failures.Count == 0 ? 0 : 1;
     }
 
-    private static void Box(Vector3 at, Color color)
+    private static void Box(Vector3 at, Groundwork.Engine.Rendering.Mesh mesh, Material material)
     {
         var go = new GameObject("Probe box");
         go.Transform.Position = at;
         var mr = go.AddComponent<MeshRenderer>();
-        mr.Mesh = MeshBuilder.Box(Vector3.One);
-        mr.Material = new Material(color) { Unlit = true };
+        mr.Mesh = mesh;
+        mr.Material = material;
     }
 
     private static unsafe Vector2 Centroid(Raylib_cs.Image image, Func<Raylib_cs.Color, bool> match)
