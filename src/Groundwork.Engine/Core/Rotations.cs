@@ -21,29 +21,31 @@ public static class Rotations
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
-    /// <summary>Euler angles in degrees, each in [0, 360).</summary>
+    /// <summary>Euler angles in degrees, each in [0, 360). At the pitch poles (±90°) yaw carries the
+    /// whole turn and roll is 0.</summary>
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float x = q.X, y = q.Y, z = q.Z, w = q.W;
-        float m12 = 2f * (y * z - x * w);
-        float sx = Math.Clamp(-m12, -1f, 1f);
-        float ex = MathF.Asin(sx);
-        float ey, ez;
-        if (MathF.Abs(sx) < 0.99999f)
+        // in double: near the poles yaw and roll come from ratios of small matrix terms
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        double m12 = 2 * (y * z - x * w);
+        double m02 = 2 * (x * z + y * w), m22 = 1 - 2 * (x * x + y * y);
+        double cosPitch = Math.Sqrt(m02 * m02 + m22 * m22);
+        double ex = Math.Atan2(-m12, cosPitch), ey, ez;
+        if (cosPitch > 1e-6)
         {
-            float m02 = 2f * (x * z + y * w), m22 = 1f - 2f * (x * x + y * y);
-            float m10 = 2f * (x * y + z * w), m11 = 1f - 2f * (x * x + z * z);
-            ey = MathF.Atan2(m02, m22);
-            ez = MathF.Atan2(m10, m11);
+            double m10 = 2 * (x * y + z * w), m11 = 1 - 2 * (x * x + z * z);
+            ey = Math.Atan2(m02, m22);
+            ez = Math.Atan2(m10, m11);
         }
         else
         {
-            float m20 = 2f * (x * z - y * w), m00 = 1f - 2f * (y * y + z * z);
-            ey = MathF.Atan2(-m20, m00);
-            ez = 0f;
+            double m20 = 2 * (x * z - y * w), m00 = 1 - 2 * (y * y + z * z);
+            ey = Math.Atan2(-m20, m00);
+            ez = 0;
         }
-        return new Vector3(Wrap360(ex * Rad2Deg), Wrap360(ey * Rad2Deg), Wrap360(ez * Rad2Deg));
+        const double toDeg = 180.0 / Math.PI;
+        return new Vector3(Wrap360((float)(ex * toDeg)), Wrap360((float)(ey * toDeg)), Wrap360((float)(ez * toDeg)));
     }
 
     public static float Wrap360(float degrees)

@@ -23,6 +23,10 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     private bool _dirty = true;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // the Euler angles last written, read back as written while the rotation is unchanged (so code that
+    // steps an angle past 90° keeps counting instead of meeting the equivalent triple with a flipped yaw)
+    private Vector3 _eulerHint;
+    private bool _eulerHintValid;
 
     /// <summary>Increases whenever this transform's world pose changes (also through a parent).
     /// Systems such as physics compare it with the value they last saw.</summary>
@@ -58,7 +62,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); _eulerHintValid = false; MarkDirty(); }
     }
 
     public Vector3 LocalScale
@@ -67,11 +71,17 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         set { _localScale = value; MarkDirty(); }
     }
 
-    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360). Reads back the angles last
+    /// written here (wrapped) until the rotation is changed another way.</summary>
     public Vector3 LocalEulerAngles
     {
-        get => Rotations.ToEuler(_localRotation);
-        set => LocalRotation = Rotations.Euler(value);
+        get => _eulerHintValid ? _eulerHint : Rotations.ToEuler(_localRotation);
+        set
+        {
+            LocalRotation = Rotations.Euler(value);
+            _eulerHint = new Vector3(Rotations.Wrap360(value.X), Rotations.Wrap360(value.Y), Rotations.Wrap360(value.Z));
+            _eulerHintValid = float.IsFinite(_eulerHint.X + _eulerHint.Y + _eulerHint.Z);
+        }
     }
 
     public Vector3 Position
@@ -86,10 +96,15 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
+    /// <summary>World rotation as Euler angles in degrees (a root reads back what was written, as the local angles do).</summary>
     public Vector3 EulerAngles
     {
-        get => Rotations.ToEuler(Rotation);
-        set => Rotation = Rotations.Euler(value);
+        get => _parent is null ? LocalEulerAngles : Rotations.ToEuler(Rotation);
+        set
+        {
+            if (_parent is null) LocalEulerAngles = value;
+            else Rotation = Rotations.Euler(value);
+        }
     }
 
     /// <summary>World scale along the local axes (exact without skew).</summary>
@@ -97,14 +112,21 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return _localToWorld; } }
 
+    /// <summary>Inverse of <see cref="LocalToWorldMatrix"/>; where a scale is zero the collapsed axis maps to 0
+    /// (never NaN).</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            if (Matrix4x4.Invert(LocalToWorldMatrix, out var inv)) return inv;
+            var s = LossyScale;
+            return Matrix4x4.CreateTranslation(-Position)
+                * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation))
+                * Matrix4x4.CreateScale(SafeInverse(s.X), SafeInverse(s.Y), SafeInverse(s.Z));
         }
     }
+
+    private static float SafeInverse(float v) => MathF.Abs(v) < 1e-9f ? 0f : 1f / v;
 
     public Vector3 Forward
     {
@@ -134,6 +156,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     {
         _localPosition = position;
         _localRotation = Quaternion.Normalize(rotation);
+        _eulerHintValid = false;
         MarkDirty();
     }
 
@@ -142,6 +165,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
 
     public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
@@ -168,12 +192,22 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         Rotation = q * Rotation;
     }
 
-    /// <summary>Turns the forward axis toward <paramref name="target"/>, keeping up near <paramref name="worldUp"/>.</summary>
+    /// <summary>Turns the forward axis toward <paramref name="target"/>, keeping up near <paramref name="worldUp"/>.
+    /// Looking along the up hint itself (straight up or down) keeps the current right axis, so the turn
+    /// is a plain pitch instead of an arbitrary spin.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
-        Rotation = Rotations.LookRotation(dir, worldUp ?? Vector3.UnitY);
+        var f = Vector3.Normalize(dir);
+        var up = worldUp ?? Vector3.UnitY;
+        if (Vector3.Cross(up, f).LengthSquared() < 1e-10f * MathF.Max(up.LengthSquared(), 1e-20f))
+        {
+            var right = Right;
+            right -= f * Vector3.Dot(right, f);
+            if (right.LengthSquared() > 1e-8f) up = Vector3.Cross(f, Vector3.Normalize(right));
+        }
+        Rotation = Rotations.LookRotation(f, up);
     }
 
     public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
@@ -226,6 +260,7 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
         if (worldPositionStays)
         {
+            _eulerHintValid = false;
             if (parent is null) { _localPosition = pos; _localRotation = rot; _localScale = scale; }
             else
             {

@@ -51,6 +51,13 @@ public class TransformTests
     [InlineData(10f, 20f, 30f)]
     [InlineData(350f, 90f, 5f)]
     [InlineData(80f, 300f, 170f)]
+    [InlineData(89.5f, 30f, 40f)]   // near the pitch poles, where yaw and roll start to blur
+    [InlineData(89.9f, 30f, 40f)]
+    [InlineData(89.99f, 120f, 15f)]
+    [InlineData(90f, 30f, 40f)]
+    [InlineData(-89.9f, 200f, 70f)]
+    [InlineData(270.05f, 10f, 350f)]
+    [InlineData(270f, 30f, 40f)]
     public void Euler_angles_round_trip(float x, float y, float z)
     {
         var q = Rotations.Euler(x, y, z);
@@ -93,5 +100,69 @@ public class TransformTests
         go.Transform.Translate(Vector3.UnitZ);
         Near(new Vector3(4, 0, 0), go.Transform.Position);
         Assert.NotEqual(stamp, go.Transform.ChangeStamp);
+    }
+
+    [Fact]
+    public void Stepping_a_local_euler_angle_past_90_keeps_counting()
+    {
+        _ = new HeadlessHost();
+        var arm = new GameObject("arm").Transform;
+        for (var i = 0; i < 17; i++)
+        {
+            var e = arm.LocalEulerAngles;
+            e.X += 10f;
+            arm.LocalEulerAngles = e;
+        }
+        Assert.Equal(170f, arm.LocalEulerAngles.X, 3);
+        Near(Vector3.Transform(Vector3.UnitZ, Rotations.Euler(170, 0, 0)), arm.Forward);
+        arm.LocalEulerAngles = new Vector3(-30, 400, 0);
+        Near(new Vector3(330, 40, 0), arm.LocalEulerAngles);
+        arm.Rotate(Vector3.UnitY, 90f); // changed another way: read from the rotation again
+        Assert.True(Rotations.Angle(Rotations.Euler(arm.LocalEulerAngles), arm.LocalRotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Looking_straight_along_the_up_hint_only_pitches(float upOrDown)
+    {
+        _ = new HeadlessHost();
+        var cam = new GameObject("cam").Transform;
+        cam.Position = new Vector3(1, 2, 3);
+        cam.Rotation = Rotations.Euler(0, 90, 0); // facing +X, right is −Z
+        cam.LookAt(cam.Position + new Vector3(0, 5 * upOrDown, 0));
+        Near(new Vector3(0, upOrDown, 0), cam.Forward);
+        Near(new Vector3(0, 0, -1), cam.Right);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_world_scale_and_a_zero_or_negative_scale_never_gives_NaN()
+    {
+        _ = new HeadlessHost();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(4, 0, 0);
+        parent.Rotation = Rotations.Euler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.Position = new Vector3(1, 1, 1);
+        child.SetParent(parent);
+        Near(new Vector3(1, 1, 1), child.Position);
+        Near(Vector3.One, child.LossyScale);
+        child.SetParent(null);
+        Near(Vector3.One, child.LocalScale);
+        Near(new Vector3(1, 1, 1), child.Position);
+
+        parent.LocalScale = new Vector3(-1, 1, 1);
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        var p = new Vector3(0.5f, 2, -3);
+        Near(p, child.InverseTransformPoint(child.TransformPoint(p)));
+
+        parent.LocalScale = Vector3.Zero; // popped in from nothing
+        child.Position = new Vector3(9, 9, 9);
+        var other = new GameObject("o").Transform;
+        other.SetParent(parent);
+        foreach (var v in new[] { child.LocalPosition, other.LocalPosition, other.LocalScale, parent.InverseTransformPoint(Vector3.One), child.InverseTransformVector(Vector3.One) })
+            Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"{v}");
     }
 }
