@@ -67,6 +67,10 @@ internal static class DemoHud
 
         var start = UiFactory.Button(root, "Start", new Vector2(1, 0.5f), new Vector2(-28, -40), new Vector2(240, 76), Green, "START", fontSize: 34, cornerRadius: 38);
         start.OnClick.AddListener(() => Debug.Log("start pressed in the demo"), "demo.start");
+        var horn = root.Find("Horn")!.GetComponent<Button>()!;
+        var hornSource = horn.GameObject.AddComponent<AudioSource>();
+        hornSource.PlayOnAwake = false;
+        horn.OnClick.AddListener(() => hornSource.PlayOneShot(Groundwork.Content.Procedural.SoundLibrary.Horn), "demo.horn");
     }
 
     private static Button Icon(Transform root, string name, Vector2 anchor, Vector2 position, float size, UiIcon icon, Color color)

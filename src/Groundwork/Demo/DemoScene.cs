@@ -48,6 +48,11 @@ public static class DemoScene
         var upper = Machines.Excavator(new Vector3(-1.5f, 0, 4f), 20f);
         upper.LocalEulerAngles = new Vector3(0, 75f, 0); // side-on to the camera a few seconds in
         upper.GameObject.AddComponent<Turn>().DegreesPerSecond = 12f;
+        var engine = upper.GameObject.AddComponent<AudioSource>();
+        engine.Clip = SoundLibrary.EngineLoop;
+        engine.Loop = true;
+        engine.Volume = 0.5f;
+        engine.Pitch = 0.9f;
         Machines.DumpTruck(new Vector3(6.5f, 0, 1.5f), -25f);
         Machines.Forklift(new Vector3(-4.5f, 0, -4.5f), 60f);
         BuildProps();

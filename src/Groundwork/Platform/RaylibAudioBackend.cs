@@ -22,7 +22,11 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Debug.Log("audio device open");
+            return new RaylibAudioBackend();
+        }
         Debug.LogWarning("no audio device; the game runs silent");
         return null;
     }
@@ -39,34 +43,51 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return s;
     }
 
+    /// <summary>A voice's sound alias and whether this backend paused it (a finished sound is not resumed).</summary>
+    private sealed class Handle
+    {
+        public Sound Sound;
+        public bool Paused;
+    }
+
     public void Play(AudioVoice voice)
     {
-        var alias = Raylib.LoadSoundAlias(SoundFor(voice.Clip));
-        voice.BackendHandle = alias;
-        Apply(voice);
-        Raylib.PlaySound(alias);
+        var handle = new Handle { Sound = Raylib.LoadSoundAlias(SoundFor(voice.Clip)) };
+        voice.BackendHandle = handle;
+        Raylib.SetSoundVolume(handle.Sound, voice.EffectiveVolume);
+        Raylib.SetSoundPitch(handle.Sound, voice.EffectivePitch);
+        Raylib.PlaySound(handle.Sound);
     }
 
     public void Stop(AudioVoice voice)
     {
-        if (voice.BackendHandle is not Sound s) return;
-        Raylib.StopSound(s);
-        Raylib.UnloadSoundAlias(s);
+        if (voice.BackendHandle is not Handle h) return;
+        Raylib.StopSound(h.Sound);
+        Raylib.UnloadSoundAlias(h.Sound);
         voice.BackendHandle = null;
     }
 
     public void Apply(AudioVoice voice)
     {
-        if (voice.BackendHandle is not Sound s) return;
+        if (voice.BackendHandle is not Handle h) return;
+        var s = h.Sound;
         Raylib.SetSoundVolume(s, voice.EffectiveVolume);
         Raylib.SetSoundPitch(s, voice.EffectivePitch);
-        var playing = Raylib.IsSoundPlaying(s);
-        if (voice.Paused && playing) Raylib.PauseSound(s);
-        else if (!voice.Paused && !playing)
+        var paused = voice.Paused || Runtime.Current.Audio.Paused;
+        if (paused && !h.Paused)
+        {
+            Raylib.PauseSound(s);
+            h.Paused = true;
+        }
+        else if (!paused && h.Paused)
+        {
+            Raylib.ResumeSound(s);
+            h.Paused = false;
+        }
+        else if (!paused && voice.Loop && !Raylib.IsSoundPlaying(s))
         {
             // the engine owns looping: restart a looping voice the device finished
-            if (voice.Loop) Raylib.PlaySound(s);
-            else Raylib.ResumeSound(s);
+            Raylib.PlaySound(s);
         }
     }
 
