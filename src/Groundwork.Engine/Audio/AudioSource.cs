@@ -14,8 +14,10 @@ public sealed class AudioSource : Component
     public bool Loop;
     public bool Mute;
 
-    public float Volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
-    public float Pitch { get => _pitch; set => _pitch = float.IsFinite(value) ? value : 1f; }
+    /// <summary>0–1; NaN is refused (kept as it was).</summary>
+    public float Volume { get => _volume; set { if (!float.IsNaN(value)) _volume = Math.Clamp(value, 0f, 1f); } }
+    /// <summary>Playback rate (1 normal); voices are heard between 0.05 and 4. Not finite is refused.</summary>
+    public float Pitch { get => _pitch; set { if (float.IsFinite(value)) _pitch = value; } }
 
     internal bool IsPaused { get; private set; }
 
@@ -26,9 +28,16 @@ public sealed class AudioSource : Component
 
     private AudioSystem Audio => GameObject.Runtime.Audio;
 
+    /// <summary>The voice of the main clip, while there is one (the mixer follows <see cref="Loop"/> on it).</summary>
+    internal AudioVoice? MainVoice => _main;
+
+    // enabled in a shown object; also true before its own wake-up has run (another component's Awake may
+    // play it), in which case its play-when-enabled simply restarts the clip
+    private bool CanPlay => Enabled && !IsDestroyed && !TearingDown && GameObject.ActiveInHierarchy;
+
     public void Play()
     {
-        if (Clip is null || !IsActiveAndEnabled) return;
+        if (Clip is null || !CanPlay) return;
         Audio.Stop(_main);
         IsPaused = false;
         _main = Audio.Start(Clip, this, Loop, 1f);
@@ -48,7 +57,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever this source plays, at <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip is null || !IsActiveAndEnabled) return;
+        if (clip is null || !CanPlay || float.IsNaN(volumeScale)) return;
         Audio.Start(clip, this, false, Math.Clamp(volumeScale, 0f, 1f));
     }
 

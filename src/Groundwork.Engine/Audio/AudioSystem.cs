@@ -8,8 +8,10 @@ public sealed class AudioSystem
     public AudioSystem(IAudioBackend backend) => Backend = backend;
 
     public IAudioBackend Backend { get; }
-    /// <summary>Master volume, 0–1.</summary>
-    public float MasterVolume { get; set; } = 1f;
+    private float _masterVolume = 1f;
+
+    /// <summary>Master volume, 0–1 (NaN is refused).</summary>
+    public float MasterVolume { get => _masterVolume; set { if (!float.IsNaN(value)) _masterVolume = Math.Clamp(value, 0f, 1f); } }
     /// <summary>Pauses every voice (the listener's pause).</summary>
     public bool Paused { get; set; }
     public IReadOnlyList<AudioVoice> Voices => _voices;
@@ -68,6 +70,7 @@ public sealed class AudioSystem
             vol *= s.Mute ? 0f : s.Volume;
             pitch = s.Pitch;
             v.Paused = s.IsPaused;
+            if (s.MainVoice == v) v.Loop = s.Loop; // looping can be switched while it plays
         }
         v.EffectiveVolume = Math.Clamp(vol, 0f, 1f);
         v.EffectivePitch = Math.Clamp(pitch, 0.05f, 4f);
@@ -82,6 +85,6 @@ public sealed class AudioSystem
 /// <summary>The listener's master volume and pause, for component code.</summary>
 public static class AudioListener
 {
-    public static float Volume { get => Runtime.Current.Audio.MasterVolume; set => Runtime.Current.Audio.MasterVolume = Math.Clamp(value, 0f, 1f); }
+    public static float Volume { get => Runtime.Current.Audio.MasterVolume; set => Runtime.Current.Audio.MasterVolume = value; }
     public static bool Pause { get => Runtime.Current.Audio.Paused; set => Runtime.Current.Audio.Paused = value; }
 }

@@ -6,8 +6,10 @@ namespace Groundwork.Engine;
 
 /// <summary>
 /// Copies a template object: the hierarchy, every component's fields, and references inside the
-/// copied hierarchy pointed at the copies (references outside it are kept). Lists and arrays are
-/// copied so clones never share them. The copies wake when the clone is complete.
+/// copied hierarchy pointed at the copies (references outside it are kept). Arrays, lists,
+/// dictionaries and hash sets are copied so clones never share them; any other object a field holds
+/// is shared (a component that owns such state renews it in <see cref="Component.OnCloned"/>).
+/// The copies wake when the clone is complete.
 /// </summary>
 internal static class Cloning
 {
@@ -80,16 +82,36 @@ internal static class Cloning
                 }
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) copy.Add(item is null ? null : Remap(item, map));
+                return copy;
+            }
+            case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                // same key comparer; keys and values pointed at the copies like any other reference
+                var type = value.GetType();
+                var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+                foreach (DictionaryEntry e in dict) copy[Remap(e.Key, map)!] = e.Value is null ? null : Remap(e.Value, map);
+                return copy;
+            }
+            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
+            {
+                var type = value.GetType();
+                var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+                var add = type.GetMethod("Add")!;
+                var args = new object?[1];
+                foreach (var item in set) { args[0] = item is null ? null : Remap(item, map); add.Invoke(copy, args); }
                 return copy;
             }
             default:
                 return value;
         }
     }
+
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType() is { IsGenericType: true } t && t.GetGenericTypeDefinition() == definition;
 
     private static FieldInfo[] FieldsOf(Type type)
     {
@@ -99,7 +121,7 @@ internal static class Cloning
             var list = new List<FieldInfo>();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly || f.FieldType.IsArray || typeof(IList).IsAssignableFrom(f.FieldType) || typeof(EngineObject).IsAssignableFrom(f.FieldType))
+                    if (!f.IsInitOnly || f.FieldType.IsArray || typeof(IEnumerable).IsAssignableFrom(f.FieldType) || typeof(EngineObject).IsAssignableFrom(f.FieldType))
                         list.Add(f);
             return FieldCache[type] = list.ToArray();
         }

@@ -23,7 +23,14 @@ public static class ProcessState
         // rescan when more of the game's assemblies were loaded since the last scan
         var loaded = AppDomain.CurrentDomain.GetAssemblies().Count(a => (a.GetName().Name ?? "").StartsWith("Groundwork", StringComparison.Ordinal));
         if (_resets is null || loaded != _assembliesSeen) { _resets = FindResets(); _assembliesSeen = loaded; }
-        foreach (var m in _resets) m.Invoke(null, null);
+        foreach (var m in _resets)
+        {
+            try { m.Invoke(null, null); }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                throw new InvalidOperationException($"{m.DeclaringType?.FullName}.{m.Name} failed to reset: {e.InnerException.Message}", e.InnerException);
+            }
+        }
         Runtime.ResetCurrent();
     }
 
@@ -35,6 +42,7 @@ public static class ProcessState
             var name = asm.GetName().Name ?? "";
             if (!name.StartsWith("Groundwork", StringComparison.Ordinal)) continue;
             foreach (var type in SafeTypes(asm))
+                if (!type.ContainsGenericParameters) // an open generic has no statics to reset
                 foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (m.GetCustomAttribute<ResetsProcessStateAttribute>() is not null && m.GetParameters().Length == 0)
                         list.Add(m);
@@ -46,6 +54,7 @@ public static class ProcessState
     {
         try { return asm.GetTypes(); }
         catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
+        catch (NotSupportedException) { return Type.EmptyTypes; } // some dynamic assemblies
     }
 
     /// <summary>Forces a rescan (after more assemblies were loaded).</summary>

@@ -79,4 +79,69 @@ public class AudioModelTests
         s.Stop();
         Assert.False(s.IsPlaying);
     }
+
+    [Fact]
+    public void Switching_loop_off_while_playing_lets_the_clip_end()
+    {
+        var (host, s) = Make(Clip(0.5f), loop: true);
+        s.Play();
+        host.Step(12);
+        Assert.True(s.IsPlaying);
+        s.Loop = false;
+        host.Step(6);
+        Assert.False(s.IsPlaying);
+    }
+
+    [Fact]
+    public void Bad_levels_are_refused_and_the_master_volume_and_pause_apply_to_every_voice()
+    {
+        var (host, s) = Make(Clip(5f));
+        s.Volume = 0.8f;
+        s.Volume = float.NaN;
+        s.Pitch = float.PositiveInfinity;
+        AudioListener.Volume = float.NaN;
+        AudioListener.Volume = 0.5f;
+        s.Play();
+        s.PlayOneShot(Clip(5f), float.NaN); // refused
+        host.Step();
+        var v = Assert.Single(host.Runtime.Audio.Voices);
+        Assert.Equal(0.4f, v.EffectiveVolume, 5);
+        Assert.Equal(1f, v.EffectivePitch);
+        AudioListener.Pause = true;
+        var at = s.Time;
+        host.Step(5);
+        Assert.Equal(at, s.Time);
+        AudioListener.Pause = false;
+        host.Step();
+        Assert.True(s.Time > at);
+    }
+
+    private sealed class PlaysInAwake : Component
+    {
+        public AudioSource Source = null!;
+        protected internal override void Awake() => Source.Play();
+    }
+
+    [Fact]
+    public void A_source_played_from_an_earlier_component_s_Awake_plays_and_one_shots_stop_with_a_destroyed_source()
+    {
+        var host = new HeadlessHost { FrameSeconds = 0.1f };
+        AudioSource s = null!;
+        host.Build(() =>
+        {
+            var go = new GameObject("machine");
+            var starter = go.AddComponent<PlaysInAwake>(); // wakes before the source it plays
+            s = go.AddComponent<AudioSource>();
+            s.Clip = Clip(5f);
+            s.PlayOnAwake = false;
+            starter.Source = s;
+        });
+        Assert.True(s.IsPlaying);
+        s.PlayOneShot(Clip(5f));
+        EngineObject.Destroy(s);
+        host.Step();
+        Assert.Empty(host.Runtime.Audio.Voices);
+        s.PlayOneShot(Clip(1f)); // stale source: nothing
+        Assert.Empty(host.Runtime.Audio.Voices);
+    }
 }

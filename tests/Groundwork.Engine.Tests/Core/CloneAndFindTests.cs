@@ -45,6 +45,70 @@ public class CloneAndFindTests
         Assert.Equal(new Vector3(0, 3, 0), copy.Transform.Position);
     }
 
+    private sealed class Owned : Component
+    {
+        public readonly Dictionary<string, GameObject> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public readonly HashSet<Component> Watched = new();
+        public Wiring? Sibling;
+        public Action<string> Out = _ => { };
+        protected internal override void Awake() => Out($"{Name}.Awake");
+        protected internal override void Start() => Out($"{Name}.Start");
+        protected internal override void Update() => Out($"{Name}.Update");
+    }
+
+    [Fact]
+    public void A_clone_owns_its_dictionaries_and_sets_and_points_at_its_own_sibling_components()
+    {
+        var host = new HeadlessHost();
+        GameObject template = null!, inner = null!;
+        host.Build(() =>
+        {
+            template = new GameObject("template");
+            inner = new GameObject("inner", template.Transform);
+            var w = template.AddComponent<Wiring>();
+            var o = template.AddComponent<Owned>();
+            o.ByName["Inner"] = inner;
+            o.Watched.Add(w);
+            o.Sibling = w;
+        });
+        var copy = EngineObject.Instantiate(template);
+        var co = copy.GetComponent<Owned>()!;
+        var original = template.GetComponent<Owned>()!;
+        Assert.NotSame(original.ByName, co.ByName);
+        Assert.Same(copy.Transform.Find("inner")!.GameObject, co.ByName["inner"]); // comparer kept
+        Assert.Same(copy.GetComponent<Wiring>(), Assert.Single(co.Watched));
+        Assert.Same(copy.GetComponent<Wiring>(), co.Sibling);
+        co.ByName.Clear();
+        Assert.Single(original.ByName);
+    }
+
+    [Fact]
+    public void A_hidden_template_with_children_clones_hidden_and_a_clone_made_in_update_starts_next_frame()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        GameObject template = null!;
+        Owned spawner = null!;
+        host.Build(() =>
+        {
+            template = new GameObject("tpl");
+            new GameObject("part", template.Transform).AddComponent<Owned>().Out = log.Add;
+            template.SetActive(false);
+            spawner = new GameObject("spawner").AddComponent<Owned>();
+        });
+        var hidden = EngineObject.Instantiate(template);
+        Assert.False(hidden.ActiveSelf);
+        Assert.True(hidden.Transform.GetChild(0).GameObject.ActiveSelf);
+        Assert.Empty(log); // nothing in a hidden clone wakes
+
+        GameObject? made = null;
+        spawner.Out = s => { if (s == "spawner.Update" && made is null) { made = EngineObject.Instantiate(template); made.SetActive(true); } };
+        host.Step();
+        Assert.Equal(new[] { "part.Awake" }, log);
+        host.Step();
+        Assert.Equal(new[] { "part.Awake", "part.Start", "part.Update" }, log);
+    }
+
     [Fact]
     public void Finding_skips_hidden_objects_and_follows_paths()
     {
@@ -68,6 +132,8 @@ public class CloneAndFindTests
 public static class ResettableStatics
 {
     public static int Counter;
+    public static int LateResets;
+    public static void CountLateReset() => LateResets++;
 
     [ResetsProcessState]
     public static void ResetProcessState() => Counter = 0;
@@ -83,5 +149,33 @@ public class ProcessStateTests
         ProcessState.Reset();
         Assert.Equal(0, ResettableStatics.Counter);
         Assert.NotSame(before, Runtime.Current);
+    }
+
+    public static class GenericHolder<T>
+    {
+        public static int Value;
+        [ResetsProcessState]
+        public static void ResetProcessState() => Value = 0;
+    }
+
+    [Fact]
+    public void Reset_finds_marked_methods_of_assemblies_loaded_after_the_first_reset_and_skips_open_generics()
+    {
+        ProcessState.Reset(); // the scan is cached from here
+        var asm = System.Reflection.Emit.AssemblyBuilder.DefineDynamicAssembly(
+            new System.Reflection.AssemblyName($"Groundwork.LateLoaded{Guid.NewGuid():N}"), System.Reflection.Emit.AssemblyBuilderAccess.Run);
+        var type = asm.DefineDynamicModule("m").DefineType("LateStatics", System.Reflection.TypeAttributes.Public | System.Reflection.TypeAttributes.Abstract | System.Reflection.TypeAttributes.Sealed);
+        var method = type.DefineMethod("ResetProcessState", System.Reflection.MethodAttributes.Public | System.Reflection.MethodAttributes.Static, typeof(void), Type.EmptyTypes);
+        method.SetCustomAttribute(new System.Reflection.Emit.CustomAttributeBuilder(typeof(ResetsProcessStateAttribute).GetConstructor(Type.EmptyTypes)!, []));
+        var il = method.GetILGenerator();
+        il.Emit(System.Reflection.Emit.OpCodes.Call, typeof(ResettableStatics).GetMethod(nameof(ResettableStatics.CountLateReset))!);
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        type.CreateType();
+
+        ResettableStatics.LateResets = 0;
+        GenericHolder<int>.Value = 3;
+        ProcessState.Reset();
+        Assert.Equal(1, ResettableStatics.LateResets);
+        Assert.Equal(3, GenericHolder<int>.Value); // closed generics are not enumerable: left alone, no crash
     }
 }
