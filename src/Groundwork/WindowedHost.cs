@@ -76,6 +76,11 @@ internal static class WindowedHost
                 if (shotTaken) break;
                 if (options.MaxSeconds is { } max && elapsed >= max) break;
             }
+            if (options.Screenshot is not null && !shotTaken)
+            {
+                Console.Error.WriteLine($"groundwork: the run ended at {elapsed:0.0} s, before the screenshot time ({options.ScreenshotAt:0.0} s); no screenshot written");
+                exit = 1;
+            }
         }
         audio?.Dispose();
         Raylib.CloseWindow();
