@@ -14,14 +14,11 @@ public sealed partial class UiSystem
     private readonly List<Graphic> _drawList = new(256);
     private readonly List<(Component Target, UiRect Rect)> _hitList = new(256);
     private readonly List<Selectable> _selectables = new(64);
-    private Selectable? _pressed;
 
     /// <summary>Graphics of the shown canvases in drawing order (back to front) from the last layout.</summary>
     public IReadOnlyList<Graphic> DrawList => _drawList;
     /// <summary>Shown root canvases, lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
-    /// <summary>The selectable the pointer is held on, if any.</summary>
-    public Selectable? Pressed => _pressed;
     /// <summary>The selectable under the pointer at the last widget phase (interactable or not).</summary>
     public Selectable? Hovered { get; private set; }
 

@@ -149,4 +149,31 @@ public class UiPointerTests
         slider.Value = 13.6f;
         Assert.Equal(14f, slider.Value);
     }
+
+    [Fact]
+    public void Two_touches_hold_two_buttons_at_once_and_each_lets_go_on_its_own()
+    {
+        var gas = MakeButton("Gas", new Vector2(1000, 500), new Vector2(200, 200));
+        var left = MakeButton("Left", new Vector2(0, 500), new Vector2(200, 200));
+        var ui = _host.Runtime.Ui;
+        ui.SetTouch(1, new Vector2(1100, 600), true);
+        ui.SetTouch(2, new Vector2(100, 600), true);
+        _host.Step();
+        Assert.True(gas.IsHeld && left.IsHeld);
+        Assert.Equal(SelectionState.Pressed, gas.State);
+
+        // a second pointer landing on a button already held does not press it again
+        _host.Pointer(new Vector2(1100, 600), true);
+        _host.Step();
+        ui.SetTouch(2, new Vector2(100, 600), false);
+        _host.Step();
+        Assert.True(gas.IsHeld);
+        Assert.False(left.IsHeld);
+        ui.ReleaseTouches();
+        _host.Pointer(new Vector2(1100, 600), false);
+        _host.Step();
+        Assert.False(gas.IsHeld);
+        Assert.Equal(new[] { "Gas press", "Left press", "Left release", "Left click", "Gas release", "Gas click" }, _log);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.SetTouch(0, default, true));
+    }
 }
