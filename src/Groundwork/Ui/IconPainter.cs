@@ -134,8 +134,9 @@ internal static class IconPainter
     private static void CircularArrow(Vector2 c, float r, RlColor col, float t, bool clockwise)
     {
         var rad = r * 0.62f;
-        Raylib.DrawRing(c, rad - t * 0.7f, rad + t * 0.7f, clockwise ? -200 : 20, clockwise ? 20 : 200, 28, col);
-        // raylib's ring angles run clockwise on screen from +X; the head sits at the ring's open end
+        // the same open ring both ways (gap at the bottom); raylib's angles run clockwise on screen from +X,
+        // and the head sits at the end the arrow turns toward
+        Raylib.DrawRing(c, rad - t * 0.7f, rad + t * 0.7f, -200, 20, 28, col);
         var endDeg = clockwise ? 20f : 160f;
         var (s, co) = MathF.SinCos(endDeg * MathF.PI / 180f);
         var end = c + new Vector2(co, s) * rad;
