@@ -9,6 +9,8 @@ public sealed partial class GameObject : EngineObject
     internal readonly List<Component> Components = new(4);
     private bool _activeSelf = true;
     internal bool ActiveInHierarchyCached;
+    /// <summary>Set when its destruction begins (end of frame): it can no longer be shown.</summary>
+    internal bool TearingDown;
 
     /// <summary>Creates a shown root object in the scene being built (or the active scene).</summary>
     public GameObject(string name = "GameObject")

@@ -2,7 +2,8 @@ namespace Groundwork.Engine;
 
 public sealed partial class Runtime
 {
-    private readonly List<EngineObject> _destroyQueue = new(32);
+    private List<EngineObject> _destroyQueue = new(32);
+    private List<EngineObject> _destroyBatch = new(32);
     private readonly List<(EngineObject Target, double Due)> _delayedDestroys = new();
 
     internal void Destroy(EngineObject? target, float delaySeconds = 0f)
@@ -29,16 +30,17 @@ public sealed partial class Runtime
     /// <summary>Destruction phase: everything asked for this frame (and what their callbacks ask for).</summary>
     private void ProcessDestroyQueue()
     {
+        // swap the lists: callbacks of this batch queue into the other one, and nothing is allocated
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var target in batch)
+            (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+            foreach (var target in _destroyBatch)
             {
                 if (target.IsDestroyed) continue;
                 if (target is GameObject go) DestroyNow(go);
                 else if (target is Component c) DestroyComponentNow(c, detach: true);
             }
+            _destroyBatch.Clear();
         }
     }
 
@@ -55,6 +57,7 @@ public sealed partial class Runtime
     private void DisableTree(GameObject go)
     {
         Scheduler.StopAllOf(go);
+        go.TearingDown = true;
         go.ActiveInHierarchyCached = false;
         foreach (var c in go.Components.ToArray()) RefreshLive(c);
         foreach (var child in go.Transform.ChildList.ToArray()) DisableTree(child.GameObject);

@@ -67,7 +67,7 @@ public sealed partial class Runtime
             finally { c.Waking = false; }
             if (c.IsDestroyed) return;
         }
-        var shouldLive = go.ActiveInHierarchy && c.Enabled && c.Awoken && !c.IsDestroyed;
+        var shouldLive = go.ActiveInHierarchy && c.Enabled && c.Awoken && !c.IsDestroyed && !c.TearingDown;
         if (shouldLive && !c.Live)
         {
             c.Live = true;
@@ -84,7 +84,8 @@ public sealed partial class Runtime
     /// <summary>Recomputes the shown state of an object and its children after SetActive or re-parenting.</summary>
     internal void RefreshActivation(GameObject go)
     {
-        var now = go.ActiveSelf && go.ParentActive && !go.IsDestroyed;
+        // an object being torn down stays hidden, whatever its teardown callbacks toggle
+        var now = go.ActiveSelf && go.ParentActive && !go.IsDestroyed && !go.TearingDown;
         if (now == go.ActiveInHierarchyCached) return;
         go.ActiveInHierarchyCached = now;
         if (!now) Scheduler.StopAllOf(go);

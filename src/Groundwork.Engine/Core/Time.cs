@@ -51,6 +51,7 @@ public sealed class GameClock
     internal void BeginFrame(float unscaledDt)
     {
         if (!float.IsFinite(unscaledDt) || unscaledDt < 0f) unscaledDt = 0f;
+        InFixedStep = false; // in case the last frame was cut short by an exception
         UnscaledDeltaTime = MathF.Min(unscaledDt, MaximumDeltaTime);
         FrameDeltaTime = UnscaledDeltaTime * _timeScale;
         RealTime += unscaledDt;

@@ -242,7 +242,9 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     /// Moving under a hidden parent hides the object (disable callbacks run).</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == _parent) return;
+        if (parent == _parent || IsDestroyed) return;
+        if (parent is not null && !parent.IsAlive())
+            throw new InvalidOperationException($"cannot parent {Name} under the destroyed {parent.Name}");
         if (parent is not null && parent.IsChildOf(this))
             throw new InvalidOperationException($"cannot parent {Name} under its own child {parent.Name}");
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;

@@ -41,6 +41,16 @@ public class ReentrancyTests
             p => p.AtStart = x => EngineObject.Destroy(x),
             FirstFrame.Prepend("p.OnEnable").Prepend("p.Awake").Append("p.OnDisable").Append("p.OnDestroy").ToArray()
         },
+        {
+            "re-enables itself in the OnDisable of its destruction: no second enable",
+            p => { p.AtStart = x => EngineObject.Destroy(x); p.AtDisable = x => { x.Enabled = false; x.Enabled = true; }; },
+            FirstFrame.Prepend("p.OnEnable").Prepend("p.Awake").Append("p.OnDisable").Append("p.OnDestroy").ToArray()
+        },
+        {
+            "re-shows its object in the OnDisable of its destruction: no second enable",
+            p => { p.AtStart = x => EngineObject.Destroy(x.GameObject); p.AtDisable = x => { x.GameObject.SetActive(false); x.GameObject.SetActive(true); }; },
+            FirstFrame.Prepend("p.OnEnable").Prepend("p.Awake").Append("p.OnDisable").Append("p.OnDestroy").ToArray()
+        },
     };
 
     [Theory]
@@ -133,5 +143,18 @@ public class ReentrancyTests
             "spawner.awake-end", "spawner.OnEnable",
             "after.Awake", "after.OnEnable",
         }, log);
+    }
+
+    [Fact]
+    public void Parenting_under_a_destroyed_object_is_refused()
+    {
+        var host = Host();
+        GameObject dead = null!, orphan = null!;
+        host.Build(() => { dead = new GameObject("dead"); orphan = new GameObject("orphan"); });
+        EngineObject.Destroy(dead);
+        host.Step();
+        Assert.Throws<InvalidOperationException>(() => orphan.Transform.SetParent(dead.Transform));
+        Assert.Throws<InvalidOperationException>(() => dead.AddComponent<Probe>());
+        Assert.Same(orphan, GameObject.Find("orphan"));
     }
 }
