@@ -11,16 +11,32 @@ namespace Groundwork.Desktop.Rendering;
 internal sealed unsafe class GpuMesh
 {
     private const int MaxVertices = 65535;
+    private static readonly List<(WeakReference<EngineMesh> Owner, GpuMesh Gpu)> Uploaded = new();
     public Raylib_cs.Mesh[] Chunks = [];
     public int Version;
+
+    /// <summary>Frees the GPU copies of meshes the game no longer holds (scenes that were left). Main thread, between frames.</summary>
+    public static int ReleaseUnused()
+    {
+        var freed = 0;
+        for (var i = Uploaded.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = Uploaded[i];
+            if (owner.TryGetTarget(out var mesh) && mesh.BackendHandle == gpu) continue;
+            gpu.Unload();
+            Uploaded.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
 
     public static GpuMesh For(EngineMesh mesh)
     {
         if (mesh.BackendHandle is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
-        if (mesh.BackendHandle is GpuMesh old) old.Unload();
         gpu = new GpuMesh { Version = mesh.Version };
         gpu.Upload(mesh);
-        mesh.BackendHandle = gpu;
+        mesh.BackendHandle = gpu; // a replaced upload is freed by the next ReleaseUnused
+        Uploaded.Add((new WeakReference<EngineMesh>(mesh), gpu));
         return gpu;
     }
 

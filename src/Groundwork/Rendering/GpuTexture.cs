@@ -15,6 +15,23 @@ internal static unsafe class GpuTexture
         public int Version;
     }
 
+    private static readonly List<(WeakReference<TextureData> Owner, Handle Handle)> Uploaded = new();
+
+    /// <summary>Frees the GPU copies of textures the game no longer holds. Main thread, between frames.</summary>
+    public static int ReleaseUnused()
+    {
+        var freed = 0;
+        for (var i = Uploaded.Count - 1; i >= 0; i--)
+        {
+            var (owner, handle) = Uploaded[i];
+            if (owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(handle.Texture);
+            Uploaded.RemoveAt(i);
+            freed++;
+        }
+        return freed;
+    }
+
     public static Texture2D For(TextureData data)
     {
         if (data.BackendHandle is Handle h)
@@ -37,7 +54,9 @@ internal static unsafe class GpuTexture
         if (still) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, still ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        data.BackendHandle = new Handle { Texture = tex, Version = data.Version };
+        var h2 = new Handle { Texture = tex, Version = data.Version };
+        data.BackendHandle = h2;
+        Uploaded.Add((new WeakReference<TextureData>(data), h2));
         return tex;
     }
 }

@@ -93,5 +93,7 @@ internal sealed partial class SceneRenderer
             if (_frame - b.LastFrame > 600) _stale.Add(key);
         foreach (var key in _stale) _batches.Remove(key);
         _stale.Clear();
+        GpuMesh.ReleaseUnused();
+        GpuTexture.ReleaseUnused();
     }
 }
