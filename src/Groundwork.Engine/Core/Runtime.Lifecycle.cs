@@ -6,7 +6,11 @@ public sealed partial class Runtime
     private readonly List<Component> _startQueue = new(64);
     private List<Component> _deferred = new(256);
     private readonly Stack<List<Component>> _spareDeferLists = new();
-    private int _deferDepth;
+    private int _deferDepth, _wakingBatches;
+
+    /// <summary>True while component callbacks may be on the stack: inside a frame, a deferred scope
+    /// (scene build, clone) or the wake-up at its end.</summary>
+    internal bool InCallbacks => InFrame || _deferDepth > 0 || _wakingBatches > 0;
     private bool _updatersDirty;
 
     internal void Register(Component c)
@@ -46,9 +50,17 @@ public sealed partial class Runtime
         _deferred = _spareDeferLists.Count > 0 ? _spareDeferLists.Pop() : new List<Component>(16);
         for (var i = 0; i < batch.Count; i++) batch[i].PendingDeferred = false;
         // awake and enable in creation order; callbacks may create more objects
-        for (var i = 0; i < batch.Count; i++) RefreshLive(batch[i]);
-        batch.Clear();
-        _spareDeferLists.Push(batch);
+        _wakingBatches++;
+        try
+        {
+            for (var i = 0; i < batch.Count; i++) RefreshLive(batch[i]);
+        }
+        finally
+        {
+            _wakingBatches--;
+            batch.Clear();
+            _spareDeferLists.Push(batch);
+        }
     }
 
     /// <summary>Brings a component's awake/enable/disable state in line with its object and flag.</summary>

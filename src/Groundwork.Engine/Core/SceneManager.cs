@@ -108,7 +108,7 @@ public sealed class SceneDirector
     {
         if (buildIndex < 0 || buildIndex >= BuildList.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "scene is not in the build list");
-        if (_runtime.InFrame || _switching) { Request(buildIndex, _runtime.Clock.FrameCount); return; }
+        if (_runtime.InCallbacks || _switching) { Request(buildIndex, _runtime.Clock.FrameCount); return; }
         Switch(buildIndex);
     }
 

@@ -94,6 +94,27 @@ public class SceneEdgeTests
         Assert.Equal(new[] { "boot", "menu" }, built);
     }
 
+    private sealed class LoadsInAwake : Component
+    {
+        protected internal override void Awake() => GameObject.Runtime.Scenes.LoadImmediately("menu");
+        protected internal override void OnEnable() => Enables++;
+        public int Enables;
+    }
+
+    [Fact]
+    public void Loading_at_once_from_an_awake_lets_the_woken_batch_finish()
+    {
+        var host = new HeadlessHost(Builds(new())).Load(0);
+        LoadsInAwake first = null!;
+        GameObject second = null!;
+        host.Build(() => { first = new GameObject("first").AddComponent<LoadsInAwake>(); second = new GameObject("second"); });
+        Assert.Equal(1, first.Enables);
+        Assert.True(second.IsAlive());
+        Assert.Equal("boot", SceneManager.GetActiveScene().Name);
+        host.Step();
+        Assert.Equal("menu", SceneManager.GetActiveScene().Name);
+    }
+
     [Fact]
     public void Keeping_a_child_keeps_its_whole_hierarchy()
     {
