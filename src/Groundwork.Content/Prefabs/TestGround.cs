@@ -46,6 +46,7 @@ public static class TestGround
         var cabin = new Material(Color.White, TextureLibrary.CorrugatedMetal, "Cabin");
         Piece(statics, "SiteCabin", MeshBuilder.Box(new Vector3(6, 3, 3)), cabin, new Vector3(-30, 1.5f, 16));
         StaticBatching.Combine(statics);
+        Solids(root);
 
         var goalPosition = new Vector3(0, 0.05f, 90);
         var goal = new GameObject("GoalMarker", root.Transform);
@@ -62,6 +63,23 @@ public static class TestGround
         sun.AddComponent<Light>().Intensity = winter ? 0.9f : 1.05f;
 
         return new Parts(root, goal, goalPosition, trench ? Trench(root) : null);
+    }
+
+    /// <summary>Static colliders: the ground (its top level with the roads) and the cabin and crates.</summary>
+    private static void Solids(GameObject root)
+    {
+        var solids = new GameObject("Colliders", root.Transform);
+        Solid(solids, "Ground", new Vector3(0, -0.48f, 0), new Vector3(400, 1, 400));
+        Solid(solids, "SiteCabin", new Vector3(-30, 1.5f, 16), new Vector3(6, 3, 3));
+        foreach (var p in new[] { new Vector3(-30, 0.8f, 0), new Vector3(-28, 0.8f, 2.2f), new Vector3(-29, 2.4f, 1), new Vector3(-14, 0.8f, 14) })
+            Solid(solids, "Crate", p, new Vector3(1.6f, 1.6f, 1.6f));
+    }
+
+    private static void Solid(GameObject parent, string name, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>().Size = size;
     }
 
     private static GameObject Trench(GameObject root)

@@ -8,7 +8,8 @@ using Groundwork.Game;
 namespace Groundwork.Content.Scenes;
 
 // The intro cutscene: the camera sweeps down from above the site to the chase position, an intro
-// sound plays, and the briefing opens (levels 1-8 through the level-number call, 9-15 directly).
+// sound plays, the briefing opens (levels 1-8 through the level-number call, 9-15 directly), and the
+// vehicle's follow camera takes over at the end.
 public static partial class LevelScene
 {
     /// <summary>Seconds into the intro at which the briefing opens.</summary>
@@ -32,6 +33,9 @@ public static partial class LevelScene
         cutscene.AddTrack(vehicle.Camera.Transform)
             .KeyLookAt(0f, start.TransformPoint(new Vector3(24, 20, 30)), start.Position)
             .KeyLookAt(IntroSeconds, chasePos, lookAt);
+        // the follow camera takes over where the sweep ends, on the chase pose
+        vehicle.Follow.Enabled = false;
+        cutscene.Ended += () => { if (vehicle.Follow.IsAlive()) vehicle.Follow.Enabled = true; };
         cutscene.AddEvent(0.2f, setup.PlaySound, "TimelineSetup.PlaySound");
         var n = info.Number;
         if (info.BriefingByLevelNumber)

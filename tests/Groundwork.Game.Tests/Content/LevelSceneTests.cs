@@ -14,7 +14,7 @@ public class LevelSceneTests
     {
         var host = new HeadlessHost(GameScenes.BuildList());
         var events = new RecordingAnalyticsSdk();
-        Platform.Analytics.Sdk = events;
+        Groundwork.Game.Platform.Analytics.Sdk = events;
         CommonInfo.LEVEL_LOAD = level;
         host.Load(LevelNumbering.BuildIndex(level));
         return (host, events);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Groundwork.Content.Prefabs;
+using Groundwork.Engine;
+
+namespace Groundwork.Game.Tests.Platform;
+
+/// <summary>The stand-in machine on the test ground, settled on its wheels, driven through the input axes.</summary>
+internal sealed class DriveFixture
+{
+    public HeadlessHost Host = null!;
+    public StandInVehicle.Parts Car = null!;
+    public TestGround.Parts Ground = null!;
+
+    public static DriveFixture Settled(Vector3? at = null, float heading = 0f)
+    {
+        var f = new DriveFixture { Host = new HeadlessHost() };
+        f.Host.Build(() =>
+        {
+            f.Ground = TestGround.Build(winter: false);
+            f.Car = StandInVehicle.Build(at ?? Vector3.Zero, heading, winter: false);
+        });
+        f.Host.StepSeconds(1.5f);
+        return f;
+    }
+
+    public Vector3 Position => Car.Root.Transform.Position;
+    public float Heading => Rotations.ToEuler(Car.Root.Transform.Rotation).Y;
+
+    public void Axes(float? vertical, float? horizontal = null)
+    {
+        Host.SetAxis("Vertical", vertical);
+        Host.SetAxis("Horizontal", horizontal);
+    }
+}
