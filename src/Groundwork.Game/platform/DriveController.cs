@@ -4,9 +4,8 @@ namespace Groundwork.Game.Platform;
 
 /// <summary>
 /// The vehicle package's drive controller of the player's machine, as the game reads it: the
-/// current speed and the component's enabled flag (disabled = the player cannot drive it). The
-/// machines layer derives its wheel-collider controller from this; <see cref="SimpleDriveController"/>
-/// stands in until then.
+/// current speed and the component's enabled flag (disabled = the player cannot drive it).
+/// <see cref="WheelDriveController"/> drives a body on wheel colliders.
 /// </summary>
 public abstract class DriveController : Component
 {

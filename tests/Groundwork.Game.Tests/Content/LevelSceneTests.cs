@@ -149,15 +149,19 @@ public class LevelSceneTests
         var parts = LevelScene.Last!;
         host.StepUntil(() => parts.Timer.Enabled, 12f);
         host.SetAxis("Vertical", 1f);
-        host.StepSeconds(3f);
+        host.StepSeconds(6f);
         var kmh = parts.Vehicle.Drive.Speed;
         Assert.InRange(kmh, 30f, 40f);
-        Assert.True(parts.Vehicle.Root.Transform.Position.Z > 10f);
+        Assert.True(parts.Vehicle.Root.Transform.Position.Z > 25f);
         Assert.Equal(kmh / 50f, parts.Ui.SpeedGauge.Value, 2);
         Assert.Equal($"{(int)MathF.Round(kmh)} km/h", parts.Ui.SpeedText.Value);
+        host.SetAxis("Vertical", -1f); // brakes, then would reverse
+        Assert.True(host.StepUntil(() => parts.Vehicle.Drive.ForwardSpeed < 1f, 5f));
         host.SetAxis("Vertical", null);
-        host.StepSeconds(4f);
-        Assert.Equal(0f, parts.Vehicle.Drive.Speed);
+        Assert.True(host.StepUntil(() => parts.Vehicle.Drive.Speed < 0.05f, 3f));
+        host.Step();
+        Assert.Equal(0f, parts.Ui.SpeedGauge.Value, 2);
+        Assert.Equal("0 km/h", parts.Ui.SpeedText.Value);
     }
 
     [Fact]
