@@ -74,6 +74,10 @@ internal static class Cloning
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case Array array when array.Rank == 1:
             {
+                var element = array.GetType().GetElementType()!;
+                if (element.IsPrimitive || element.IsEnum || element == typeof(string) || element == typeof(System.Numerics.Vector3)
+                    || element == typeof(System.Numerics.Vector2) || element == typeof(System.Numerics.Quaternion))
+                    return array.Clone(); // nothing inside to point at the copies: no boxing per element
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
                 for (var i = 0; i < array.Length; i++)
                 {

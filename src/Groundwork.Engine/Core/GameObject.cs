@@ -35,8 +35,14 @@ public sealed partial class GameObject : EngineObject
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public string Tag { get; set; } = "Untagged";
-    /// <summary>Physics and ray-cast layer, 0–31.</summary>
-    public int Layer { get; set; }
+    private int _layer;
+
+    /// <summary>Physics and ray-cast layer, 0–31 (a layer mask has 32 bits; anything else is refused).</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "layer must be 0–31");
+    }
 
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => ActiveInHierarchyCached && !IsDestroyed;

@@ -80,6 +80,8 @@ public class CloneAndFindTests
         Assert.Same(copy.GetComponent<Wiring>(), co.Sibling);
         co.ByName.Clear();
         Assert.Single(original.ByName);
+        Assert.Throws<ArgumentOutOfRangeException>(() => copy.Layer = 32); // a mask bit that does not exist
+        Assert.Throws<ArgumentOutOfRangeException>(() => copy.Layer = -1);
     }
 
     [Fact]
