@@ -11,8 +11,7 @@ namespace Groundwork.Desktop.Platform;
 /// </summary>
 internal sealed class InputPoller
 {
-    private readonly bool[] _padArrows = new bool[4];
-
+    private readonly bool[] _tapped = new bool[512];
     public InputPoller()
     {
         var loaded = Raylib.SetGamepadMappings(GamepadMappings.Text);
@@ -21,18 +20,30 @@ internal sealed class InputPoller
 
     public void Poll(InputState input)
     {
+        var padOn = Raylib.IsGamepadAvailable(0);
+        // raylib queues key presses; a tap that began and ended between two polls only shows there
+        Array.Clear(_tapped);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key > 0 && key < _tapped.Length) _tapped[key] = true;
         var keys = KeyMap.Keys;
-        for (var i = 0; i < keys.Length; i++) input.SetKey(keys[i].Engine, Raylib.IsKeyDown(keys[i].Raylib));
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (engineKey, raylibKey) = (keys[i].Engine, keys[i].Raylib);
+            var down = Raylib.IsKeyDown(raylibKey) || (padOn && PadArrowHeld(engineKey));
+            // a tap that began and ended between two frames still counts as went-down then went-up
+            if (!down && (_tapped[(int)raylibKey] || Raylib.IsKeyPressed(raylibKey))) input.SetKey(engineKey, true);
+            input.SetKey(engineKey, down);
+        }
 
         input.SetMousePosition(Raylib.GetMousePosition());
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        Mouse(input, 0, MouseButton.Left);
+        Mouse(input, 1, MouseButton.Right);
+        Mouse(input, 2, MouseButton.Middle);
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 
         const int pad = 0;
-        if (!Raylib.IsGamepadAvailable(pad))
+        if (!padOn)
         {
             for (var a = 0; a < (int)Engine.GamepadAxis.Count; a++) input.SetGamepadAxis((Engine.GamepadAxis)a, 0f);
             return;
@@ -46,16 +57,22 @@ internal sealed class InputPoller
         input.SetGamepadAxis(Engine.GamepadAxis.RightTrigger, (Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
         var buttons = KeyMap.PadButtons;
         for (var i = 0; i < buttons.Length; i++) input.SetKey(buttons[i].Engine, Raylib.IsGamepadButtonDown(pad, buttons[i].Raylib));
-        PadArrow(input, 0, GamepadButton.LeftFaceUp, KeyCode.UpArrow);
-        PadArrow(input, 1, GamepadButton.LeftFaceDown, KeyCode.DownArrow);
-        PadArrow(input, 2, GamepadButton.LeftFaceLeft, KeyCode.LeftArrow);
-        PadArrow(input, 3, GamepadButton.LeftFaceRight, KeyCode.RightArrow);
     }
 
-    private void PadArrow(InputState input, int slot, GamepadButton button, KeyCode key)
+    /// <summary>The pad's D-pad holds the arrow keys (read once per key, so the key changes once per frame at most).</summary>
+    private static bool PadArrowHeld(KeyCode key) => key switch
     {
-        var down = Raylib.IsGamepadButtonDown(0, button);
-        if (down) input.SetKey(key, true); // the keyboard pass above already wrote the key's own state
-        _padArrows[slot] = down;
+        KeyCode.UpArrow => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
+        KeyCode.DownArrow => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+        KeyCode.LeftArrow => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
+        KeyCode.RightArrow => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+        _ => false,
+    };
+
+    private static void Mouse(InputState input, int index, MouseButton button)
+    {
+        var down = Raylib.IsMouseButtonDown(button);
+        if (!down && Raylib.IsMouseButtonPressed(button)) input.SetMouseButton(index, true);
+        input.SetMouseButton(index, down);
     }
 }
