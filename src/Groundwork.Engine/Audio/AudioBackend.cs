@@ -3,7 +3,8 @@ namespace Groundwork.Engine;
 /// <summary>
 /// Where voices are heard. The engine keeps the authoritative play state (position, looping,
 /// end of clip) so the game behaves the same with no device; a backend only mirrors it.
-/// All calls on the main thread, in the audio phase of the frame.
+/// All calls on the main thread: <see cref="Play"/> and <see cref="Stop"/> whenever the game asks
+/// (any phase of the frame), <see cref="Apply"/> for every voice once per frame in the audio phase.
 /// </summary>
 public interface IAudioBackend
 {

@@ -73,8 +73,10 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The shortest turn taking <paramref name="from"/> to <paramref name="to"/>; identity when either has no length.</summary>
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
+        if (!(from.LengthSquared() > 1e-20f) || !(to.LengthSquared() > 1e-20f)) return Quaternion.Identity;
         var a = Vector3.Normalize(from);
         var b = Vector3.Normalize(to);
         var d = Vector3.Dot(a, b);

@@ -131,20 +131,23 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
+        set { if (HasDirection(value)) Rotation = Rotations.LookRotation(value, Vector3.UnitY); }
     }
 
     public Vector3 Right
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
-        set => Rotation = Rotations.FromToRotation(Vector3.UnitX, value);
+        set { if (HasDirection(value)) Rotation = Rotations.FromToRotation(Vector3.UnitX, value); }
     }
 
     public Vector3 Up
     {
         get => Vector3.Transform(Vector3.UnitY, Rotation);
-        set => Rotation = Rotations.FromToRotation(Vector3.UnitY, value);
+        set { if (HasDirection(value)) Rotation = Rotations.FromToRotation(Vector3.UnitY, value); }
     }
+
+    // a zero (or NaN) axis names no direction: the rotation stays as it is
+    private static bool HasDirection(Vector3 v) => v.LengthSquared() > 1e-20f;
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {

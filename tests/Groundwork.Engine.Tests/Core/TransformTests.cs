@@ -133,6 +133,10 @@ public class TransformTests
         cam.LookAt(cam.Position + new Vector3(0, 5 * upOrDown, 0));
         Near(new Vector3(0, upOrDown, 0), cam.Forward);
         Near(new Vector3(0, 0, -1), cam.Right);
+        cam.Up = Vector3.Zero; // no direction: no turn, and no NaN
+        cam.Forward = new Vector3(float.NaN, 0, 0);
+        Near(new Vector3(0, upOrDown, 0), cam.Forward);
+        Assert.Equal(Quaternion.Identity, Rotations.FromToRotation(Vector3.Zero, Vector3.UnitX));
     }
 
     [Fact]
