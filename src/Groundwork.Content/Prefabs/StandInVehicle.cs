@@ -51,6 +51,7 @@ public static partial class StandInVehicle
         body.Mass = Mass;
         body.CenterOfMass = new Vector3(0, 0.7f, 0.1f); // low and between the axles, so each wheel carries a quarter
         body.AngularDrag = 0.1f;
+        body.Interpolate = true; // drawn between 50 Hz steps, so it glides at any frame rate
 
         BuildBody(root, winter, out var tyre, out var rim);
         var hub = new Material(Color.FromRgb(0x3A, 0x3F, 0x47), name: "Hub");

@@ -70,6 +70,7 @@ public sealed partial class Runtime
                 Scheduler.ResumeFixed();
             }
             Clock.EndFixedSteps();
+            AfterFixedSteps();
 
             RunStarts();
             RunUpdates();
@@ -94,6 +95,9 @@ public sealed partial class Runtime
 
     /// <summary>One physics step of <paramref name="dt"/> seconds with its trigger and contact callbacks.</summary>
     partial void PhysicsStep(float dt);
+
+    /// <summary>After the frame's fixed steps: bodies that interpolate move to their in-between pose.</summary>
+    partial void AfterFixedSteps();
 
     /// <summary>Bookkeeping after the scene switch (the UI and render layers may fill this in).</summary>
     partial void FrameEndPhase();

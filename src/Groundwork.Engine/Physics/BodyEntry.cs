@@ -30,6 +30,10 @@ internal sealed class BodyEntry
     public Vector3 WrittenLocalPosition;
     public Quaternion WrittenLocalRotation;
     public float DampedDrag = -1f, DampedAngularDrag = -1f, DampedDt = -1f;
+    /// <summary>World pose of the object after the last two physics steps, for drawing in between.</summary>
+    public Vector3 PrevPosition, StepPosition;
+    public Quaternion PrevRotation = Quaternion.Identity, StepRotation = Quaternion.Identity;
+    public bool HasStepPoses;
     public List<RigidBodyShape>? MeshShapes;
 
     public BodyEntry(PhysicsWorld world, RigidBody body, Rigidbody? rigidbody, Collider? staticCollider)

@@ -187,6 +187,7 @@ public sealed partial class PhysicsWorld
         e.Body.Position = t.Position + Vector3.Transform(e.ComRel, rot);
         e.Body.Orientation = rot;
         e.Remember(t);
+        e.HasStepPoses = false;
     }
 
     private static void PlaceStatic(BodyEntry e, Collider c)

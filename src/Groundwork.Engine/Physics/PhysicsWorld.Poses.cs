@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld
             var body = e.Body;
             if (!body.IsActive && e.WrittenStamp == e.Rigidbody!.Transform.ChangeStamp) continue;
             WriteTransform(e);
+            if (e.Rigidbody!.Interpolate) RecordStepPose(e);
         }
         for (var i = 0; i < _bodies.Count; i++) UpdateWheelsAfterStep(_bodies[i], dt);
     }

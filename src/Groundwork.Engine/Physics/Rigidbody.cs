@@ -124,6 +124,13 @@ public sealed partial class Rigidbody : Component
     public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>True while the body rests (Jitter deactivated it); a new body counts as awake until its first step.</summary>
+    /// <summary>
+    /// Draw the body between its last two physics steps instead of at the last one, so it moves
+    /// smoothly when the frame rate and the 50 Hz step differ. The transform then lags the body by
+    /// up to one step between steps; physics itself always works on the body's real pose.
+    /// </summary>
+    public bool Interpolate { get; set; }
+
     public bool IsSleeping => Entry is { } e && !e.Body.IsActive && e.World.StepCount > e.CreatedAtStep;
     public void WakeUp() => Entry?.Body.SetActivationState(true);
     public void Sleep() => Entry?.Body.SetActivationState(false);

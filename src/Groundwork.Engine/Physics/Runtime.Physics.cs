@@ -10,4 +10,6 @@ public sealed partial class Runtime
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
 
     partial void PhysicsStep(float dt) => _physics?.Step(dt);
+
+    partial void AfterFixedSteps() => _physics?.Interpolate((float)(Clock.Accumulator / Clock.FixedDeltaTime));
 }
