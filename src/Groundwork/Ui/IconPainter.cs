@@ -30,11 +30,15 @@ internal static class IconPainter
                 Tri(c + new Vector2(-r * 0.1f, -r * 0.65f), c + new Vector2(-r * 0.1f, r * 0.65f), c + new Vector2(r * 0.9f, 0), col);
                 break;
             case UiIcon.Horn:
-                Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.85f, c.Y - r * 0.25f, r * 0.4f, r * 0.5f), 0.3f, 4, col);
-                Tri(c + new Vector2(-r * 0.5f, -r * 0.2f), c + new Vector2(-r * 0.5f, r * 0.2f), c + new Vector2(r * 0.25f, -r * 0.7f), col);
-                Tri(c + new Vector2(-r * 0.5f, r * 0.2f), c + new Vector2(r * 0.25f, r * 0.7f), c + new Vector2(r * 0.25f, -r * 0.7f), col);
-                Raylib.DrawRing(c + new Vector2(r * 0.2f, 0), r * 0.55f, r * 0.55f + t * 0.8f, -50, 50, 16, col);
-                Raylib.DrawRing(c + new Vector2(r * 0.2f, 0), r * 0.85f, r * 0.85f + t * 0.8f, -50, 50, 16, col);
+                // an air horn: mouthpiece, tube and a flared bell, with two sound arcs (not a loudspeaker,
+                // which would read as a volume button)
+                Raylib.DrawCircleV(c + new Vector2(-r * 0.78f, 0), r * 0.16f, col);
+                Raylib.DrawRectangleRec(new Rectangle(c.X - r * 0.78f, c.Y - r * 0.1f, r * 0.6f, r * 0.2f), col);
+                Tri(c + new Vector2(-r * 0.22f, -r * 0.12f), c + new Vector2(-r * 0.22f, r * 0.12f), c + new Vector2(r * 0.38f, r * 0.58f), col);
+                Tri(c + new Vector2(-r * 0.22f, -r * 0.12f), c + new Vector2(r * 0.38f, r * 0.58f), c + new Vector2(r * 0.38f, -r * 0.58f), col);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X + r * 0.34f, c.Y - r * 0.66f, r * 0.14f, r * 1.32f), 0.5f, 4, col);
+                Raylib.DrawRing(c + new Vector2(r * 0.42f, 0), r * 0.66f, r * 0.66f + t * 0.7f, -38, 38, 14, col);
+                Raylib.DrawRing(c + new Vector2(r * 0.42f, 0), r * 0.9f, r * 0.9f + t * 0.7f, -30, 30, 14, col);
                 break;
             case UiIcon.Camera:
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.9f, c.Y - r * 0.45f, r * 1.8f, r * 1.15f), 0.25f, 6, col);
