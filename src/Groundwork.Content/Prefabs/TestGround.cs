@@ -57,6 +57,11 @@ public static class TestGround
         ring.Color = new Color(0.3f, 1f, 0.45f);
         var pad = new Material(new Color(0.2f, 0.9f, 0.35f, 0.45f), name: "GoalPad") { Unlit = true };
         Piece(goal, "Pad", MeshBuilder.Cylinder(3.5f, 0.04f, 32), pad, Vector3.Zero);
+        // the machine parks in it: a tall trigger so the body reaches it whatever its height
+        var zone = goal.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(6f, 4f, 6f);
+        zone.Center = new Vector3(0, 2f, 0);
 
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.85f, 0);
