@@ -72,8 +72,17 @@ public sealed class Timer : Component
 
     private void DisplayTime(float seconds)
     {
-        if (gui_manager.IsAlive() && gui_manager.timer_Text.IsAlive()) gui_manager.timer_Text.Value = Format(seconds);
+        if (!gui_manager.IsAlive() || !gui_manager.timer_Text.IsAlive()) return;
+        // the display changes once a second: format only then, so a running countdown allocates nothing
+        var whole = (int)MathF.Floor(MathF.Max(0f, seconds));
+        if (whole == shownSeconds && gui_manager.timer_Text == shownOn) return;
+        shownSeconds = whole;
+        shownOn = gui_manager.timer_Text;
+        gui_manager.timer_Text.Value = Format(seconds);
     }
+
+    private int shownSeconds = -1;
+    private Groundwork.Engine.UI.Text? shownOn;
 
     /// <summary>Time-out: the fail sound, then the failed panel 1.5 s later.</summary>
     public IEnumerator failed()
