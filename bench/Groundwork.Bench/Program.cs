@@ -10,6 +10,7 @@ public static class Program
     {
         ["frame"] = ("headless frames of the component runtime", RuntimeBench.Run),
         ["physics"] = ("a level's physics step: engine against raw Jitter2", PhysicsBench.Run),
+        ["scenes"] = ("scene load times and headless level speed", SceneBench.Run),
         ["render"] = ("renderer frame time beside raw raylib drawing the same meshes (under xvfb-run)", RenderBench.Run),
     };
 
