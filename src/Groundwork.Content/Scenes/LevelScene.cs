@@ -53,6 +53,7 @@ public static partial class LevelScene
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().gui = gui;
+        controller.AddComponent<SkipBriefingKey>().typer = typer;
         ground.GoalMarker.AddComponent<StandInFinish>().gui = gui;
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.drive = vehicle.Drive;
