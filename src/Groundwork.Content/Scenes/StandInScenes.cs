@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
@@ -11,10 +10,10 @@ namespace Groundwork.Content.Scenes;
 
 /// <summary>
 /// Stand-ins for the boot scene and the main menu until the front end replaces them: the boot
-/// shows the title and moves on to the menu; the menu lists the fifteen levels and starts one
-/// the way the real menu does (<c>LEVEL_LOAD</c> = n, then build index n + 1).
+/// shows the title and moves on to the menu; the menu shows the levels by mode over the machine
+/// yard and starts one the way the real menu does (<c>LEVEL_LOAD</c> = n, then build index n + 1).
 /// </summary>
-public static class StandInScenes
+public static partial class StandInScenes
 {
     public const float BootSeconds = 1f;
 
@@ -28,29 +27,6 @@ public static class StandInScenes
         new GameObject("Camera").AddComponent<Camera>().ClearFlags = CameraClear.SolidColor;
         canvas.GameObject.AddComponent<CutsceneTimeline>()
             .AddEvent(BootSeconds, () => SceneManager.LoadScene(LevelNumbering.MenuBuildIndex), "SceneManager.LoadScene(menu)");
-    }
-
-    public static void Menu()
-    {
-        new GameObject("Camera").AddComponent<Camera>().ClearFlags = CameraClear.SolidColor;
-        var canvas = UiFactory.Canvas("Menu", 0);
-        var root = canvas.Transform;
-        UiFactory.FullPanel(root, "Backdrop", UiTheme.Card);
-        var title = UiFactory.Label(root, "Title", "GROUNDWORK", 64, UiKit.TopCentre, new Vector2(0, 40), new Vector2(900, 90), UiTheme.Gold);
-        title.Bold = true;
-        UiKit.Pill(root, "Coins", new Vector2(1, 0), new Vector2(-32, 40), new Vector2(240, 64), UiIcon.Coin, UiTheme.Gold,
-            Progress.Coins.ToString(CultureInfo.InvariantCulture), 32, UiTheme.CardInner);
-
-        for (var n = LevelNumbering.FirstLevel; n <= LevelNumbering.LastLevel; n++)
-        {
-            var level = n;
-            var col = (n - 1) % 5;
-            var row = (n - 1) / 5;
-            var cleared = Progress.IsCleared(n);
-            UiKit.Button(root, "Level" + n, UiKit.TopCentre, new Vector2((col - 2) * 210, 190 + row * 140), new Vector2(180, 110),
-                cleared ? UiTheme.Go : UiTheme.Home, n.ToString(CultureInfo.InvariantCulture), cleared ? UiIcon.Check : UiIcon.Play,
-                () => Play(level), "menu.on_click_levels", 40);
-        }
     }
 
     /// <summary>Starts level <paramref name="level"/> as the menu does.</summary>

@@ -3,14 +3,6 @@ using Groundwork.Engine;
 
 namespace Groundwork.Desktop.Demo;
 
-/// <summary>Turns its object about Y at a steady rate (scaled game time).</summary>
-public sealed class Turn : Component
-{
-    public float DegreesPerSecond = 10f;
-
-    protected override void Update() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
-}
-
 /// <summary>Right-drag orbits the camera around the yard, the wheel zooms; arrow keys orbit too.</summary>
 public sealed class OrbitCamera : Component
 {

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
-using static Groundwork.Desktop.Demo.Parts;
+using static Groundwork.Content.Prefabs.YardParts;
 
-namespace Groundwork.Desktop.Demo;
+namespace Groundwork.Content.Prefabs;
 
-/// <summary>The demo's machines built from primitives: an excavator, a dump truck and a forklift.</summary>
-internal static class Machines
+/// <summary>The machine yard's machines built from primitives: an excavator, a dump truck and a forklift.</summary>
+public static class YardMachines
 {
     private static readonly Material Yellow = Paint(0.98f, 0.72f, 0.08f);
     private static readonly Material Orange = Paint(0.95f, 0.42f, 0.1f);
@@ -16,7 +16,7 @@ internal static class Machines
     private static readonly Material Glass = Paint(0.2f, 0.32f, 0.42f);
     private static readonly Material Hub = Paint(0.75f, 0.75f, 0.72f);
 
-    /// <summary>Returns the turning upper body (the demo turns it slowly).</summary>
+    /// <summary>Returns the upper body, which can turn on its tracks.</summary>
     public static Transform Excavator(Vector3 position, float yaw)
     {
         var root = new GameObject("Excavator").Transform;

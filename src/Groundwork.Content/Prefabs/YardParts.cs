@@ -3,10 +3,10 @@ using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.UI;
 
-namespace Groundwork.Desktop.Demo;
+namespace Groundwork.Content.Prefabs;
 
-/// <summary>Small helpers to assemble machines and props from primitive meshes.</summary>
-internal static class Parts
+/// <summary>Small helpers to assemble the yard's machines and props from shared primitive meshes.</summary>
+public static class YardParts
 {
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
