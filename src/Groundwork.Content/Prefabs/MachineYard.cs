@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.UI;
@@ -31,6 +32,20 @@ public static partial class MachineYard
         GoalMarker(new Vector3(3f, 0.05f, -5f));
         return new Parts(upper, sun);
     }
+
+    /// <summary>
+    /// Starts making the yard's textures on a worker thread, so a later <see cref="Build"/> finds
+    /// them ready (they take most of its time). Safe to call more than once and from any thread.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        _ = TextureLibrary.Grass;
+        _ = TextureLibrary.Dirt;
+        _ = TextureLibrary.Road;
+        _ = TextureLibrary.Gravel;
+        _ = TextureLibrary.WoodPlanks;
+        _ = TextureLibrary.Concrete;
+    });
 
     private static void Lighting()
     {

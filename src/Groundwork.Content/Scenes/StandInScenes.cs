@@ -19,6 +19,7 @@ public static partial class StandInScenes
 
     public static void Boot()
     {
+        _ = MachineYard.WarmUp(); // the menu behind the boot is built over the yard
         var canvas = UiFactory.Canvas("Boot", 0);
         UiFactory.FullPanel(canvas.Transform, "Backdrop", UiTheme.Card);
         var title = UiFactory.Label(canvas.Transform, "Title", "GROUNDWORK", 84, UiKit.Centre, new Vector2(0, -20), new Vector2(900, 120), UiTheme.Gold);
