@@ -67,6 +67,8 @@ public class ProgressTests
         closeParticle.IS_OBJ_count = true;
         CommonInfo.MODE_NAME = "Mode Pick Drop_";
         var first = gui_manager.instance_Gui_Manager;
+        level.Gui.onclick_failed();
+        level.Gui.GetExtra_Time(); // the video never pays
         level.Gui.clear();
         host.Step(2);
 
@@ -77,5 +79,6 @@ public class ProgressTests
         Assert.True(closeParticle.IS_OBJ_count);
         Assert.Equal("Mode Pick Drop_", CommonInfo.MODE_NAME);
         Assert.Equal(4, CommonInfo.LEVEL_LOAD);
+        Assert.True(gui_manager.is_failed); // an unpaid extra-time request outlives the level
     }
 }

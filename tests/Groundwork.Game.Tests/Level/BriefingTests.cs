@@ -86,6 +86,33 @@ public class BriefingTests
         var frames = 0;
         host.StepUntil(() => { frames++; return !level.Typer.Check; }, 10f);
         Assert.InRange(frames, 67, 70);
+
+        // the 2-s closing wait is game time: 0.4 s of real time
+        host.StepSeconds(0.35f);
+        Assert.True(level.Briefing.ActiveSelf);
+        host.StepSeconds(0.1f);
+        Assert.False(level.Briefing.ActiveSelf);
+        Assert.True(level.Timer.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tutorial_level_shows_its_control_sequence_when_the_briefing_ends(bool tutorial)
+    {
+        var (host, _, level) = LevelFixture.Load(2);
+        GameObject controls = null!;
+        host.Build(() => { controls = new GameObject("Controls"); controls.SetActive(false); });
+        level.Typer.is_Tutorial = tutorial;
+        level.Typer.control_Timeline = controls;
+        host.Step();
+        level.Setup.LevelNo(2);
+        host.StepSeconds(0.3f);
+        level.Typer.skip();
+        host.StepSeconds(0.45f);
+        Assert.False(controls.ActiveSelf);
+        host.StepSeconds(0.1f);
+        Assert.Equal(tutorial, controls.ActiveSelf);
     }
 
     [Theory]

@@ -74,6 +74,31 @@ public class FailureTriggerTests
         Assert.Single(events.Events, e => e == "LevelFailed_4");
     }
 
+    [Theory]
+    [InlineData("fail", true)]
+    [InlineData("Untagged", false)]
+    [InlineData("Fail", false)] // tags compare exactly
+    public void A_failure_zone_fails_the_level_only_for_the_fail_tag(string zoneTag, bool fails)
+    {
+        var (host, events, level) = LevelFixture.Load(1);
+        host.Build(() =>
+        {
+            var zone = new GameObject("Zone") { Tag = zoneTag };
+            zone.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            var machine = new GameObject("Machine");
+            machine.Transform.Position = new Vector3(0, 3, 0);
+            machine.AddComponent<Rigidbody>().Mass = 500;
+            machine.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+            var sensor = new GameObject("Sensor", machine.Transform).AddComponent<BoxCollider>();
+            sensor.IsTrigger = true;
+            sensor.Size = new Vector3(1.2f, 1.2f, 1.2f);
+            machine.AddComponent<lvl_fail>().gui_mangr_object = level.Gui;
+        });
+        host.StepSeconds(4f);
+        Assert.Equal(fails, level.Failed.ActiveInHierarchy);
+        Assert.Equal(fails, events.Events.Contains("LevelFailed_1"));
+    }
+
     [Fact]
     public void Two_failure_zone_contacts_half_a_second_apart_fail_twice()
     {

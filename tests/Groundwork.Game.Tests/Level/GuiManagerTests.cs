@@ -72,6 +72,64 @@ public class GuiManagerTests
         Assert.Equal(1, PlayerPrefs.GetInt($"lock{n}"));
     }
 
+    [Theory]
+    [InlineData("", false, 3, "LevelFailed_3")]
+    [InlineData("Mode Pick Drop_", false, 3, "LevelFailed_Mode Pick Drop_3")]
+    [InlineData("", true, 3, "LevelFailed_After_Reward3")]
+    [InlineData("Mode Pick Drop_", true, 2, "LevelFailed_After_RewardMode Pick Drop_2")]
+    public void Failed_ids_switch_prefix_once_extra_time_was_granted(string mode, bool granted, int n, string failedId)
+    {
+        var (host, events, level) = LevelFixture.Load(n);
+        CommonInfo.MODE_NAME = mode;
+        host.Step();
+        if (granted)
+        {
+            level.Gui.onclick_failed();
+            level.Gui.Reward_ExtraTime();
+        }
+        level.Gui.onclick_failed();
+        Assert.Equal(failedId, events.Events[^1]);
+    }
+
+    [Fact]
+    public void A_later_play_of_a_cleared_level_pays_unlocks_and_reports_again()
+    {
+        var (host, events, level) = LevelFixture.Load(3);
+        host.Step();
+        level.Gui.onclick_cleared();
+        level.Gui.onclick_restart();
+        host.Step(2);
+
+        var replay = gui_manager.instance_Gui_Manager!;
+        Assert.NotSame(level.Gui, replay);
+        PlayerPrefs.SetInt("lock3", 0);
+        replay.onclick_cleared();
+        Assert.Equal(200, PlayerPrefs.GetInt("GameScore"));
+        Assert.Equal(1, PlayerPrefs.GetInt("lock3"));
+        Assert.Equal(2, events.Events.Count(e => e == "LevelCleared_3"));
+    }
+
+    [Fact]
+    public void A_second_controller_or_countdown_in_the_scene_does_not_replace_the_registered_one()
+    {
+        var (host, events, level) = LevelFixture.Load(3);
+        gui_manager second = null!;
+        Groundwork.Game.Timer secondTimer = null!;
+        host.Build(() =>
+        {
+            var go = new GameObject("SecondController");
+            second = go.AddComponent<gui_manager>();
+            second.player_Prefab = level.Player;
+            secondTimer = go.AddComponent<Groundwork.Game.Timer>();
+            secondTimer.Enabled = false;
+        });
+        host.Step();
+
+        Assert.Same(level.Gui, gui_manager.instance_Gui_Manager);
+        Assert.Same(level.Timer, Groundwork.Game.Timer.instance_Time);
+        Assert.Equal(2, events.Events.Count(e => e == "LevelStarted_3")); // both still start
+    }
+
     [Fact]
     public void Coin_texts_show_the_total_on_pause_and_fail_and_the_literal_reward_after_a_clear()
     {
@@ -139,6 +197,12 @@ public class GuiManagerTests
         Assert.Equal("LEVEL_4", SceneManager.GetActiveScene().Name);
         Assert.Equal(5, SceneManager.GetActiveScene().BuildIndex);
         Assert.Equal(1f, Time.TimeScale);
+
+        host.Step(); // the new level's controller starts
+        var next = gui_manager.instance_Gui_Manager!;
+        Assert.True(next.IsAlive());
+        next.onclick_paused();
+        Assert.All(next.levelNo_Txt, t => Assert.Equal("4", t.Value));
     }
 
     [Fact]
