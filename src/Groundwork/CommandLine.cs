@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Groundwork.Desktop;
 
@@ -11,6 +13,8 @@ public sealed record LaunchOptions
     public double? MaxSeconds { get; init; }
     public string? Screenshot { get; init; }
     public double ScreenshotAt { get; init; } = 3;
+    /// <summary>True when <c>--screenshot-at</c> was on the command line (not the default).</summary>
+    public bool ScreenshotAtGiven { get; init; }
     public string? DataDir { get; init; }
     public bool Offline { get; init; }
     public bool Windowed { get; init; }
@@ -34,18 +38,18 @@ public static class CommandLine
 
     public static Result? Parse(string[] args, TextWriter errors)
     {
-        var level = new Option<int?>("--level") { Description = "start level N (1-15) directly" };
+        var level = new Option<int?>("--level") { Description = "start level N (1-15) directly", CustomParser = r => WholeNumber(r, "a level number from 1 to 15") };
         var headless = new Option<bool>("--headless") { Description = "no window, no audio; frames of 1/60 s as fast as the CPU allows" };
         var autoplay = new Option<bool>("--autoplay") { Description = "the level bot plays the level" };
-        var maxSeconds = new Option<double?>("--max-seconds") { Description = "leave after S seconds of unscaled frame time" };
+        var maxSeconds = new Option<double?>("--max-seconds") { Description = "leave after S seconds of unscaled frame time", CustomParser = Seconds };
         var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the frame at --screenshot-at seconds" };
-        var screenshotAt = new Option<double?>("--screenshot-at") { Description = "when to take the screenshot (seconds of unscaled frame time, default 3)" };
+        var screenshotAt = new Option<double?>("--screenshot-at") { Description = "when to take the screenshot (seconds of unscaled frame time, default 3)", CustomParser = Seconds };
         var dataDir = new Option<string?>("--data-dir") { Description = "user data folder" };
         var offline = new Option<bool>("--offline") { Description = "the device reports no network" };
         var windowed = new Option<bool>("--windowed") { Description = "open in a window" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "open full screen" };
-        var width = new Option<int?>("--width") { Description = "window width in pixels" };
-        var height = new Option<int?>("--height") { Description = "window height in pixels" };
+        var width = new Option<int?>("--width") { Description = "window width in pixels", CustomParser = r => WholeNumber(r, "a width in pixels") };
+        var height = new Option<int?>("--height") { Description = "window height in pixels", CustomParser = r => WholeNumber(r, "a height in pixels") };
         var demo = new Option<bool>("--demo") { Description = "open the machine-yard demo scene instead of the game" };
         var selfTest = new Option<bool>("--self-test") { Description = "check the renderer in a window and exit", Hidden = true };
         var setting = new Option<string[]>("--setting") { Description = "set a setting, KEY=VALUE (e.g. Ads:Simulation:FillRate=0.5); repeatable" };
@@ -55,10 +59,19 @@ public static class CommandLine
             level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, demo, setting, selfTest,
         };
 
+        var repeated = Repeated(args, root.Options.Where(o => o != setting && o.ValueType != typeof(bool) && o.Name.StartsWith("--", StringComparison.Ordinal)).Select(o => o.Name));
+        if (repeated is not null)
+        {
+            errors.WriteLine($"groundwork: {repeated} is given more than once; give it once");
+            errors.WriteLine("groundwork: see --help for the options");
+            return null;
+        }
+
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) errors.WriteLine($"groundwork: {e.Message}");
+            // one line per distinct problem: a bad value is reported by its parser, not again as a type error
+            foreach (var m in result.Errors.Select(e => e.Message).Distinct()) errors.WriteLine($"groundwork: {m}");
             errors.WriteLine("groundwork: see --help for the options");
             return null;
         }
@@ -76,6 +89,7 @@ public static class CommandLine
             MaxSeconds = result.GetValue(maxSeconds),
             Screenshot = result.GetValue(screenshot),
             ScreenshotAt = result.GetValue(screenshotAt) ?? 3,
+            ScreenshotAtGiven = result.GetValue(screenshotAt) is not null,
             DataDir = result.GetValue(dataDir),
             Offline = result.GetValue(offline),
             Windowed = result.GetValue(windowed),
@@ -98,13 +112,55 @@ public static class CommandLine
     private static string? Validate(LaunchOptions o)
     {
         if (o.Level is { } n && (n < 1 || n > 15)) return $"--level must be between 1 and 15 (got {n})";
-        if (o.MaxSeconds is { } s && (!double.IsFinite(s) || s <= 0)) return $"--max-seconds must be a positive number of seconds (got {s})";
-        if (!double.IsFinite(o.ScreenshotAt) || o.ScreenshotAt < 0) return $"--screenshot-at must be zero or more seconds (got {o.ScreenshotAt})";
+        if (o.MaxSeconds is { } s && (!double.IsFinite(s) || s <= 0)) return $"--max-seconds must be a positive number of seconds (got {s.ToString(CultureInfo.InvariantCulture)})";
+        if (!double.IsFinite(o.ScreenshotAt) || o.ScreenshotAt < 0) return $"--screenshot-at must be zero or more seconds (got {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)})";
         if (o.Width is { } w && (w < 320 || w > 16384)) return $"--width must be between 320 and 16384 (got {w})";
         if (o.Height is { } h && (h < 240 || h > 16384)) return $"--height must be between 240 and 16384 (got {h})";
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";
+        if (o.Screenshot is null && o.ScreenshotAtGiven) return "--screenshot-at needs --screenshot FILE";
+        if (o.Screenshot is not null && o.MaxSeconds is { } m && o.ScreenshotAt > m)
+            return $"--screenshot-at {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)} is after --max-seconds {m.ToString(CultureInfo.InvariantCulture)}; the run would end before the screenshot";
         return null;
     }
+
+    /// <summary>The first option (by name) that appears twice in <paramref name="args"/>, as <c>--x</c> or <c>--x=v</c>.</summary>
+    internal static string? Repeated(IEnumerable<string> args, IEnumerable<string> names)
+    {
+        var single = names.ToHashSet(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var a in args)
+        {
+            if (a == "--") break;
+            var eq = a.IndexOfAny(['=', ':']);
+            var name = eq > 0 ? a[..eq] : a;
+            if (single.Contains(name) && !seen.Add(name)) return name;
+        }
+        return null;
+    }
+
+    // Numbers are read in the invariant culture without group separators, so "1,5" is refused
+    // rather than read as 15, and the message says what was expected instead of a .NET type name.
+    private static int? WholeNumber(ArgumentResult r, string what)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (IsOptionName(text)) { r.AddError($"{OptionName(r)} is missing its value (found {text} instead)"); return null; }
+        if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"{OptionName(r)} needs {what} (got '{text}')");
+        return null;
+    }
+
+    private static double? Seconds(ArgumentResult r)
+    {
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (IsOptionName(text)) { r.AddError($"{OptionName(r)} is missing its value (found {text} instead)"); return null; }
+        if (double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return d;
+        r.AddError($"{OptionName(r)} needs a number of seconds such as 2 or 0.5 (got '{text}')");
+        return null;
+    }
+
+    private static bool IsOptionName(string text) => text.StartsWith("--", StringComparison.Ordinal) && text.Length > 2 && char.IsAsciiLetter(text[2]);
+
+    private static string OptionName(ArgumentResult r) => (r.Parent as OptionResult)?.Option.Name ?? "the option";
 }

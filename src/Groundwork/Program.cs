@@ -14,6 +14,16 @@ public static class Program
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
         var options = parsed.Options;
+        if (options.Screenshot is { } shot)
+        {
+            var target = Screenshot.PrepareTarget(shot, out var problem);
+            if (target is null)
+            {
+                Console.Error.WriteLine($"groundwork: --screenshot: {problem}");
+                return CommandLine.ExitBadOptions;
+            }
+            options = options with { Screenshot = target };
+        }
 
         string? dataFolder;
         try { dataFolder = UserDataFolder.Resolve(options.DataDir); }

@@ -6,25 +6,57 @@ namespace Groundwork.Desktop;
 /// <summary>Saves what has been drawn of the current frame as a PNG.</summary>
 internal static class Screenshot
 {
-    public static bool Save(string file)
+    /// <summary>
+    /// The full path the screenshot for <paramref name="file"/> goes to (".png" added when missing),
+    /// after making sure it can be written there: its folder is created and the file opened for
+    /// writing once. Called at start so a bad path is a bad option, not a failure seconds later.
+    /// Null with <paramref name="problem"/> set when it cannot be written.
+    /// </summary>
+    public static string? PrepareTarget(string file, out string? problem)
     {
+        problem = null;
+        string full;
         try
         {
-            var full = Path.GetFullPath(file);
+            full = Path.GetFullPath(file);
             if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) full += ".png";
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) Debug.Log($"screenshot saved to {full}");
-            else Console.Error.WriteLine($"groundwork: could not write the screenshot {full}");
-            return ok;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            Console.Error.WriteLine($"groundwork: could not write the screenshot {file}: {e.Message}");
+            problem = $"'{file}' is not a usable file name ({e.Message})";
+            return null;
+        }
+        try
+        {
+            if (Directory.Exists(full)) { problem = $"{full} is a folder"; return null; }
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var existed = File.Exists(full);
+            // opening without truncating leaves an older screenshot intact until the new one is written
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = $"cannot write {full} ({e.Message.TrimEnd('.')})";
+            return null;
+        }
+    }
+
+    public static bool Save(string file)
+    {
+        var full = PrepareTarget(file, out var problem);
+        if (full is null)
+        {
+            Console.Error.WriteLine($"groundwork: could not write the screenshot: {problem}");
             return false;
         }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Debug.Log($"screenshot saved to {full}");
+        else Console.Error.WriteLine($"groundwork: could not write the screenshot {full}");
+        return ok;
     }
 }

@@ -20,6 +20,13 @@ internal static class WindowedHost
             Console.Error.WriteLine("groundwork: no display to open a window on (DISPLAY is not set); run under a desktop or xvfb-run, or use --headless");
             return false;
         }
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !string.IsNullOrEmpty(display)
+            && OperatingSystem.IsLinux() && !DisplayProbe.XServerAnswers(display))
+        {
+            Console.Error.WriteLine($"groundwork: cannot open a window: no X server answers on DISPLAY={display}; run under a desktop or xvfb-run, or use --headless");
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width ?? 1280, options.Height ?? 720, "Groundwork");

@@ -44,3 +44,84 @@ public class CommandLineTests
         Assert.StartsWith("groundwork:", errors);
     }
 }
+
+public class CommandLineBadValueTests
+{
+    private static (CommandLine.Result? Result, string Errors) Parse(params string[] args)
+    {
+        var errors = new StringWriter();
+        return (CommandLine.Parse(args, errors), errors.ToString());
+    }
+
+    /// <summary>Each bad value is refused with a line that names the option and says what it wants, never a .NET type name.</summary>
+    [Theory]
+    [InlineData("--level 1,5", "--level needs a level number")]
+    [InlineData("--level 99999999999", "--level needs a level number")]
+    [InlineData("--level NaN", "--level needs a level number")]
+    [InlineData("--level 1e1", "--level needs a level number")]
+    [InlineData("--max-seconds 1,5", "--max-seconds needs a number of seconds")]
+    [InlineData("--max-seconds abc", "--max-seconds needs a number of seconds")]
+    [InlineData("--max-seconds NaN", "--max-seconds must be a positive")]
+    [InlineData("--max-seconds 1e400", "--max-seconds must be a positive")]
+    [InlineData("--screenshot-at x --screenshot a.png", "--screenshot-at needs a number of seconds")]
+    [InlineData("--width 1e3", "--width needs a width in pixels")]
+    [InlineData("--height -1", "--height must be between")]
+    [InlineData("--level --headless", "--level is missing its value")]
+    [InlineData("--level 2 --level 3", "--level is given more than once")]
+    [InlineData("--level=2 --level 3", "--level is given more than once")]
+    [InlineData("--data-dir a --data-dir b", "--data-dir is given more than once")]
+    [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot")]
+    [InlineData("--screenshot a.png --screenshot-at 5 --max-seconds 1", "is after --max-seconds 1")]
+    public void Bad_values_get_a_plain_message(string line, string expected)
+    {
+        var (r, errors) = Parse(line.Split(' '));
+        Assert.Null(r);
+        Assert.Contains(expected, errors);
+        Assert.DoesNotContain("System.", errors);
+    }
+
+    [Fact]
+    public void Repeatable_and_flag_options_may_repeat()
+    {
+        var (r, errors) = Parse("--headless", "--headless", "--setting", "Ads:UseTestIds=true", "--setting", "Ads:ConsentMarker=X", "--max-seconds", "1.5", "--level", "+3");
+        Assert.Equal("", errors);
+        Assert.Equal(1.5, r!.Options.MaxSeconds);
+        Assert.Equal(3, r.Options.Level);
+        Assert.Equal(2, r.Options.Settings.Count);
+    }
+}
+
+public class ScreenshotTargetTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("gw-shot").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_target_that_cannot_be_written_is_found_at_start()
+    {
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "x");
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
+        foreach (var bad in new[] { Path.Combine(file, "shot.png"), Path.Combine(_dir, "folder.png") })
+        {
+            Assert.Null(Screenshot.PrepareTarget(bad, out var problem));
+            Assert.False(string.IsNullOrEmpty(problem));
+        }
+    }
+
+    [Fact]
+    public void A_good_target_gets_its_folder_and_extension_and_no_empty_file_is_left()
+    {
+        var target = Screenshot.PrepareTarget(Path.Combine(_dir, "new folder", "ünï shot"), out var problem);
+        Assert.Null(problem);
+        Assert.Equal(Path.Combine(_dir, "new folder", "ünï shot.png"), target);
+        Assert.True(Directory.Exists(Path.Combine(_dir, "new folder")));
+        Assert.False(File.Exists(target));
+
+        var existing = Path.Combine(_dir, "old.png");
+        File.WriteAllText(existing, "old picture");
+        Assert.Equal(existing, Screenshot.PrepareTarget(existing, out _));
+        Assert.Equal("old picture", File.ReadAllText(existing));
+    }
+}
