@@ -39,6 +39,8 @@ public sealed class Typer : Component
     /// <summary>A tutorial sequence that follows the briefing.</summary>
     public GameObject? control_Timeline;
 
+    private bool ended;
+
     internal string Output => output;
     internal int Pos => pos;
 
@@ -87,6 +89,11 @@ public sealed class Typer : Component
     {
         Check = false;
         yield return new WaitForSeconds(time);
+        // A skip during the closing wait starts a second close. Whichever finishes first ends the
+        // briefing; the later one must not re-enable the countdown or bring the HUD back over a
+        // panel the player has opened in between.
+        if (ended) yield break;
+        ended = true;
         if (timer_Script.IsAlive()) timer_Script.Enabled = true;
         SceneObjects.Hide(typer_tecxture);
         SceneObjects.Show(all_dat);

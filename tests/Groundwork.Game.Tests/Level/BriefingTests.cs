@@ -77,6 +77,27 @@ public class BriefingTests
     }
 
     [Fact]
+    public void A_skip_during_the_closing_wait_closes_once_and_a_pause_after_it_stays_paused()
+    {
+        var (host, _, level) = LevelFixture.Load(1);
+        host.Step();
+        level.Setup.LevelNo(1);
+        TypeOut(host, level);
+        host.StepSeconds(0.2f);
+        Assert.True(level.SkipButton.ActiveSelf); // still offered while the panel waits to close
+        level.Typer.skip();
+        host.StepSeconds(0.55f);
+        Assert.False(level.Briefing.ActiveSelf);
+        Assert.True(level.Timer.Enabled);
+
+        level.Gui.onclick_paused();
+        host.StepSeconds(1.5f); // past the first close's 2 s
+        Assert.False(level.Timer.Enabled);
+        Assert.False(level.Hud.ActiveSelf);
+        Assert.True(level.Paused.ActiveSelf);
+    }
+
+    [Fact]
     public void At_five_times_speed_typing_goes_at_most_one_character_per_frame()
     {
         var (host, _, level) = LevelFixture.Load(1);
