@@ -29,7 +29,20 @@ public static class GameStart
         if (level is { } n && !LevelNumbering.IsLevel(n))
             throw new ArgumentOutOfRangeException(nameof(level), n, "levels run from 1 to 15");
         var folder = UserDataFolder.Resolve(dataDir);
-        if (folder is not null)
+        var problem = folder is null ? null : UserDataFolder.Diagnose(folder);
+        if (folder is not null && problem is not null)
+        {
+            // Saved progress in a read-only folder is still read, so nothing earned is hidden;
+            // the store says so once if a save is tried. Analytics stay off: nowhere to write.
+            var readable = Directory.Exists(folder);
+            if (PlayerPrefs.Store.Folder is null && readable) PlayerPrefs.Store = KeyValueStore.Open(folder, Debug.CreateLogger("Store"));
+            Shutdown();
+            Analytics.Sdk = NullAnalyticsSdk.Instance;
+            Debug.LogWarning(readable
+                ? $"user data folder {folder} {problem}: saved progress is read, but new progress stays in memory and analytics are off for this run"
+                : $"user data folder {folder} {problem}: progress stays in memory and analytics are off for this run");
+        }
+        else if (folder is not null)
         {
             if (PlayerPrefs.Store.Folder is null) PlayerPrefs.Store = KeyValueStore.Open(folder, Debug.CreateLogger("Store"));
             _analytics?.Flush();

@@ -30,7 +30,7 @@ public sealed partial class KeyValueStore
         if (TryLoad(BackupPath!, out string? backupProblem))
         {
             _log.LogWarning("Saved progress loaded from the previous generation {Path} (primary file {Problem})",
-                BackupPath, primaryProblem);
+                BackupPath, primaryProblem ?? "is missing");
             return;
         }
         if (primaryProblem is null && backupProblem is null)

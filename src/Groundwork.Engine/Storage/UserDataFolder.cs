@@ -43,4 +43,46 @@ public static class UserDataFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return folder;
     }
+
+    /// <summary>
+    /// Why <paramref name="folder"/> cannot hold the game's files, in a few words that follow its
+    /// path in a message ("is a file, not a folder", "is read-only (…)"), or null when a file can be
+    /// created in it. Probes by creating and deleting one empty file. A full disk is not caught here
+    /// (an empty file still fits); saves report that when it happens.
+    /// </summary>
+    public static string? Diagnose(string folder)
+    {
+        if (File.Exists(folder)) return "is a file, not a folder";
+        if (!Directory.Exists(folder))
+        {
+            for (var up = Path.GetDirectoryName(folder); up is not null; up = Path.GetDirectoryName(up))
+            {
+                if (File.Exists(up)) return $"cannot be made: {up} is a file";
+                if (Directory.Exists(up)) break;
+            }
+            try { Directory.CreateDirectory(folder); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                return $"cannot be made ({Short(e)})";
+            }
+        }
+        var probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"is read-only ({Short(e)})";
+        }
+    }
+
+    // ".NET's "Read-only file system : '/x/y'" → "Read-only file system"
+    static string Short(Exception e)
+    {
+        var m = e.Message.TrimEnd('.');
+        var colon = m.IndexOf(" : '", StringComparison.Ordinal);
+        return colon > 0 ? m[..colon] : m;
+    }
 }

@@ -95,7 +95,7 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk, IDisposable
                     // one clear line, then the game goes on without analytics
                     failed = true;
                     Interlocked.Add(ref _dropped, count);
-                    Debug.LogWarning($"analytics: cannot write {FilePath} ({ex.Message}); events are dropped for this run");
+                    Debug.LogWarning($"analytics: cannot write {FilePath} ({ex.Message.TrimEnd('.')}); events are dropped for this run");
                 }
             }
         }
@@ -108,6 +108,7 @@ public sealed class JsonLinesAnalyticsSdk : IAnalyticsSdk, IDisposable
     private FileStream OpenFile()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        if (Directory.Exists(FilePath)) throw new IOException("a folder is in its place");
         return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 

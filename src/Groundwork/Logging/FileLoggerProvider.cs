@@ -28,14 +28,17 @@ public sealed class FileLoggerProvider : ILoggerProvider
             var dir = System.IO.Path.Combine(dataFolder, "logs");
             Directory.CreateDirectory(dir);
             var path = System.IO.Path.Combine(dir, "groundwork.log");
-            if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(dir, "groundwork.previous.log"), overwrite: true);
+            if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
+            // keeping the previous run's log is a nicety: when it fails, this run still gets its log
+            try { if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(dir, "groundwork.previous.log"), overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             problem = null;
             return new FileLoggerProvider(writer, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = e.Message;
+            problem = e.Message.TrimEnd('.');
             return null;
         }
     }

@@ -1,4 +1,5 @@
 using Groundwork.Engine;
+using Groundwork.Engine.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace Groundwork.Desktop.Logging;
@@ -8,8 +9,9 @@ public static class Logs
 {
     public static ILoggerFactory Start(string? dataFolder)
     {
-        string? problem = null;
-        var file = dataFolder is null ? null : FileLoggerProvider.TryOpen(dataFolder, out problem);
+        var folderProblem = dataFolder is null ? null : UserDataFolder.Diagnose(dataFolder);
+        string? problem = folderProblem;
+        var file = dataFolder is null || folderProblem is not null ? null : FileLoggerProvider.TryOpen(dataFolder, out problem);
         var factory = LoggerFactory.Create(b =>
         {
             b.SetMinimumLevel(LogLevel.Information);
@@ -22,6 +24,7 @@ public static class Logs
         });
         Debug.LoggerFactory = factory;
         if (dataFolder is null) Debug.LogWarning("no user data folder; logging to the console only");
+        else if (folderProblem is not null) Debug.LogWarning($"no log file: the user data folder {dataFolder} {folderProblem}; logging to the console only");
         else if (file is null) Debug.LogWarning($"cannot write the log file in {dataFolder} ({problem}); logging to the console only");
         return factory;
     }

@@ -36,26 +36,31 @@ public static class SettingsLoader
 
         var builder = new ConfigurationBuilder();
         var file = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, FileName);
-        if (File.Exists(file))
+        if (Directory.Exists(file)) warnings.Add($"{FileName} beside the game is a folder, not a file; using the defaults for its settings");
+        else if (File.Exists(file))
         {
             try
             {
-                // parse once on its own so a damaged file is reported and skipped, not fatal
-                new ConfigurationBuilder().AddJsonFile(file, optional: true, reloadOnChange: false).Build();
-                builder.AddJsonFile(file, optional: true, reloadOnChange: false);
+                // built on its own first so a damaged file is reported and skipped, not fatal
+                var fileConfig = new ConfigurationBuilder().AddJsonFile(file, optional: true, reloadOnChange: false).Build();
+                CheckKeys(fileConfig, FileName, known, warnings);
+                builder.AddConfiguration(fileConfig);
             }
-            catch (Exception e) when (e is FormatException or InvalidDataException or IOException or System.Text.Json.JsonException)
+            catch (Exception e) when (e is FormatException or InvalidDataException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
-                warnings.Add($"{FileName} could not be read ({e.Message.Split('\n')[0]}); using the defaults for its settings");
+                var why = Reason(e);
+                warnings.Add($"{FileName} could not be read ({why}); using the defaults for its settings");
             }
         }
-        if (environment is null) builder.AddEnvironmentVariables(EnvironmentPrefix);
-        else
-        {
-            var env = environment.Where(kv => kv.Key.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase))
-                .ToDictionary(kv => kv.Key[EnvironmentPrefix.Length..].Replace("__", ":"), kv => kv.Value);
-            builder.AddInMemoryCollection(env);
-        }
+        // names differing only in case are distinct variables but one setting: the last one read wins
+        var env = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, value) in environment ?? ReadEnvironment())
+            if (name.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase))
+                env[name[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal)] = value;
+        // single-word GROUNDWORK_ variables (SHOW, FRAME_STATS…) are process switches, not settings
+        var envSettings = env.Where(kv => kv.Key.Contains(':')).ToDictionary(StringComparer.OrdinalIgnoreCase);
+        CheckKeys(new ConfigurationBuilder().AddInMemoryCollection(envSettings).Build(), null, known, warnings);
+        builder.AddInMemoryCollection(env);
         builder.AddInMemoryCollection(cli);
         var config = builder.Build();
 
@@ -64,9 +69,52 @@ public static class SettingsLoader
         foreach (var p in problems)
         {
             var fromCli = cli.Keys.Any(k => p.StartsWith($"setting {k}:", StringComparison.OrdinalIgnoreCase));
-            if (fromCli) errors.Add(p.Replace("; keeping the default", "", StringComparison.Ordinal));
+            if (fromCli) errors.Add(p.Replace("; keeping the defaults", "", StringComparison.Ordinal).Replace("; keeping the default", "", StringComparison.Ordinal));
             else warnings.Add(p);
         }
         return new Result(settings, warnings, errors);
+    }
+
+    /// <summary>The innermost cause in a few words; for bad JSON, where (1-based line and column).</summary>
+    private static string Reason(Exception e)
+    {
+        var inner = e;
+        while (inner.InnerException is not null) inner = inner.InnerException;
+        if (inner is System.Text.Json.JsonException { LineNumber: { } line } json)
+            return $"not valid JSON at line {line + 1}, column {(json.BytePositionInLine ?? 0) + 1}";
+        return inner.Message.Split('\n')[0].TrimEnd('.');
+    }
+
+    private static Dictionary<string, string?> ReadEnvironment()
+    {
+        var all = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (System.Collections.DictionaryEntry e in Environment.GetEnvironmentVariables())
+            all[(string)e.Key] = e.Value as string;
+        return all;
+    }
+
+    /// <summary>
+    /// Warns about every value in <paramref name="source"/> that is not a known setting (a typo
+    /// would otherwise leave the default in force silently), and about a known setting given as a
+    /// list or section instead of one value.
+    /// </summary>
+    private static void CheckKeys(IConfiguration source, string? where, HashSet<string> known, List<string> warnings)
+    {
+        var reported = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (key, value) in source.AsEnumerable().OrderBy(kv => kv.Key, StringComparer.OrdinalIgnoreCase))
+        {
+            if (value is null || known.Contains(key)) continue;
+            var owner = known.FirstOrDefault(k => key.StartsWith(k + ":", StringComparison.OrdinalIgnoreCase));
+            if (owner is not null)
+            {
+                if (reported.Add(owner)) warnings.Add($"setting {owner}: needs a single value, not a list or section; keeping the default");
+            }
+            else if (reported.Add(key))
+            {
+                warnings.Add(where is null
+                    ? $"environment variable {EnvironmentPrefix}{key.Replace(":", "__", StringComparison.Ordinal)}: no such setting {key}; ignored"
+                    : $"{where}: no such setting {key}; ignored");
+            }
+        }
     }
 }

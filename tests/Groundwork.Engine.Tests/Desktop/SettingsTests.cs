@@ -80,4 +80,45 @@ public class SettingsTests : IDisposable
         Assert.Empty(shipped.Warnings);
         Assert.Empty(shipped.Errors);
     }
+
+    /// <summary>A damaged or mistyped file gives one warning that names the problem; the game starts on the defaults.</summary>
+    [Theory]
+    [InlineData("{ not json", "not valid JSON at line 1")]
+    [InlineData("", "not valid JSON at line 1")]
+    [InlineData("[1, 2]", "must be an object")]
+    [InlineData("""{ "Links": { "Tweeter": "https://a.example" } }""", "no such setting Links:Tweeter")]
+    [InlineData("""{ "Ads": { "Simulation": { "FillRate": { "Value": 0.5 } } } }""", "setting Ads:Simulation:FillRate: needs a single value")]
+    [InlineData("""{ "Links": { "Facebook": [ "https://a.example" ] } }""", "setting Links:Facebook: needs a single value")]
+    public void A_damaged_or_mistyped_file_is_reported_in_one_line(string json, string expected)
+    {
+        var r = Load(json);
+        Assert.Contains(expected, Assert.Single(r.Warnings));
+        Assert.Empty(r.Errors);
+        Assert.Equal(new GameSettings().Links.Facebook, r.Settings.Links.Facebook);
+        Assert.Equal(new GameSettings().Ads.Simulation.FillRate, r.Settings.Ads.Simulation.FillRate);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_and_mistyped_environment_names_are_reported()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, SettingsLoader.FileName));
+        var r = Load(env: new()
+        {
+            ["GROUNDWORK_Links__Facebok"] = "https://a.example",
+            ["GROUNDWORK_SHOW"] = "hud", // a process switch, not a setting
+            ["GROUNDWORK_Ads__UseTestIds"] = "false",
+            ["GROUNDWORK_ADS__USETESTIDS"] = "false", // same setting, other case: no crash
+        });
+        Assert.Equal(2, r.Warnings.Count);
+        Assert.Contains("is a folder", r.Warnings[0]);
+        Assert.Contains("GROUNDWORK_Links__Facebok", r.Warnings[1]);
+        Assert.False(r.Settings.Ads.UseTestIds);
+    }
+
+    [Fact]
+    public void A_bad_pair_on_the_command_line_reads_cleanly()
+    {
+        var r = Load(cli: ["Ads:Simulation:LatencyMinSeconds=5", "Ads:Simulation:LatencyMaxSeconds=1"]);
+        Assert.EndsWith("(5)", Assert.Single(r.Errors));
+    }
 }

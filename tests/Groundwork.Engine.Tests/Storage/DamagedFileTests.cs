@@ -114,4 +114,17 @@ public class DamagedFileTests
         Assert.Equal([9], fs.Read(Aside));
         Assert.Equal([1, 2, 3], fs.Read(Aside + "-2"));
     }
+
+    [Fact]
+    public void A_missing_primary_with_a_previous_generation_says_missing()
+    {
+        var fs = TwoGenerations();
+        fs.Delete(SimulatedFileSystem.PathOf(Primary));
+        var log = new ListLogger();
+        var store = Open(fs, log);
+        Assert.True(Same(store.Snapshot(), Older));
+        var line = Assert.Single(log.AtLeast(LogLevel.Warning));
+        Assert.Contains("primary file is missing", line);
+        Assert.DoesNotContain("(null)", line);
+    }
 }

@@ -39,4 +39,31 @@ public class UserDataFolderTests
         var folder = UserDataFolder.Resolve(null, _ => null, dir["file"]);
         Assert.Equal(Path.Combine(dir["file"], ".local", "share", "groundwork"), folder);
     }
+
+    [Theory]
+    // what is at the path → the start of the problem, or "-" for a usable folder
+    [InlineData("a regular file", "is a file, not a folder")]
+    [InlineData("a folder inside a file", "cannot be made: ")]
+    [InlineData("a missing folder", "-")]
+    [InlineData("a folder with spaces and ünïcode", "-")]
+    public void Diagnose_says_why_a_folder_cannot_hold_the_games_files(string what, string expected)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["file"], "x");
+        var folder = what switch
+        {
+            "a regular file" => dir["file"],
+            "a folder inside a file" => Path.Combine(dir["file"], "sub", "deeper"),
+            "a missing folder" => dir["not/yet/there"],
+            _ => dir["with space/ünï ✓"],
+        };
+        var problem = UserDataFolder.Diagnose(folder);
+        if (expected == "-")
+        {
+            Assert.Null(problem);
+            Assert.True(Directory.Exists(folder));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(folder)); // the probe file is gone
+        }
+        else Assert.StartsWith(expected, problem);
+    }
 }

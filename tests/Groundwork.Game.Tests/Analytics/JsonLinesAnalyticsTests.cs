@@ -68,6 +68,19 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_file_drops_events_and_is_left_alone()
+    {
+        var inTheWay = Path.Combine(_dir, JsonLinesAnalyticsSdk.FileName);
+        Directory.CreateDirectory(inTheWay);
+        var sdk = new JsonLinesAnalyticsSdk(_dir, () => 0, () => Noon);
+        sdk.DesignEvent("LevelStarted_1");
+        sdk.Flush();
+        sdk.DesignEvent("LevelFailed_1");
+        Assert.Equal(1, sdk.DroppedCount);
+        Assert.True(Directory.Exists(inTheWay));
+    }
+
+    [Fact]
     public void A_flood_past_the_queue_bound_never_blocks_and_every_event_is_written_or_counted()
     {
         var sdk = new JsonLinesAnalyticsSdk(_dir, () => 0, () => Noon);

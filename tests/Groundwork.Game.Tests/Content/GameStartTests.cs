@@ -30,6 +30,21 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void A_file_in_place_of_the_data_folder_still_starts_the_level_with_progress_in_memory()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(file, "x");
+        var host = new HeadlessHost(GameScenes.BuildList());
+        var first = GameStart.Prepare(2, file);
+        host.Load(first);
+        host.Step();
+        Assert.Null(PlayerPrefs.Store.Folder);
+        Assert.Same(Groundwork.Game.Platform.NullAnalyticsSdk.Instance, Groundwork.Game.Platform.Analytics.Sdk);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void Without_a_level_the_run_opens_the_boot_scene()
     {
         _ = new HeadlessHost();
