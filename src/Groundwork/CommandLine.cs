@@ -118,6 +118,7 @@ public static class CommandLine
         if (o.Height is { } h && (h < 240 || h > 16384)) return $"--height must be between 240 and 16384 (got {h})";
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
+        if (o.Headless && o.SelfTest) return "--self-test needs a window; leave out --headless";
         if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";
         if (o.Screenshot is null && o.ScreenshotAtGiven) return "--screenshot-at needs --screenshot FILE";
         if (o.Screenshot is not null && o.MaxSeconds is { } m && o.ScreenshotAt > m)

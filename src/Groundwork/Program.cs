@@ -3,6 +3,7 @@ using Groundwork.Desktop.Settings;
 using Groundwork.Engine;
 using Groundwork.Engine.Settings;
 using Groundwork.Engine.Storage;
+using Microsoft.Extensions.Logging;
 
 namespace Groundwork.Desktop;
 
@@ -45,6 +46,30 @@ public static class Program
         GameSettings.Current = settings.Settings;
         if (options.Autoplay) Debug.LogWarning("--autoplay: the level bots are not built yet; the game runs without them");
         if (options.Offline) Debug.LogWarning("--offline: the device layer is not built yet; the flag has no effect so far");
-        return GameHost.Run(options);
+        return Guarded(() => GameHost.Run(options), Console.Error, Logs.LogFile);
+    }
+
+    /// <summary>
+    /// Runs the game so that an internal error ends it with one line for the player (exit code 1)
+    /// and the full details in the log file only; saved progress is written either way.
+    /// </summary>
+    internal static int Guarded(Func<int> run, TextWriter errors, FileLoggerProvider? logFile)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            logFile?.CreateLogger("Crash").LogCritical(e, "the game stopped on an internal error");
+            var message = e.Message.Split('\n')[0].TrimEnd('.');
+            var where = logFile is null ? "" : $"; the details are in {logFile.Path}";
+            errors.WriteLine($"groundwork: the game stopped on an internal error ({e.GetType().Name}: {message}){where}");
+            return 1;
+        }
+        finally
+        {
+            PlayerPrefs.Save(); // never throws; keeps what was earned even if the run broke off
+        }
     }
 }

@@ -23,6 +23,9 @@ public static class UserDataFolder
         {
             if (overrideDir.Contains('\0'))
                 throw new ArgumentException("--data-dir holds a NUL character", nameof(overrideDir));
+            // a quoted "~/games" reaches us unexpanded; it means the home folder, not a folder named "~"
+            if ((overrideDir == "~" || overrideDir.StartsWith("~/", StringComparison.Ordinal)) && !string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
+                overrideDir = Path.Combine(home, overrideDir.Length > 2 ? overrideDir[2..] : "");
             folder = Path.GetFullPath(overrideDir);
         }
         else if (getEnv("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathFullyQualified(xdg))

@@ -7,6 +7,9 @@ namespace Groundwork.Desktop.Logging;
 /// <summary>Sets up the game's log: one-line console output plus a file in the user data folder.</summary>
 public static class Logs
 {
+    /// <summary>The log file of this run, or null when logging goes to the console only.</summary>
+    public static FileLoggerProvider? LogFile { get; private set; }
+
     public static ILoggerFactory Start(string? dataFolder)
     {
         var folderProblem = dataFolder is null ? null : UserDataFolder.Diagnose(dataFolder);
@@ -23,6 +26,7 @@ public static class Logs
             if (file is not null) b.AddProvider(file);
         });
         Debug.LoggerFactory = factory;
+        LogFile = file;
         if (dataFolder is null) Debug.LogWarning("no user data folder; logging to the console only");
         else if (folderProblem is not null) Debug.LogWarning($"no log file: the user data folder {dataFolder} {folderProblem}; logging to the console only");
         else if (file is null) Debug.LogWarning($"cannot write the log file in {dataFolder} ({problem}); logging to the console only");

@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         // raylib warns on its own when there is no device; our one line below says it for the game
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())

@@ -71,6 +71,7 @@ public class CommandLineBadValueTests
     [InlineData("--level=2 --level 3", "--level is given more than once")]
     [InlineData("--data-dir a --data-dir b", "--data-dir is given more than once")]
     [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot")]
+    [InlineData("--self-test --headless", "--self-test needs a window")]
     [InlineData("--screenshot a.png --screenshot-at 5 --max-seconds 1", "is after --max-seconds 1")]
     public void Bad_values_get_a_plain_message(string line, string expected)
     {

@@ -66,4 +66,21 @@ public class UserDataFolderTests
         }
         else Assert.StartsWith(expected, problem);
     }
+
+    [Theory]
+    [InlineData("~", "home")]
+    [InlineData("~/games/gw", "home/games/gw")]
+    [InlineData("~other", "~other")] // another user's home is not guessed: a plain relative name
+    public void A_quoted_tilde_means_the_home_folder(string given, string expected)
+    {
+        using var dir = new TempFolder();
+        var cwd = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = dir.Path;
+        try
+        {
+            var folder = UserDataFolder.Resolve(given, _ => null, dir["home"]);
+            Assert.Equal(Path.GetFullPath(dir[expected]), folder);
+        }
+        finally { Environment.CurrentDirectory = cwd; }
+    }
 }
