@@ -59,6 +59,7 @@ public static class SettingsLoader
                 env[name[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal)] = value;
         // single-word GROUNDWORK_ variables (SHOW, FRAME_STATS…) are process switches, not settings
         var envSettings = env.Where(kv => kv.Key.Contains(':')).ToDictionary(StringComparer.OrdinalIgnoreCase);
+        CheckSwitches(env.Where(kv => !kv.Key.Contains(':')), warnings);
         CheckKeys(new ConfigurationBuilder().AddInMemoryCollection(envSettings).Build(), null, known, warnings);
         builder.AddInMemoryCollection(env);
         builder.AddInMemoryCollection(cli);
@@ -73,6 +74,22 @@ public static class SettingsLoader
             else warnings.Add(p);
         }
         return new Result(settings, warnings, errors);
+    }
+
+    /// <summary>The GROUNDWORK_ variables that are process switches read elsewhere; the on/off ones take 0 or 1.</summary>
+    public static readonly IReadOnlyList<string> OnOffSwitches = ["FRAME_STATS", "NO_INSTANCING"];
+    public const string ShowSwitch = "SHOW";
+
+    private static void CheckSwitches(IEnumerable<KeyValuePair<string, string?>> switches, List<string> warnings)
+    {
+        foreach (var (name, value) in switches.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            if (name == ShowSwitch) continue; // checked where it is read
+            if (!OnOffSwitches.Contains(name))
+                warnings.Add($"environment variable {EnvironmentPrefix}{name}: no such setting or switch; ignored");
+            else if (value is not ("0" or "1" or ""))
+                warnings.Add($"environment variable {EnvironmentPrefix}{name}: '{value}' is not 0 or 1; treated as 0");
+        }
     }
 
     /// <summary>The innermost cause in a few words; for bad JSON, where (1-based line and column).</summary>

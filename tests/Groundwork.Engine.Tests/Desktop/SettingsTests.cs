@@ -112,6 +112,12 @@ public class SettingsTests : IDisposable
         Assert.Equal(2, r.Warnings.Count);
         Assert.Contains("is a folder", r.Warnings[0]);
         Assert.Contains("GROUNDWORK_Links__Facebok", r.Warnings[1]);
+
+        Directory.Delete(Path.Combine(_dir, SettingsLoader.FileName));
+        var switches = Load(env: new() { ["GROUNDWORK_FRAME_STATS"] = "yes", ["GROUNDWORK_NO_INSTANCING"] = "1", ["GROUNDWORK_FRAMESTATS"] = "1" });
+        Assert.Equal(2, switches.Warnings.Count);
+        Assert.Contains(switches.Warnings, w => w.Contains("GROUNDWORK_FRAME_STATS: 'yes' is not 0 or 1"));
+        Assert.Contains(switches.Warnings, w => w.Contains("GROUNDWORK_FRAMESTATS: no such setting or switch"));
         Assert.False(r.Settings.Ads.UseTestIds);
     }
 
