@@ -8,6 +8,10 @@ public sealed partial class KeyValueStore
     /// previous generation. A damaged primary is set aside instead, never overwritten.</summary>
     bool _primaryTrusted;
 
+    /// <summary>A saved-progress file this process may not read (permissions). It may hold the
+    /// newest progress, so it is neither set aside nor written over: saving stays off this run.</summary>
+    string? _unreadable;
+
     void Load()
     {
         var fs = _fs!;
@@ -68,9 +72,17 @@ public sealed partial class KeyValueStore
                     break;
             }
         }
+        catch (UnauthorizedAccessException)
+        {
+            problem = "cannot be read (permission denied)";
+            _unreadable ??= path;
+            _log.LogWarning("Saved progress file {Path} cannot be read (permission denied); it is left untouched and this run keeps progress in memory. Give the game read and write access to it to get that progress back",
+                path);
+            return false;
+        }
         catch (Exception e) when (IsFileProblem(e))
         {
-            problem = "cannot be read: " + e.Message;
+            problem = "cannot be read: " + e.Message.TrimEnd('.');
         }
         SetAside(path, problem);
         return false;

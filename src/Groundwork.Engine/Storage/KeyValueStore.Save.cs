@@ -35,6 +35,8 @@ public sealed partial class KeyValueStore
     {
         var fs = _fs!;
         string folder = Folder!, primary = FilePath!, backup = BackupPath!, temp = TempPath!;
+        if (_unreadable is not null)
+            throw new UnauthorizedAccessException($"{_unreadable} cannot be read, so nothing is written over it");
         if (fs.GetEntryKind(folder) != StoreEntryKind.Directory)
         {
             fs.CreateDirectory(folder);

@@ -49,7 +49,7 @@ public static class UserDataFolder
 
     /// <summary>
     /// Why <paramref name="folder"/> cannot hold the game's files, in a few words that follow its
-    /// path in a message ("is a file, not a folder", "is read-only (…)"), or null when a file can be
+    /// path in a message ("is a file, not a folder", "is not writable (…)"), or null when a file can be
     /// created in it. Probes by creating and deleting one empty file. A full disk is not caught here
     /// (an empty file still fits); saves report that when it happens.
     /// </summary>
@@ -77,13 +77,14 @@ public static class UserDataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return $"is read-only ({Short(e)})";
+            return $"is not writable ({Short(e)})";
         }
     }
 
     // ".NET's "Read-only file system : '/x/y'" → "Read-only file system"
     static string Short(Exception e)
     {
+        if (e is UnauthorizedAccessException) return "permission denied";
         var m = e.Message.TrimEnd('.');
         var colon = m.IndexOf(" : '", StringComparison.Ordinal);
         return colon > 0 ? m[..colon] : m;

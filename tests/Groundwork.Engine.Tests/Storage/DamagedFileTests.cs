@@ -127,4 +127,28 @@ public class DamagedFileTests
         Assert.Contains("primary file is missing", line);
         Assert.DoesNotContain("(null)", line);
     }
+
+    [Theory]
+    [InlineData(Primary)]
+    [InlineData(Backup)]
+    public void A_file_the_game_may_not_read_is_never_set_aside_or_written_over(string locked)
+    {
+        var fs = TwoGenerations();
+        byte[] primary = fs.Read(Primary)!, backup = fs.Read(Backup)!;
+        // the primary must fail too for the backup to be tried
+        fs.ReadFault = p => p.EndsWith(locked, StringComparison.Ordinal) ? new UnauthorizedAccessException("Access denied")
+            : locked == Backup && p.EndsWith(Primary, StringComparison.Ordinal) ? new UnauthorizedAccessException("Access denied") : null;
+        var log = new ListLogger();
+        var store = Open(fs, log);
+        Assert.Contains(log.AtLeast(LogLevel.Warning), l => l.Contains("permission denied"));
+
+        store.SetInt("GameScore", 999);
+        store.Save();
+        store.Save();
+        Assert.True(store.SaveFailing);
+        Assert.Equal(999, store.GetInt("GameScore")); // the run goes on in memory
+        Assert.Equal(primary, fs.Read(Primary));
+        Assert.Equal(backup, fs.Read(Backup));
+        Assert.DoesNotContain(fs.Names, n => n.Contains("corrupt"));
+    }
 }
