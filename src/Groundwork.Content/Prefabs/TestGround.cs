@@ -35,10 +35,7 @@ public static class TestGround
         var yard = new Material(Color.White, winter ? TextureLibrary.Gravel : TextureLibrary.Dirt, "Yard") { MainTextureScale = new Vector2(6, 6) };
         Piece(statics, "Yard", MeshBuilder.Plane(40, 40), yard, new Vector3(-22, 0.01f, 6));
 
-        var cone = MeshBuilder.Cone(0.35f, 0.9f, 16);
-        var orange = new Material(Color.FromRgb(0xF5, 0x6A, 0x1F), name: "Cone");
-        for (var i = 0; i < 10; i++)
-            Piece(statics, "Cone", cone, orange, new Vector3(i % 2 == 0 ? -5.5f : 5.5f, 0, 14 + i * 7));
+        Cones(root);
         var crate = new Material(Color.White, TextureLibrary.WoodPlanks, "Crate");
         var box = MeshBuilder.Box(new Vector3(1.6f, 1.6f, 1.6f));
         foreach (var p in new[] { new Vector3(-30, 0.8f, 0), new Vector3(-28, 0.8f, 2.2f), new Vector3(-29, 2.4f, 1), new Vector3(-14, 0.8f, 14) })
@@ -68,6 +65,32 @@ public static class TestGround
         sun.AddComponent<Light>().Intensity = winter ? 0.9f : 1.05f;
 
         return new Parts(root, goal, goalPosition, trench ? Trench(root) : null);
+    }
+
+    /// <summary>Traffic cones along the road: light loose bodies that a careless machine knocks over.</summary>
+    private static void Cones(GameObject root)
+    {
+        var cone = MeshBuilder.Cone(0.33f, 0.9f, 16);
+        var foot = MeshBuilder.Box(new Vector3(0.62f, 0.06f, 0.62f));
+        var orange = new Material(Color.FromRgb(0xF5, 0x6A, 0x1F), name: "Cone");
+        var band = new Material(Color.FromRgb(0xF2, 0xF2, 0xF2), name: "ConeBand");
+        var ring = MeshBuilder.Cylinder(0.2f, 0.12f, 16);
+        var cones = new GameObject("Cones", root.Transform);
+        for (var i = 0; i < 10; i++)
+        {
+            var go = new GameObject("Cone", cones.Transform);
+            go.Transform.Position = new Vector3(i % 2 == 0 ? -5.5f : 5.5f, 0.45f, 14 + i * 7);
+            Piece(go, "Body", cone, orange, Vector3.Zero);
+            Piece(go, "Band", ring, band, new Vector3(0, 0.02f, 0));
+            Piece(go, "Foot", foot, orange, new Vector3(0, -0.42f, 0));
+            var shape = go.AddComponent<CylinderCollider>();
+            shape.Radius = 0.24f;
+            shape.Height = 0.9f;
+            var body = go.AddComponent<Rigidbody>();
+            body.Mass = 3f;
+            body.CenterOfMass = new Vector3(0, -0.25f, 0); // the weighted foot keeps it standing
+            body.AngularDrag = 0.5f;
+        }
     }
 
     /// <summary>Static colliders: the ground (its top level with the roads) and the cabin and crates.</summary>
