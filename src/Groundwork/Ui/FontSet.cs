@@ -48,6 +48,12 @@ internal sealed unsafe class FontSet : IDisposable
         var codepoints = new List<int>();
         for (var c = 32; c < 256; c++) codepoints.Add(c);
         codepoints.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x00D7]);
+        font = default;
+        if (Platform.FontFileCheck.Problem(path) is { } why)
+        {
+            Debug.LogWarning($"font {path} {why}; not used");
+            return false;
+        }
         font = Raylib.LoadFontEx(path, LoadSize, codepoints.ToArray(), codepoints.Count);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
         Raylib.GenTextureMipmaps(ref font.Texture);
