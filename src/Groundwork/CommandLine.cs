@@ -119,10 +119,13 @@ public static class CommandLine
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.SelfTest) return "--self-test needs a window; leave out --headless";
+        if (o.Demo && o.Level is not null) return "--demo opens the demo yard, not a level; leave out --level";
         if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";
         if (o.Screenshot is null && o.ScreenshotAtGiven) return "--screenshot-at needs --screenshot FILE";
         if (o.Screenshot is not null && o.MaxSeconds is { } m && o.ScreenshotAt > m)
-            return $"--screenshot-at {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)} is after --max-seconds {m.ToString(CultureInfo.InvariantCulture)}; the run would end before the screenshot";
+            return o.ScreenshotAtGiven
+                ? $"--screenshot-at {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)} is after --max-seconds {m.ToString(CultureInfo.InvariantCulture)}; the run would end before the screenshot"
+                : $"the screenshot is taken at {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)} s unless --screenshot-at says otherwise, after --max-seconds {m.ToString(CultureInfo.InvariantCulture)}; give an earlier --screenshot-at";
         return null;
     }
 
