@@ -119,7 +119,6 @@ public static class CommandLine
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.SelfTest) return "--self-test needs a window; leave out --headless";
-        if (o.Demo && o.Level is not null) return "--demo opens the demo yard, not a level; leave out --level";
         if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";
         if (o.Screenshot is null && o.ScreenshotAtGiven) return "--screenshot-at needs --screenshot FILE";
         if (o.Screenshot is not null && o.MaxSeconds is { } m && o.ScreenshotAt > m)

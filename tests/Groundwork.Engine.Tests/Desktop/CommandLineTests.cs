@@ -72,7 +72,6 @@ public class CommandLineBadValueTests
     [InlineData("--data-dir a --data-dir b", "--data-dir is given more than once")]
     [InlineData("--screenshot-at 2", "--screenshot-at needs --screenshot")]
     [InlineData("--self-test --headless", "--self-test needs a window")]
-    [InlineData("--demo --level 2", "leave out --level")]
     [InlineData("--screenshot a.png --max-seconds 1", "taken at 3 s unless --screenshot-at")]
     [InlineData("--screenshot a.png --screenshot-at 5 --max-seconds 1", "is after --max-seconds 1")]
     public void Bad_values_get_a_plain_message(string line, string expected)
