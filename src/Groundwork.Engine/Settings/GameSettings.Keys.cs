@@ -70,27 +70,32 @@ public sealed partial class GameSettings
     {
         v = v.Trim();
         if (v.Length == 0) return (true, "");
+        // the address goes to a browser as it is: no spaces or control characters inside it
+        if (v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
+            return (false, $"'{Printable(v)}' holds a space or control character (write a space as %20)");
         return Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host)
             ? (true, "")
-            : (false, $"'{v}' is not an absolute http or https address");
+            : (false, $"'{Printable(v)}' is not an absolute http or https address");
     }
+
+    private static string Printable(string v) => string.Concat(v.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     private static (bool, string) PageId(string v) =>
         v.Trim().Length is > 0 and <= 64 && v.Trim().All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')
-            ? (true, "") : (false, $"'{v}' is not a page id (letters, digits, '.', '_' or '-')");
+            ? (true, "") : (false, $"'{Printable(v)}' is not a page id (letters, digits, '.', '_' or '-')");
 
     private static (bool, string) Word(string v) =>
         v.Trim().Length is > 0 and <= 64 && v.Trim().All(char.IsAsciiLetterOrDigit)
-            ? (true, "") : (false, $"'{v}' is not a single word of letters and digits");
+            ? (true, "") : (false, $"'{Printable(v)}' is not a single word of letters and digits");
 
     private static (bool, string) AdId(string v) =>
         v.Length <= 200 && v.All(c => c > ' ' && c < 127)
             ? (true, "") : (false, "an ad id is up to 200 printable characters without spaces");
 
     private static (bool, string) Bool(string v) =>
-        bool.TryParse(v.Trim(), out _) ? (true, "") : (false, $"'{v}' is not true or false");
+        bool.TryParse(v.Trim(), out _) ? (true, "") : (false, $"'{Printable(v)}' is not true or false");
 
     private static Func<string, (bool, string)> Range(double min, double max) => v =>
         double.TryParse(v.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) && d >= min && d <= max
-            ? (true, "") : (false, $"'{v}' is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+            ? (true, "") : (false, $"'{Printable(v)}' is not a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
 }

@@ -39,6 +39,9 @@ public class SettingsTests : IDisposable
     [InlineData("Links:Facebook", "javascript:alert(1)")]
     [InlineData("Links:YouTube", "file:///etc/passwd")]
     [InlineData("Links:Promotion", "not a url")]
+    [InlineData("Links:Promotion", "https://a.example/\nx")]
+    [InlineData("Links:Twitter", "https://a.example/a b")]
+    [InlineData("Links:Instagram", "https:a.example")]
     [InlineData("Links:FacebookPageId", "12/../34")]
     [InlineData("Ads:Test:Banner", "id with spaces")]
     public void A_bad_value_is_refused_with_its_key_named_and_the_default_kept(string key, string value)
