@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        SafeConsoleWriter.Install();
         var parsed = CommandLine.Parse(args, Console.Error);
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
