@@ -119,7 +119,9 @@ public static class CommandLine
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.SelfTest) return "--self-test needs a window; leave out --headless";
-        if (o.Screenshot is { Length: 0 }) return "--screenshot needs a file name";
+        if (o.Screenshot is not null && string.IsNullOrWhiteSpace(o.Screenshot)) return "--screenshot needs a file name";
+        // an empty value is usually an unset script variable; the player's own folder must not be used by mistake
+        if (o.DataDir is not null && string.IsNullOrWhiteSpace(o.DataDir)) return "--data-dir needs a folder (got an empty value)";
         if (o.Screenshot is null && o.ScreenshotAtGiven) return "--screenshot-at needs --screenshot FILE";
         if (o.Screenshot is not null && o.MaxSeconds is { } m && o.ScreenshotAt > m)
             return o.ScreenshotAtGiven

@@ -74,9 +74,12 @@ public class CommandLineBadValueTests
     [InlineData("--self-test --headless", "--self-test needs a window")]
     [InlineData("--screenshot a.png --max-seconds 1", "taken at 3 s unless --screenshot-at")]
     [InlineData("--screenshot a.png --screenshot-at 5 --max-seconds 1", "is after --max-seconds 1")]
+    [InlineData("--data-dir|", "--data-dir needs a folder")]
+    [InlineData("--data-dir|  ", "--data-dir needs a folder")]
+    [InlineData("--screenshot| ", "--screenshot needs a file name")]
     public void Bad_values_get_a_plain_message(string line, string expected)
     {
-        var (r, errors) = Parse(line.Split(' '));
+        var (r, errors) = Parse(line.Split(line.Contains('|') ? '|' : ' '));
         Assert.Null(r);
         Assert.Contains(expected, errors);
         Assert.DoesNotContain("System.", errors);
