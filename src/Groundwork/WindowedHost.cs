@@ -15,17 +15,22 @@ internal static class WindowedHost
     /// <summary>Opens the window (1280×720 unless asked otherwise, resizable, vsync); false with one line on stderr when it cannot.</summary>
     public static bool OpenWindow(LaunchOptions options)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux())
         {
-            Console.Error.WriteLine("groundwork: no display to open a window on (DISPLAY is not set); run under a desktop or xvfb-run, or use --headless");
-            return false;
-        }
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) && !string.IsNullOrEmpty(display)
-            && OperatingSystem.IsLinux() && !DisplayProbe.XServerAnswers(display))
-        {
-            Console.Error.WriteLine($"groundwork: cannot open a window: no X server answers on DISPLAY={display}; run under a desktop or xvfb-run, or use --headless");
-            return false;
+            // The window library here speaks X11 only (on a Wayland desktop, through XWayland's DISPLAY),
+            // and it crashes the process when it cannot start, so the display is checked first.
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
+            {
+                var wayland = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "" : " (a Wayland session needs XWayland, which sets it)";
+                Console.Error.WriteLine($"groundwork: no display to open a window on: DISPLAY is not set{wayland}; run under a desktop or xvfb-run, or use --headless");
+                return false;
+            }
+            if (!DisplayProbe.XServerAnswers(display))
+            {
+                Console.Error.WriteLine($"groundwork: cannot open a window: no X server answers on DISPLAY={display}; run under a desktop or xvfb-run, or use --headless");
+                return false;
+            }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
