@@ -26,9 +26,9 @@ internal static class WindowedHost
                 Console.Error.WriteLine($"groundwork: no display to open a window on: DISPLAY is not set{wayland}; run under a desktop or xvfb-run, or use --headless");
                 return false;
             }
-            if (!DisplayProbe.XServerAnswers(display))
+            if (DisplayProbe.Problem(display) is { } problem)
             {
-                Console.Error.WriteLine($"groundwork: cannot open a window: no X server answers on DISPLAY={display}; run under a desktop or xvfb-run, or use --headless");
+                Console.Error.WriteLine($"groundwork: cannot open a window: {problem}; run under a desktop or xvfb-run, or use --headless");
                 return false;
             }
         }
