@@ -7,7 +7,7 @@ namespace Groundwork.Desktop.Platform;
 /// library tries: that library goes on after a failed start and crashes the process, so an
 /// unusable display must be caught here to give a message instead.
 /// </summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
     /// <summary>
     /// Why no window can be opened on the X server named by <paramref name="display"/>: it does not
@@ -22,9 +22,9 @@ internal static partial class DisplayProbe
             if (handle == IntPtr.Zero) return $"no X server answers on DISPLAY={display}";
             try
             {
-                return XQueryExtension(handle, "GLX", out _, out _, out _) == 0
-                    ? $"the X server on DISPLAY={display} has no OpenGL support (GLX)"
-                    : null;
+                if (XQueryExtension(handle, "GLX", out _, out _, out _) == 0)
+                    return $"the X server on DISPLAY={display} has no OpenGL support (GLX)";
+                return CanMakeGl33Context(handle) ? null : $"OpenGL 3.3 is not available on DISPLAY={display}";
             }
             finally { XCloseDisplay(handle); }
         }
