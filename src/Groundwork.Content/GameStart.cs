@@ -44,7 +44,17 @@ public static class GameStart
         }
         else if (folder is not null)
         {
-            if (PlayerPrefs.Store.Folder is null) PlayerPrefs.Store = KeyValueStore.Open(folder, Debug.CreateLogger("Store"));
+            if (PlayerPrefs.Store.Folder is null)
+            {
+                var store = KeyValueStore.Open(folder, Debug.CreateLogger("Store"));
+                if (!TryLockFolder(folder))
+                {
+                    // the later save of either copy would overwrite what the other earned
+                    store.HoldSaves("another copy of the game is using this folder");
+                    Debug.LogWarning($"another copy of the game is running on {folder}: this copy reads the saved progress but keeps new progress in memory, so neither overwrites the other");
+                }
+                PlayerPrefs.Store = store;
+            }
             _analytics?.Flush();
             _analytics = new JsonLinesAnalyticsSdk(folder);
             Analytics.Sdk = _analytics;
@@ -62,11 +72,40 @@ public static class GameStart
         return LevelNumbering.BootBuildIndex;
     }
 
-    /// <summary>Writes what analytics still holds; call once when the run ends.</summary>
+    /// <summary>Writes what analytics still holds and lets go of the data folder; call once when the run ends.</summary>
     public static void Shutdown()
     {
         _analytics?.Flush();
         _analytics = null;
+        _folderLock?.Dispose();
+        _folderLock = null;
+    }
+
+    public const string LockFileName = "groundwork.lock";
+    private static FileStream? _folderLock;
+
+    /// <summary>
+    /// Holds an exclusive lock on the folder's lock file for the run, so a second copy of the game
+    /// on the same folder is noticed. False only when another process holds it; a folder where the
+    /// lock cannot be made at all counts as free (saving reports its own problems).
+    /// </summary>
+    private static bool TryLockFolder(string folder)
+    {
+        _folderLock?.Dispose();
+        _folderLock = null;
+        try
+        {
+            _folderLock = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException) when (File.Exists(Path.Combine(folder, LockFileName)) && !Directory.Exists(Path.Combine(folder, LockFileName)))
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     private static DebugScreen ParseScreen(string? value)

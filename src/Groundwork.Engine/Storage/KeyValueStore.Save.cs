@@ -35,6 +35,7 @@ public sealed partial class KeyValueStore
     {
         var fs = _fs!;
         string folder = Folder!, primary = FilePath!, backup = BackupPath!, temp = TempPath!;
+        if (_savesHeld is not null) throw new IOException(_savesHeld);
         if (_unreadable is not null)
             throw new UnauthorizedAccessException($"{_unreadable} cannot be read, so nothing is written over it");
         if (fs.GetEntryKind(folder) != StoreEntryKind.Directory)
@@ -79,6 +80,18 @@ public sealed partial class KeyValueStore
         }
         _primaryTrusted = true;
         fs.SyncDirectory(folder);
+    }
+
+    string? _savesHeld;
+
+    /// <summary>
+    /// Keeps this store from writing for the rest of the run (another copy of the game owns the
+    /// folder): entries stay in memory and the first save says why, once.
+    /// </summary>
+    public void HoldSaves(string reason)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(reason);
+        _savesHeld = reason;
     }
 
     void ReportSaveFailure(Exception e)

@@ -1,6 +1,7 @@
 using Groundwork.Content;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
+using Groundwork.Engine.Storage;
 
 namespace Groundwork.Game.Tests.Content;
 
@@ -42,6 +43,26 @@ public sealed class GameStartTests : IDisposable
         Assert.Null(PlayerPrefs.Store.Folder);
         Assert.Same(Groundwork.Game.Platform.NullAnalyticsSdk.Instance, Groundwork.Game.Platform.Analytics.Sdk);
         Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_reads_progress_but_never_writes_over_it()
+    {
+        Directory.CreateDirectory(_dir);
+        var earlier = KeyValueStore.Open(_dir);
+        earlier.SetInt("GameScore", 700);
+        earlier.Save();
+        var before = File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName));
+        using (new FileStream(Path.Combine(_dir, GameStart.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            GameStart.Prepare(1, _dir);
+            Assert.Equal(700, PlayerPrefs.GetInt("GameScore"));
+            PlayerPrefs.SetInt("GameScore", 800);
+            PlayerPrefs.Save();
+            Assert.True(PlayerPrefs.Store.SaveFailing);
+            Assert.Equal(800, PlayerPrefs.GetInt("GameScore"));
+        }
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName)));
     }
 
     [Fact]
