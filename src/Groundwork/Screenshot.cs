@@ -29,6 +29,8 @@ internal static class Screenshot
         try
         {
             if (Directory.Exists(full)) { problem = $"{full} is a folder"; return null; }
+            for (var up = Path.GetDirectoryName(full); up is not null && !Directory.Exists(up); up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) { problem = $"cannot write {full}: {up} is a file, not a folder"; return null; }
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var existed = File.Exists(full);
             // opening without truncating leaves an older screenshot intact until the new one is written

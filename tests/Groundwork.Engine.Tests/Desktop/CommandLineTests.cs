@@ -111,7 +111,7 @@ public class ScreenshotTargetTests : IDisposable
         foreach (var bad in new[] { Path.Combine(file, "shot.png"), Path.Combine(_dir, "folder.png") })
         {
             Assert.Null(Screenshot.PrepareTarget(bad, out var problem));
-            Assert.False(string.IsNullOrEmpty(problem));
+            Assert.Contains(bad.Contains("a-file") ? "a-file is a file, not a folder" : "is a folder", problem);
         }
     }
 
