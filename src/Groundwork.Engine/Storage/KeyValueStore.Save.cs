@@ -98,6 +98,12 @@ public sealed partial class KeyValueStore
     {
         if (SaveFailing) return;
         SaveFailing = true;
+        if (_savesHeld is not null || _unreadable is not null)
+        {
+            _log.LogWarning("Progress is not saved to {Folder} in this run: {Reason}. The game goes on and keeps progress in memory",
+                Folder, e.Message);
+            return;
+        }
         _log.LogWarning("Progress cannot be saved to {Folder}: {Error}. The game goes on and keeps progress in memory; it will try again at the next save",
             Folder, e.Message);
     }
