@@ -1,0 +1,61 @@
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+using Groundwork.Game;
+
+namespace Groundwork.Content.Bots;
+
+/// <summary>
+/// A bot-played run, as <c>--autoplay</c> asks: attaches the level's bot whenever a level scene has
+/// loaded and tells the host when to leave — exit code 0 once the cleared panel has shown, 1 once
+/// the failed panel has. The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around
+/// every <see cref="Runtime.Tick"/>; main thread.
+/// </summary>
+public sealed class Autoplay
+{
+    private readonly Func<int, LevelBot> _botFor;
+    private LevelScene.Parts? _parts;
+
+    public Autoplay(Func<int, LevelBot>? botFor = null) => _botFor = botFor ?? (n => LevelBots.For(n));
+
+    /// <summary>The bot playing the level on screen, once one is.</summary>
+    public LevelBot? Bot { get; private set; }
+
+    /// <summary>Null while the level is still being played; then 0 (cleared) or 1 (failed).</summary>
+    public int? ExitCode { get; private set; }
+
+    /// <summary>Seconds of unscaled frame time the bot has played the current level.</summary>
+    public float Seconds { get; private set; }
+
+    public void BeforeTick(Runtime runtime, float dt)
+    {
+        if (ExitCode is not null) return;
+        var parts = LevelScene.Last;
+        if (parts is not null && parts != _parts && parts.Gui.IsAlive())
+        {
+            Bot?.Stop(runtime);
+            _parts = parts;
+            Seconds = 0f;
+            var level = CommonInfo.LEVEL_LOAD;
+            Bot = level is >= 1 and <= 15 ? _botFor(level) : null;
+            if (Bot is not null) Debug.Log($"autoplay: the level bot plays level {level} (seed {Bot.Seed})");
+        }
+        if (Bot is null || _parts is null || !_parts.Gui.IsAlive()) return;
+        Seconds += dt;
+        Bot.Act(runtime, dt);
+    }
+
+    public void AfterTick(Runtime runtime)
+    {
+        if (ExitCode is not null || _parts is null || !_parts.Gui.IsAlive()) return;
+        var ui = _parts.Ui;
+        if (ui.Cleared.IsAlive() && ui.Cleared.ActiveInHierarchy) Finish(runtime, 0, "cleared");
+        else if (ui.Failed.IsAlive() && ui.Failed.ActiveInHierarchy) Finish(runtime, 1, "failed");
+    }
+
+    private void Finish(Runtime runtime, int code, string how)
+    {
+        ExitCode = code;
+        Bot?.Stop(runtime);
+        Debug.Log($"autoplay: level {CommonInfo.LEVEL_LOAD} {how} after {Seconds:0.0} s");
+    }
+}
