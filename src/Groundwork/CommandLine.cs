@@ -40,7 +40,7 @@ public static class CommandLine
     {
         var level = new Option<int?>("--level") { Description = "start level N (1-15) directly", CustomParser = r => WholeNumber(r, "a level number from 1 to 15") };
         var headless = new Option<bool>("--headless") { Description = "no window, no audio; frames of 1/60 s as fast as the CPU allows" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "the level bot plays the level" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "the level bot plays the level (level 1 unless --level says otherwise); leaves with exit 0 once it is cleared, 1 once it failed or --max-seconds came first" };
         var maxSeconds = new Option<double?>("--max-seconds") { Description = "leave after S seconds of unscaled frame time", CustomParser = Seconds };
         var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the frame at --screenshot-at seconds" };
         var screenshotAt = new Option<double?>("--screenshot-at") { Description = "when to take the screenshot (seconds of unscaled frame time, default 3)", CustomParser = Seconds };

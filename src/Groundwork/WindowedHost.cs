@@ -1,3 +1,4 @@
+using Groundwork.Content.Bots;
 using Groundwork.Desktop.Platform;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
@@ -47,7 +48,7 @@ internal static class WindowedHost
         return true;
     }
 
-    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime)
+    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime, Autoplay? autoplay = null)
     {
         if (!OpenWindow(options)) return 1;
 
@@ -70,7 +71,9 @@ internal static class WindowedHost
                 var dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
                 first = false;
                 input.Poll(runtime.Input);
+                autoplay?.BeforeTick(runtime, dt);
                 runtime.Tick(dt);
+                autoplay?.AfterTick(runtime);
                 elapsed += dt;
 
                 var w = Raylib.GetScreenWidth();
@@ -87,7 +90,9 @@ internal static class WindowedHost
                 stats.EndFrame(dt, scene);
                 if (shotTaken) break;
                 if (options.MaxSeconds is { } max && elapsed >= max) break;
+                if (autoplay?.ExitCode is not null) break;
             }
+            if (autoplay is not null && !shotTaken) exit = GameHost.AutoplayExit(autoplay, elapsed);
             if (options.Screenshot is not null && !shotTaken)
             {
                 Console.Error.WriteLine($"groundwork: the run ended at {elapsed:0.0} s, before the screenshot time ({options.ScreenshotAt:0.0} s); no screenshot written");
