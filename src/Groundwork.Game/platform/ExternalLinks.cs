@@ -8,9 +8,6 @@ namespace Groundwork.Game.Platform;
 /// </summary>
 public static class ExternalLinks
 {
-    /// <summary>Store page of the studio's other game, used when no setting overrides it.</summary>
-    public const string DefaultPromotionLink = "https://example.com/groundwork/more-games";
-
     public static Action<string> Opener { get; set; } = DefaultOpener;
 
     public static void Open(string? url)
