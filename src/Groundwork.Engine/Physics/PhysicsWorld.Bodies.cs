@@ -109,15 +109,15 @@ public sealed partial class PhysicsWorld
     private static void ComputeRelative(BodyEntry e, Collider c)
     {
         var bt = e.Rigidbody!.Transform;
-        if (RelativePose.Of(c.Transform, bt, c.Center, c.BaseRotation, out var p, out var q))
+        if (!RelativePose.Of(c.Transform, bt, c.Center, c.BaseRotation, out var p, out var q))
         {
-            c.RelPosition = p;
-            c.RelRotation = q;
-            return;
+            var inv = Quaternion.Conjugate(bt.Rotation);
+            p = Vector3.Transform(c.Transform.TransformPoint(c.Center) - bt.Position, inv);
+            q = Quaternion.Normalize(inv * c.Transform.Rotation * c.BaseRotation);
         }
-        var inv = Quaternion.Conjugate(bt.Rotation);
-        c.RelPosition = Vector3.Transform(c.Transform.TransformPoint(c.Center) - bt.Position, inv);
-        c.RelRotation = Quaternion.Normalize(inv * c.Transform.Rotation * c.BaseRotation);
+        if (!IsFinite(p, q)) return; // a NaN transform keeps the last good pose
+        c.RelPosition = p;
+        c.RelRotation = q;
     }
 
     private static void ApplyShapePose(BodyEntry e, Collider c)
@@ -184,6 +184,12 @@ public sealed partial class PhysicsWorld
     {
         var t = e.Rigidbody!.Transform;
         var rot = t.Rotation;
+        if (!IsFinite(t.Position, rot))
+        {
+            // a NaN pose must never reach Jitter: the transform gets the body's pose back
+            WriteTransform(e);
+            return;
+        }
         e.Body.Position = t.Position + Vector3.Transform(e.ComRel, rot);
         e.Body.Orientation = rot;
         e.Remember(t);
@@ -193,8 +199,13 @@ public sealed partial class PhysicsWorld
     private static void PlaceStatic(BodyEntry e, Collider c)
     {
         var t = c.Transform;
+        if (!IsFinite(t.TransformPoint(c.Center), t.Rotation)) { c.SeenStamp = t.ChangeStamp; return; }
         e.Body.Position = t.TransformPoint(c.Center);
         e.Body.Orientation = Quaternion.Normalize(t.Rotation * c.BaseRotation);
         c.SeenStamp = t.ChangeStamp;
     }
+
+    internal static bool IsFinite(Vector3 p, Quaternion q) =>
+        float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)
+        && float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }

@@ -8,8 +8,26 @@ public sealed partial class PhysicsWorld
 {
     private const float ChildMoveEpsilon = 1e-6f;
 
+    private readonly List<Collider> _reparented = new(8);
+
+    /// <summary>A collider that changed body (re-parented) is rebuilt on its new owner before the step.</summary>
+    private void ReattachNow(Collider c)
+    {
+        if (!c.Registered) return;
+        Detach(c, dropPairs: false);
+        Attach(c);
+    }
+
     /// <summary>Transforms into bodies: teleports, kinematic drive, child colliders that moved, drag.</summary>
     private void PreStep(float dt)
+    {
+        PreStepBodies(dt);
+        // after the loops: re-attaching changes the lists they walk
+        for (var i = 0; i < _reparented.Count; i++) ReattachNow(_reparented[i]);
+        _reparented.Clear(); // their bodies' mass follows in the next step's sync
+    }
+
+    private void PreStepBodies(float dt)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -47,6 +65,7 @@ public sealed partial class PhysicsWorld
             var c = e.StaticCollider!;
             if (c.Transform.ChangeStamp == c.SeenStamp) continue;
             if (c is MeshCollider) MarkDirty(c); // rebuilt in the next step's sync
+            else if (c.FindOwner() is not null) { _reparented.Add(c); continue; } // moved under a body: it joins it
             else PlaceStatic(e, c);
             c.SeenStamp = c.Transform.ChangeStamp;
         }
@@ -58,6 +77,14 @@ public sealed partial class PhysicsWorld
         var body = e.Body;
         var rot = t.Rotation;
         var target = t.Position + Vector3.Transform(e.ComRel, rot);
+        if (!IsFinite(target, rot))
+        {
+            // a NaN transform is refused: the body stops where it is and the transform gets its pose back
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            WriteTransform(e);
+            return;
+        }
         Vector3 pos = body.Position;
         Quaternion cur = body.Orientation;
         var d = target - pos;
@@ -89,7 +116,7 @@ public sealed partial class PhysicsWorld
         e.Remember(t);
     }
 
-    private static void FollowChildColliders(BodyEntry e, Transform bodyTransform)
+    private void FollowChildColliders(BodyEntry e, Transform bodyTransform)
     {
         var cols = e.Colliders;
         var moved = false;
@@ -99,10 +126,12 @@ public sealed partial class PhysicsWorld
             var ct = c.Transform;
             if (ct == bodyTransform || ct.ChangeStamp == c.SeenStamp) continue;
             c.SeenStamp = ct.ChangeStamp;
+            if (c.FindOwner() != e.Rigidbody) { _reparented.Add(c); continue; } // taken out from under the body
             var oldPos = c.RelPosition;
             var oldRot = c.RelRotation;
             ComputeRelative(e, c);
-            if ((c.RelPosition - oldPos).LengthSquared() < ChildMoveEpsilon * ChildMoveEpsilon
+            if (!IsFinite(c.RelPosition, c.RelRotation)
+                || (c.RelPosition - oldPos).LengthSquared() < ChildMoveEpsilon * ChildMoveEpsilon
                 && MathF.Abs(Quaternion.Dot(c.RelRotation, oldRot)) > 1f - 1e-9f)
             {
                 c.RelPosition = oldPos;

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         var len = direction.Length();
-        if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance > 0f) || !Rigidbody.IsFinite(origin)) return false;
         Sync();
         var dir = direction / len;
         _rayMask = layerMask; _rayTag = tag; _rayTriggers = hitTriggers; _rayExclude = exclude;
@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
     {
         _allHits.Clear();
         var len = direction.Length();
-        if (!(len > 1e-12f) || !(maxDistance > 0f)) return;
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance > 0f) || !Rigidbody.IsFinite(origin)) return;
         Sync();
         _rayOrigin = origin;
         _rayDir = direction / len;

@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             c.AccForward = Math.Clamp(oldF + slip / (c.KForward + radius * radius / iw), -c.CapForward, c.CapForward);
         }
         var jf = c.AccForward - oldF;
-        wheel.Omega = locked ? 0f : c.Omega0 + (c.AccBrake - c.AccForward * radius) / iw;
+        wheel.Omega = locked ? 0f : Math.Clamp(c.Omega0 + (c.AccBrake - c.AccForward * radius) / iw, -WheelCollider.MaxOmega, WheelCollider.MaxOmega);
         var impulse = c.Forward * jf;
         v += impulse * invMass;
         w += Vector3.Transform(Vector3.Cross(c.R, impulse), invI);

@@ -76,6 +76,7 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < wheels.Count; k++)
         {
             var wheel = wheels[k];
+            if (!wheel.Usable) { wheel.Grounded = false; wheel.SuspensionForce = 0f; continue; }
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
             _wheelExclude = body;
@@ -146,8 +147,9 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < wheels.Count; k++)
         {
             var wheel = wheels[k];
+            if (!wheel.Usable) continue;
             var iw = wheel.WheelInertia;
-            wheel.Omega += wheel.MotorTorque * h / iw;
+            wheel.Omega = Math.Clamp(wheel.Omega + wheel.MotorTorque * h / iw, -WheelCollider.MaxOmega, WheelCollider.MaxOmega);
             wheel.Omega -= wheel.Omega * MathF.Min(1f, wheel.WheelDampingRate * h / iw);
             if (!wheel.Grounded) BrakeFree(wheel, h);
         }
@@ -160,9 +162,16 @@ public sealed partial class PhysicsWorld
                 for (var k = 0; k < n; k++)
                     SolveTyre(ref _contacts[k], ref v, ref w, invMass, invI);
 
+            var vOut = v - g * h;
+            if (!Rigidbody.IsFinite(vOut) || !Rigidbody.IsFinite(w))
+            {
+                // last line of defence: a NaN must never reach Jitter (it would spread through every contact)
+                for (var k = 0; k < n; k++) _contacts[k].Wheel.Omega = 0f;
+                return;
+            }
             // written straight into the body data: the setters would wake it and keep it from ever sleeping
             ref var data = ref body.Data;
-            data.Velocity = v - g * h;
+            data.Velocity = vOut;
             data.AngularVelocity = w;
         }
 

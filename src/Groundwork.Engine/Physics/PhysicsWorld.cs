@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public System.Numerics.Vector3 Gravity
     {
         get => _world.Gravity;
-        set => _world.Gravity = value;
+        set { if (Rigidbody.IsFinite(value)) _world.Gravity = value; }
     }
 
     /// <summary>Duration of the fixed step that forces are spread over (s).</summary>

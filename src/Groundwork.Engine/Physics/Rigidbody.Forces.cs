@@ -24,7 +24,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a force at a world point: it also turns the body (r × F about the centre of mass).</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
-        if (!TryImpulse(force, mode, out var e, out var j)) return;
+        if (!IsFinite(worldPoint) || !TryImpulse(force, mode, out var e, out var j)) return;
         JVector p = worldPoint;
         e.Body.ApplyImpulse(j, p, true);
     }
@@ -32,7 +32,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a torque (N·m, world axes).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Entry is not { } e || !e.IsDynamic) return;
+        if (Entry is not { } e || !e.IsDynamic || !IsFinite(torque)) return;
         var b = e.Body;
         var dt = World!.StepSeconds;
         var angularImpulse = mode switch
@@ -70,7 +70,7 @@ public sealed partial class Rigidbody
         return true;
     }
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Moves a kinematic body to a world position over the next step (it pushes what is in the way).</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;

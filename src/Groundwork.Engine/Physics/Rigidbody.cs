@@ -81,11 +81,13 @@ public sealed partial class Rigidbody : Component
 
     internal bool IsFrozen => (_constraints & RigidbodyConstraints.FreezeAll) == RigidbodyConstraints.FreezeAll;
 
+    /// <summary>Linear velocity (m/s). Non-finite values are ignored, as everywhere in the physics.</summary>
     public Vector3 Velocity
     {
         get => Entry is { } e ? e.Body.Velocity : _velocity;
         set
         {
+            if (!IsFinite(value)) return; // a NaN would poison the whole world
             _velocity = value;
             if (Entry is { } e && e.IsDynamic) e.Body.Velocity = value;
         }
@@ -96,6 +98,7 @@ public sealed partial class Rigidbody : Component
         get => Entry is { } e ? e.Body.AngularVelocity : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Entry is { } e && e.IsDynamic) e.Body.AngularVelocity = value;
         }
@@ -105,7 +108,7 @@ public sealed partial class Rigidbody : Component
     public Vector3 CenterOfMass
     {
         get => Entry is { } e ? e.CenterOfMassLocal : _centerOfMass;
-        set { _centerOfMass = value; _manualCenterOfMass = true; Entry?.MarkMassDirty(); }
+        set { if (!IsFinite(value)) return; _centerOfMass = value; _manualCenterOfMass = true; Entry?.MarkMassDirty(); }
     }
 
     /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
@@ -123,7 +126,6 @@ public sealed partial class Rigidbody : Component
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;
 
-    /// <summary>True while the body rests (Jitter deactivated it); a new body counts as awake until its first step.</summary>
     /// <summary>
     /// Draw the body between its last two physics steps instead of at the last one, so it moves
     /// smoothly when the frame rate and the 50 Hz step differ. The transform then lags the body by
@@ -131,6 +133,7 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public bool Interpolate { get; set; }
 
+    /// <summary>True while the body rests (Jitter deactivated it); a new body counts as awake until its first step.</summary>
     public bool IsSleeping => Entry is { } e && !e.Body.IsActive && e.World.StepCount > e.CreatedAtStep;
     public void WakeUp() => Entry?.Body.SetActivationState(true);
     public void Sleep() => Entry?.Body.SetActivationState(false);

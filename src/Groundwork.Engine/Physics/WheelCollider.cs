@@ -85,6 +85,19 @@ public sealed partial class WheelCollider : Collider
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, SpinAngle));
     }
 
+    /// <summary>Fastest wheel spin the step allows (rad/s, about 19 000 rpm): huge torques saturate instead of overflowing.</summary>
+    internal const float MaxOmega = 2000f;
+
+    /// <summary>
+    /// False while a public field holds a value the solver can't use (NaN or infinite anywhere, a radius
+    /// that isn't positive, negative travel): such a wheel is left out of the step, as if in the air.
+    /// </summary>
+    internal bool Usable =>
+        float.IsFinite(Radius) && Radius > 0f && float.IsFinite(SuspensionDistance) && SuspensionDistance >= 0f
+        && float.IsFinite(Mass) && float.IsFinite(WheelDampingRate) && WheelDampingRate >= 0f && float.IsFinite(ForceAppPointDistance)
+        && float.IsFinite(SuspensionSpring.Spring) && float.IsFinite(SuspensionSpring.Damper) && float.IsFinite(SuspensionSpring.TargetPosition)
+        && ForwardFriction.IsFinite && SidewaysFriction.IsFinite && float.IsFinite(Center.X) && float.IsFinite(Center.Y) && float.IsFinite(Center.Z);
+
     internal float WheelInertia => MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, Mass) * Radius * Radius);
 
     internal override RigidBodyShape? CreateShape(Vector3 lossyScale) => null;

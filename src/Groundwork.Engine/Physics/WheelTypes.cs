@@ -15,6 +15,9 @@ public struct WheelFrictionCurve
     public static WheelFrictionCurve DefaultSideways => new() { ExtremumSlip = 0.2f, ExtremumValue = 1f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.75f, Stiffness = 1f };
 
     /// <summary>Coefficient at a slip (its magnitude is used).</summary>
+    internal readonly bool IsFinite => float.IsFinite(ExtremumSlip) && float.IsFinite(ExtremumValue)
+        && float.IsFinite(AsymptoteSlip) && float.IsFinite(AsymptoteValue) && float.IsFinite(Stiffness);
+
     public readonly float Evaluate(float slip)
     {
         var s = MathF.Abs(slip);
