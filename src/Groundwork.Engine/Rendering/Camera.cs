@@ -15,6 +15,8 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// A perspective view from its object's pose, looking along the object's forward (+Z) axis.
 /// Enabled cameras draw in order of <see cref="Depth"/>; the main camera is the enabled one tagged
 /// "MainCamera" (or else the first enabled one). Screen points are window pixels, origin top-left.
+/// Out-of-range settings (a field of view of zero or less, a far clip at or before the near one)
+/// are clamped when drawing, never thrown on, so a bad value cannot blank or poison the frame.
 /// </summary>
 public sealed partial class Camera : Component
 {
@@ -56,7 +58,7 @@ public sealed partial class Camera : Component
         get
         {
             var w = Runtime.Current.Window;
-            return w.Height <= 0 ? 16f / 9f : (float)w.Width / w.Height;
+            return w.Height <= 0 || w.Width <= 0 ? 16f / 9f : (float)w.Width / w.Height;
         }
     }
 
@@ -72,7 +74,24 @@ public sealed partial class Camera : Component
     }
 
     /// <summary>View → clip space for the engine's axes (+Z ahead), depth mapped to [−1, 1] as OpenGL wants.</summary>
-    public Matrix4x4 ProjectionMatrixFor(float aspect) => Perspective(FieldOfView, aspect, NearClipPlane, FarClipPlane);
+    public Matrix4x4 ProjectionMatrixFor(float aspect) => Perspective(EffectiveFieldOfView, SaneAspect(aspect), EffectiveNearClip, EffectiveFarClip);
+
+    /// <summary>The field of view drawn with: <see cref="FieldOfView"/> held to 1–179° (60° when not a number).</summary>
+    public float EffectiveFieldOfView => float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 1f, 179f) : 60f;
+    /// <summary>The near clip drawn with: at least 1 mm (0.3 m when not a number).</summary>
+    public float EffectiveNearClip => float.IsFinite(NearClipPlane) ? MathF.Max(NearClipPlane, 0.001f) : 0.3f;
+    /// <summary>The far clip drawn with: always past the near clip (a far at or before the near one is pushed out).</summary>
+    public float EffectiveFarClip
+    {
+        get
+        {
+            var near = EffectiveNearClip;
+            var far = float.IsFinite(FarClipPlane) ? FarClipPlane : 500f;
+            return far > near * 1.001f + 0.001f ? far : near * 1.001f + 0.01f;
+        }
+    }
+
+    private static float SaneAspect(float aspect) => float.IsFinite(aspect) && aspect > 1e-4f ? aspect : 16f / 9f;
 
     public Matrix4x4 ProjectionMatrix => ProjectionMatrixFor(Aspect);
 
@@ -90,7 +109,7 @@ public sealed partial class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var w = Runtime.Current.Window;
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrixFor((float)w.Width / w.Height));
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrixFor(Aspect));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
         return new Vector3((ndc.X * 0.5f + 0.5f) * w.Width, (0.5f - ndc.Y * 0.5f) * w.Height, clip.W);
@@ -100,10 +119,12 @@ public sealed partial class Camera : Component
     public Ray ScreenPointToRay(Vector2 screen)
     {
         var w = Runtime.Current.Window;
-        var ndcX = screen.X / w.Width * 2f - 1f;
-        var ndcY = 1f - screen.Y / w.Height * 2f;
-        var tan = MathF.Tan(FieldOfView * Rotations.Deg2Rad * 0.5f);
-        var local = new Vector3(ndcX * tan * w.Width / w.Height, ndcY * tan, 1f);
+        var width = Math.Max(1, w.Width);
+        var height = Math.Max(1, w.Height);
+        var ndcX = screen.X / width * 2f - 1f;
+        var ndcY = 1f - screen.Y / height * 2f;
+        var tan = MathF.Tan(EffectiveFieldOfView * Rotations.Deg2Rad * 0.5f);
+        var local = new Vector3(ndcX * tan * Aspect, ndcY * tan, 1f);
         return new Ray(Transform.Position, Vector3.Normalize(Vector3.Transform(local, Transform.Rotation)));
     }
 }

@@ -41,7 +41,8 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>Where this rectangle lies inside <paramref name="parent"/>, before local scale.</summary>
+    /// <summary>Where this rectangle lies inside <paramref name="parent"/>, scaled about the pivot by
+    /// <paramref name="scale"/>. Never negative or NaN: a size that would be collapses to zero.</summary>
     public UiRect Compute(UiRect parent, Vector2 scale)
     {
         var refMin = new Vector2(parent.X, parent.Y) + AnchorMin * parent.Size;
@@ -49,7 +50,12 @@ public sealed class RectTransform : Component
         var size = refMax - refMin + SizeDelta;
         var pivotPos = refMin + (refMax - refMin) * Pivot + AnchoredPosition;
         size *= scale;
+        // margins wider than a tiny window would give a negative size: collapse to nothing at the pivot
+        size = new Vector2(Sane(size.X), Sane(size.Y));
         var min = pivotPos - Pivot * size;
-        return new UiRect(min.X, min.Y, size.X, size.Y);
+        return new UiRect(Finite(min.X), Finite(min.Y), size.X, size.Y);
     }
+
+    private static float Sane(float v) => float.IsFinite(v) && v > 0f ? v : 0f;
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 }

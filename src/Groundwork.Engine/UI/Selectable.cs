@@ -42,6 +42,7 @@ public sealed class Button : Selectable
 public sealed class Slider : Selectable
 {
     private float _value;
+    private bool _silent;
 
     public float MinValue;
     public float MaxValue = 1f;
@@ -59,25 +60,33 @@ public sealed class Slider : Selectable
         get => _value;
         set
         {
-            var v = float.IsNaN(value) ? MinValue : Math.Clamp(value, MathF.Min(MinValue, MaxValue), MathF.Max(MinValue, MaxValue));
-            if (WholeNumbers) v = MathF.Round(v);
+            var lo = MathF.Min(MinValue, MaxValue);
+            var hi = MathF.Max(MinValue, MaxValue);
+            var v = float.IsNaN(value) ? MinValue : Math.Clamp(value, lo, hi);
+            // rounding may step past an end that is not whole: keep the value inside the range
+            if (WholeNumbers)
+            {
+                var r = MathF.Round(v);
+                if (r < lo) r = MathF.Ceiling(lo);
+                if (r > hi) r = MathF.Floor(hi);
+                if (r >= lo && r <= hi) v = r;
+            }
             if (v == _value) return;
             _value = v;
-            OnValueChanged.Invoke(v);
+            if (!_silent) OnValueChanged.Invoke(v);
         }
     }
 
     /// <summary>Sets the value without raising the change event.</summary>
     public void SetValueWithoutNotify(float value)
     {
-        var handlers = OnValueChanged;
-        OnValueChanged = new UiEvent<float>();
-        Value = value;
-        OnValueChanged = handlers;
+        _silent = true;
+        try { Value = value; }
+        finally { _silent = false; }
     }
 
     /// <summary>Position of the value in the range, 0–1.</summary>
-    public float NormalizedValue => MaxValue == MinValue ? 0f : (Value - MinValue) / (MaxValue - MinValue);
+    public float NormalizedValue => MaxValue == MinValue || !float.IsFinite(MaxValue - MinValue) ? 0f : Math.Clamp((Value - MinValue) / (MaxValue - MinValue), 0f, 1f);
 
     protected internal override void OnCloned()
     {

@@ -7,9 +7,11 @@ namespace Groundwork.Engine.UI;
 /// </summary>
 public static class TextWrap
 {
-    public static void Lines(string text, bool wrap, float maxWidth, Func<string, float> measure, List<string> lines)
+    public static void Lines(string? text, bool wrap, float maxWidth, Func<string, float> measure, List<string> lines)
     {
         lines.Clear();
+        text ??= "";
+        if (float.IsNaN(maxWidth)) maxWidth = 0f;
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (!wrap)

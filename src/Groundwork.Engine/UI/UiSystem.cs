@@ -69,7 +69,11 @@ public sealed partial class UiSystem
         var comps = go.Components;
         RectTransform? rt = null;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is RectTransform r) { rt = r; break; }
+        {
+            if (comps[i] is RectTransform r) rt ??= r;
+            // a turned-off canvas hides what is inside it, nested or not
+            else if (!isRoot && comps[i] is Canvas { Enabled: false }) return;
+        }
         if (rt is not null)
         {
             if (!isRoot)

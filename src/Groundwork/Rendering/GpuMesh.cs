@@ -16,6 +16,9 @@ internal sealed unsafe class GpuMesh
     public int Version;
 
     /// <summary>Frees the GPU copies of meshes the game no longer holds (scenes that were left). Main thread, between frames.</summary>
+    /// <summary>Uploads not yet freed.</summary>
+    public static int LiveCount => Uploaded.Count;
+
     public static int ReleaseUnused()
     {
         var freed = 0;

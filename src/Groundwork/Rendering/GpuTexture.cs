@@ -18,6 +18,9 @@ internal static unsafe class GpuTexture
     private static readonly List<(WeakReference<TextureData> Owner, Handle Handle)> Uploaded = new();
 
     /// <summary>Frees the GPU copies of textures the game no longer holds. Main thread, between frames.</summary>
+    /// <summary>Uploads not yet freed.</summary>
+    public static int LiveCount => Uploaded.Count;
+
     public static int ReleaseUnused()
     {
         var freed = 0;

@@ -25,6 +25,7 @@ internal sealed partial class SceneRenderer
     private readonly List<Batch> _active = new(64);
     private readonly List<(EngineMesh, EngineMaterial)> _stale = new();
     private long _frame;
+    private object? _lastScene;
 
     /// <summary>Files a visible opaque renderer under its mesh and material; drawn by <see cref="FlushBatches"/>.</summary>
     private void Collect(EngineMesh mesh, EngineMaterial material, in Matrix4x4 model)
@@ -85,9 +86,18 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Once a frame: forget batches whose mesh or material has not been seen for a while (scene changes).</summary>
-    private void NextFrame()
+    private void NextFrame(object? scene)
     {
         _frame++;
+        if (!ReferenceEquals(scene, _lastScene))
+        {
+            // a new scene: the batches still hold the old scene's meshes and materials, let them go now
+            _lastScene = scene;
+            _batches.Clear();
+            GpuMesh.ReleaseUnused();
+            GpuTexture.ReleaseUnused();
+            return;
+        }
         if (_frame % 600 != 0) return;
         foreach (var (key, b) in _batches)
             if (_frame - b.LastFrame > 600) _stale.Add(key);

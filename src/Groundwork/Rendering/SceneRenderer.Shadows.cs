@@ -16,10 +16,13 @@ internal sealed partial class SceneRenderer
         if (_shadow is null || sun is null || !sun.Shadows) return;
 
         var dir = sun.Transform.Forward;
+        if (!Finite(dir) || dir.LengthSquared() < 1e-6f) return; // a broken sun pose: no shadows rather than a poisoned map
         var flat = main.Transform.Forward with { Y = 0 };
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
-        var half = MathF.Max(5f, sun.ShadowDistance);
+        flat = Finite(flat) && flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var half = float.IsFinite(sun.ShadowDistance) ? Math.Clamp(sun.ShadowDistance, 5f, 1000f) : 5f;
         var focus = main.Transform.Position + flat * half * 0.6f;
+        // a camera flung to NaN or to astronomic coordinates must not take the shadow frustum with it
+        if (!Finite(focus) || MathF.Abs(focus.X) > 1e6f || MathF.Abs(focus.Z) > 1e6f) focus = Vector3.Zero;
         focus.Y = 0;
 
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -57,6 +60,8 @@ internal sealed partial class SceneRenderer
         Raylib.EndTextureMode();
         _shadowReady = true;
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>An orthographic projection looking along +Z (row-vector convention, OpenGL depth range).</summary>
     private static Matrix4x4 Orthographic(float halfWidth, float halfHeight, float near, float far) => new(

@@ -29,6 +29,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Objects drawn and culled in the last frame (for the bench and the debug overlay).</summary>
     public int DrawnLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+    /// <summary>Meshes and textures held on the GPU now (a scene switch must not grow them for good).</summary>
+    public static int GpuMeshCount => GpuMesh.LiveCount;
+    public static int GpuTextureCount => GpuTexture.LiveCount;
 
     public SceneRenderer(int shadowMapSize = 2048)
     {
@@ -49,7 +52,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var world = runtime.Rendering;
         var cameras = world.Cameras;
         DrawnLastFrame = CulledLastFrame = 0;
-        NextFrame();
+        NextFrame(runtime.Scenes.ActiveScene);
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.FogColor));

@@ -14,8 +14,11 @@ public class TextWrapTests
     [InlineData("Unbreakablewordhere ok", 50f, true, new[] { "Unbreakablewordhere", "ok" })]
     [InlineData("no wrapping here at all", 50f, false, new[] { "no wrapping here at all" })]
     [InlineData("", 50f, true, new[] { "" })]
+    [InlineData(null, 50f, true, new[] { "" })]
+    [InlineData("a Supercalifragilisticexpialidocious b", 10f, true, new[] { "a", "Supercalifragilisticexpialidocious", "b" })]
+    [InlineData("   ", 0f, true, new[] { "" })]
     [InlineData("two\r\nlines", 500f, true, new[] { "two", "lines" })]
-    public void Breaks_at_newlines_and_before_words_that_do_not_fit(string text, float width, bool wrap, string[] expected)
+    public void Breaks_at_newlines_and_before_words_that_do_not_fit(string? text, float width, bool wrap, string[] expected)
     {
         var lines = new List<string>();
         TextWrap.Lines(text, wrap, width, Mono, lines);
