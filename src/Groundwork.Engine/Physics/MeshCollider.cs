@@ -5,8 +5,8 @@ namespace Groundwork.Engine.Physics;
 
 /// <summary>
 /// A static triangle mesh (terrain, roads, ramps) in the object's local space; always static, even
-/// under a body. Faces are one-sided for ray casts: their front is (B − A) × (C − A), so wind
-/// triangles counter-clockwise seen from above for a walkable top. Changing the mesh or moving the
+/// under a body. Triangles are turned to face up (their front, (B − A) × (C − A), is the side ray
+/// casts and wheels see), so either winding gives a walkable top. Changing the mesh or moving the
 /// object rebuilds it (meant for scenery that stays put).
 /// </summary>
 public sealed class MeshCollider : Collider
@@ -56,16 +56,45 @@ public sealed class MeshCollider : Collider
 
     internal override RigidBodyShape? CreateShape(Vector3 lossyScale) => null;
 
-    /// <summary>Triangles in world space (the static body sits at the origin).</summary>
+    /// <summary>
+    /// Triangles in world space (the static body sits at the origin). A triangle facing down is turned
+    /// to face up, so a generated road or terrain works whichever way it was wound (Jitter's ray casts,
+    /// and so the wheels, only see front faces). A mesh with indices out of range, not in threes, or
+    /// non-finite vertices is left out of the world with a warning rather than failing the step.
+    /// </summary>
     internal List<RigidBodyShape>? CreateTriangles()
     {
         if (_indices.Length < 3) return null;
+        if (!Check(out var why))
+        {
+            Debug.LogWarning($"mesh collider on '{GameObject.Name}' left out of the physics: {why}");
+            return null;
+        }
         var m = Transform.LocalToWorldMatrix;
         var world = new Jitter2.LinearMath.JVector[_vertices.Length];
         for (var i = 0; i < world.Length; i++) world[i] = Vector3.Transform(_vertices[i], m);
-        var mesh = new TriangleMesh(world, _indices, true);
+        var indices = (int[])_indices.Clone();
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            Vector3 a = world[indices[i]], b = world[indices[i + 1]], c = world[indices[i + 2]];
+            if (Vector3.Cross(b - a, c - a).Y < 0f) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+        }
+        var mesh = new TriangleMesh(world, indices, true);
         var list = new List<RigidBodyShape>(mesh.Indices.Length);
         foreach (var t in TriangleShape.CreateAllShapes(mesh)) list.Add(t);
         return list.Count == 0 ? null : list;
+    }
+
+    private bool Check(out string why)
+    {
+        why = "";
+        if (_indices.Length % 3 != 0) { why = $"{_indices.Length} indices are not a whole number of triangles"; return false; }
+        foreach (var i in _indices)
+            if ((uint)i >= (uint)_vertices.Length) { why = $"index {i} is outside the {_vertices.Length} vertices"; return false; }
+        foreach (var v in _vertices)
+            if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) { why = "a vertex is not a finite number"; return false; }
+        var t = Transform;
+        if (!PhysicsWorld.IsFinite(t.Position, t.Rotation)) { why = "its transform is not finite"; return false; }
+        return true;
     }
 }

@@ -7,7 +7,10 @@ internal enum EventKind : byte { TriggerEnter, TriggerExit, CollisionEnter, Coll
 
 /// <summary>
 /// Callback delivery, after the step and its bookkeeping: both sides of a pair hear it, each on its
-/// collider's own object and, when different, on the object of its body. All components of a shown
+/// collider's own object and, when different, on the object of its body. Pairs are collider pairs:
+/// a body of two colliders entering one trigger sends two enters (and later two exits), and its body's
+/// object hears both. Flipping <see cref="Collider.IsTrigger"/> while overlapping changes the pair's kind
+/// in the next step: a trigger pair that turns solid exits, a solid pair that turns trigger enters. All components of a shown
 /// object receive it, disabled ones too (as the classic engines do); a hidden object receives nothing.
 /// A collider that leaves the world — its object hidden or destroyed, the collider disabled — ends its
 /// overlaps and contacts silently: no exit callbacks on either side (the goal counters only count

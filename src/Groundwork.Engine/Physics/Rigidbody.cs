@@ -70,8 +70,9 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>
     /// Locks in world axes. <see cref="RigidbodyConstraints.FreezeAll"/> holds the body exactly where it
-    /// is with zero velocity (it still follows its transform); <see cref="RigidbodyConstraints.None"/>
-    /// returns it to free motion with its mass and shapes unchanged.
+    /// is with zero velocity (it still follows its transform, so a frozen load rides its parent);
+    /// <see cref="RigidbodyConstraints.None"/> returns it to free motion with its mass and shapes unchanged,
+    /// moving with the velocity its carrier gave it in the last step (zero if it was standing still).
     /// </summary>
     public RigidbodyConstraints Constraints
     {

@@ -99,4 +99,70 @@ public class HardeningTests
         Assert.Equal("part", hit.Collider.GameObject.Name);
         Assert.InRange(hit.Point.Y, 6.2f, 6.3f);
     }
+
+    private sealed class Swallow : Component
+    {
+        public int Count;
+        public GameObject? AlsoDestroy;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Count++;
+            other.GameObject.SetActive(false);
+            if (AlsoDestroy is { } d) { Destroy(d); AlsoDestroy = null; }
+        }
+    }
+
+    /// <summary>A trigger callback hides what entered and destroys another visitor entering in the same step: no throw, each counted once, nothing hears a dead object.</summary>
+    [Fact]
+    public void Trigger_callbacks_may_hide_and_destroy_visitors_mid_dispatch()
+    {
+        var host = Make.Host();
+        GameObject a = null!, b = null!, c = null!;
+        Swallow zone = null!;
+        host.Build(() =>
+        {
+            var z = Make.Box("zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+            zone = z.AddComponent<Swallow>();
+            a = Make.Box("a", new Vector3(-1, 4, 0), Vector3.One * 0.5f, 1f);
+            b = Make.Box("b", new Vector3(0, 4, 0), Vector3.One * 0.5f, 1f);
+            c = Make.Box("c", new Vector3(1, 4, 0), Vector3.One * 0.5f, 1f);
+            foreach (var g in new[] { a, b, c }) g.AddComponent<EventLog>();
+            zone.AlsoDestroy = c;
+        });
+        host.StepSeconds(2f);
+        Assert.InRange(zone.Count, 2, 3); // c may be destroyed before its own entry is delivered
+        Assert.False(a.ActiveSelf);
+        Assert.False(b.ActiveSelf);
+        Assert.True(c.IsDestroyed);
+        Assert.DoesNotContain("exit:zone", a.GetComponent<EventLog>()!.Events);
+        var counted = zone.Count;
+        a.SetActive(true);
+        host.Step(3);
+        Assert.Equal(counted + 1, zone.Count); // shown again inside: enters afresh (and is hidden again)
+        Assert.False(a.ActiveSelf);
+    }
+
+    /// <summary>Mass, centre of mass and kinematic flag changed on a resting body: it doesn't jump and raises no new contact.</summary>
+    [Theory]
+    [InlineData("mass")]
+    [InlineData("com")]
+    [InlineData("kinematic")]
+    public void Run_time_body_changes_keep_a_resting_body_in_place(string change)
+    {
+        var host = Make.Host();
+        GameObject box = null!;
+        host.Build(() => { Make.Ground(); box = Make.Box("box", new Vector3(0, 0.5f, 0), Vector3.One, 10f); box.AddComponent<EventLog>(); });
+        host.StepSeconds(2f);
+        var rb = box.GetComponent<Rigidbody>()!;
+        var before = box.Transform.Position;
+        switch (change)
+        {
+            case "mass": rb.Mass = 500f; break;
+            case "com": rb.CenterOfMass = new Vector3(0, -0.3f, 0); break;
+            case "kinematic": rb.IsKinematic = true; host.Step(5); rb.IsKinematic = false; break;
+        }
+        host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(before, box.Transform.Position) < 0.02f, $"{change}: {before} -> {box.Transform.Position}");
+        Assert.Equal(new[] { "hit:ground" }, box.GetComponent<EventLog>()!.Events);
+    }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Groundwork.Engine.Physics;
+
+namespace Groundwork.Engine.Tests.Physics;
+
+/// <summary>The loader-game patterns the physics must carry: platforms, frozen trucks, held loads, compounds in triggers.</summary>
+public class PatternTests
+{
+    [Fact]
+    public void A_box_asleep_on_a_kinematic_platform_is_lifted_when_it_starts_moving()
+    {
+        var host = Make.Host();
+        GameObject plat = null!, box = null!;
+        host.Build(() =>
+        {
+            plat = Make.Box("plat", new Vector3(0, 1, 0), new Vector3(6, 0.5f, 6), 100f);
+            plat.GetComponent<Rigidbody>()!.IsKinematic = true;
+            box = Make.Box("box", new Vector3(0, 2, 0), Vector3.One, 5f);
+            box.AddComponent<EventLog>();
+        });
+        host.StepSeconds(3f);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+        Assert.Equal(new[] { "hit:plat" }, box.GetComponent<EventLog>()!.Events);
+        for (var i = 0; i < 50; i++) { plat.Transform.Position += new Vector3(0, 0.02f, 0); host.Step(); }
+        Assert.InRange(box.Transform.Position.Y, 2.7f, 2.8f);
+    }
+
+    [Fact]
+    public void A_resting_body_made_trigger_falls_through_and_hears_the_ground_as_a_trigger()
+    {
+        var host = Make.Host();
+        GameObject box = null!;
+        host.Build(() => { Make.Ground(); box = Make.Box("box", new Vector3(0, 1, 0), Vector3.One, 5f); box.AddComponent<EventLog>(); });
+        host.StepSeconds(3f);
+        box.GetComponent<BoxCollider>()!.IsTrigger = true;
+        host.StepSeconds(1f);
+        Assert.True(box.Transform.Position.Y < -1f, $"{box.Transform.Position}");
+        Assert.Equal(new[] { "hit:ground", "enter:ground", "unhit:ground", "exit:ground" }, box.GetComponent<EventLog>()!.Events);
+    }
+
+    /// <summary>The classic rule: one enter and one exit per collider pair, heard by each collider's object and by its body's object.</summary>
+    [Fact]
+    public void A_body_of_two_colliders_enters_a_trigger_once_per_collider()
+    {
+        var host = Make.Host();
+        GameObject body = null!, zone = null!, a = null!;
+        host.Build(() =>
+        {
+            body = Make.Box("body", new Vector3(0, 5, 0), Vector3.One, 5f);
+            body.GetComponent<Rigidbody>()!.UseGravity = false;
+            body.GetComponent<Rigidbody>()!.Velocity = new Vector3(5, 0, 0);
+            a = Make.Box("a", new Vector3(0, 0.8f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: body.Transform);
+            zone = Make.Box("zone", new Vector3(6, 5, 0), new Vector3(3, 3, 3), trigger: true);
+            body.AddComponent<EventLog>(); a.AddComponent<EventLog>(); zone.AddComponent<EventLog>();
+        });
+        host.StepSeconds(4f);
+        Assert.Equal(new[] { "enter:zone", "enter:zone", "exit:zone", "exit:zone" }, body.GetComponent<EventLog>()!.Events);
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, a.GetComponent<EventLog>()!.Events);
+        var zoneEvents = zone.GetComponent<EventLog>()!.Events;
+        Assert.Equal(new[] { "enter:a", "enter:body" }, zoneEvents.Take(2).Order());
+        Assert.Equal(new[] { "exit:a", "exit:body" }, zoneEvents.Skip(2).Order());
+    }
+
+    [Fact]
+    public void A_frozen_truck_tipping_its_bed_wakes_the_stone_asleep_on_it()
+    {
+        var host = Make.Host();
+        GameObject truck = null!, bed = null!, stone = null!;
+        host.Build(() =>
+        {
+            Make.Ground();
+            truck = Make.Box("truck", new Vector3(0, 1, 0), new Vector3(2, 1, 2), 3000f);
+            bed = new GameObject("bed", truck.Transform);
+            bed.Transform.LocalPosition = new Vector3(0, 1f, -2f);
+            Make.Box("floor", new Vector3(0, 0, 2f), new Vector3(2f, 0.1f, 4f), parent: bed.Transform);
+            stone = Make.Box("stone", new Vector3(0, 2.5f, 0.5f), new Vector3(0.5f, 0.4f, 0.5f), 150f);
+        });
+        host.StepSeconds(3f);
+        Assert.True(stone.GetComponent<Rigidbody>()!.IsSleeping);
+        truck.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        host.StepSeconds(2f);
+        var before = stone.Transform.Position;
+        for (var i = 0; i < 100; i++) { bed.Transform.LocalRotation = Rotations.Euler(-50f * (i + 1) / 100f, 0, 0); host.Step(); }
+        host.StepSeconds(2f);
+        Assert.True(stone.Transform.Position.Z < before.Z - 1f, $"stone {before} -> {stone.Transform.Position}");
+    }
+
+    /// <summary>Released from freeze-all, a load takes the velocity its carrier gave it in the last step (a swung load flies on).</summary>
+    [Fact]
+    public void A_load_released_from_a_moving_arm_keeps_the_arms_velocity()
+    {
+        var host = Make.Host();
+        GameObject arm = null!, load = null!;
+        host.Build(() =>
+        {
+            arm = new GameObject("arm");
+            arm.Transform.Position = new Vector3(0, 5, 0);
+            load = Make.Box("load", new Vector3(0, 0, 0), Vector3.One, 50f, parent: arm.Transform);
+            load.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
+        });
+        for (var i = 0; i < 50; i++) { arm.Transform.Position += new Vector3(0.1f, 0, 0); host.Step(); }
+        Assert.InRange(load.Transform.Position.X, 4.9f, 5.1f);
+        Assert.InRange(load.Transform.Position.Y, 4.99f, 5.01f);
+        var rb = load.GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.None;
+        load.Transform.SetParent(null);
+        host.Step();
+        Assert.InRange(rb.Velocity.X, 4.9f, 5.1f);
+    }
+}
