@@ -44,8 +44,34 @@ internal static class WindowedHost
         Raylib.SetExitKey(KeyboardKey.Null); // ESC belongs to the game (pause, back)
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);
-        if (options.FullScreen) Raylib.ToggleFullscreen();
+        if (options.FullScreen) SetFullScreen(true);
         return true;
+    }
+
+    private static (int Width, int Height) _windowedSize;
+
+    /// <summary>
+    /// Enters or leaves full screen at the monitor's own size. raylib's toggle keeps the window's size
+    /// and asks the monitor for that mode; where the monitor cannot switch (most X servers, Xvfb) the
+    /// picture would be drawn for the old size into a monitor-sized frame, cut off and stretched.
+    /// Leaving restores the windowed size. Main thread.
+    /// </summary>
+    internal static void SetFullScreen(bool on)
+    {
+        if (on == Raylib.IsWindowFullscreen()) return;
+        if (on)
+        {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var monitor = Raylib.GetCurrentMonitor();
+            int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);
+            if (w > 0 && h > 0) Raylib.SetWindowSize(w, h);
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowedSize.Width > 0) Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+        }
     }
 
     public static int Run(LaunchOptions options, Func<Runtime> makeRuntime, Autoplay? autoplay = null)

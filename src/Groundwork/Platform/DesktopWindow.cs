@@ -12,7 +12,7 @@ internal sealed class DesktopWindow : IWindowBackend
     public bool FullScreen
     {
         get => Raylib.IsWindowFullscreen();
-        set { if (value != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen(); }
+        set => WindowedHost.SetFullScreen(value);
     }
 
     public void SetResolution(int width, int height, bool fullScreen)

@@ -2,7 +2,7 @@ using Groundwork.Engine;
 
 namespace Groundwork.Desktop.Rendering;
 
-/// <summary>With GROUNDWORK_FRAME_STATS=1: every five seconds, one log line with frame time, draws and managed allocation per frame.</summary>
+/// <summary>With GROUNDWORK_FRAME_STATS=1: every five seconds, one log line with frame time, draws, managed allocation per frame and the GPU's mesh and texture counts.</summary>
 internal sealed class FrameStats(bool enabled)
 {
     private double _time;
@@ -16,7 +16,7 @@ internal sealed class FrameStats(bool enabled)
         _frames++;
         if (_time < 5) return;
         var alloc = GC.GetAllocatedBytesForCurrentThread();
-        Debug.Log($"frames: {_time * 1000 / _frames:0.0} ms each, {scene.DrawnLastFrame} drawn, {scene.CulledLastFrame} culled, {(alloc - _allocStart) / _frames} bytes allocated per frame");
+        Debug.Log($"frames: {_time * 1000 / _frames:0.0} ms each, {scene.DrawnLastFrame} drawn, {scene.CulledLastFrame} culled, {(alloc - _allocStart) / _frames} bytes allocated per frame, {SceneRenderer.GpuMeshCount} meshes and {SceneRenderer.GpuTextureCount} textures on the GPU");
         _time = 0;
         _frames = 0;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
