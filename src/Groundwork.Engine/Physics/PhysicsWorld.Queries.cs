@@ -51,6 +51,29 @@ public sealed partial class PhysicsWorld
     private static bool RayPostFirst(DynamicTree.RayCastResult r) => r.Normal.LengthSquared() > 0f;
     private static readonly DynamicTree.RayCastFilterPost RayPostFirstDelegate = RayPostFirst;
 
+    // Jitter's triangle test is strict: a ray exactly on an edge or corner shared by two mesh
+    // triangles meets neither (a wheel running along a grid line of a height field would drop
+    // through). A miss is tried once more a fraction of a millimetre aside, off every grid direction.
+    private const float EdgeNudge = 2e-4f;
+    private static readonly Vector3 NudgeSkew = Vector3.Normalize(new Vector3(0.37f, 0.53f, 0.76f));
+
+    /// <summary>Nearest hit along a unit direction (infinite <paramref name="maxDistance"/> allowed), retried off a shared edge.</summary>
+    internal bool FirstHit(Vector3 origin, Vector3 dir, float maxDistance, DynamicTree.RayCastFilterPre pre,
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        if (TreeRay(origin, dir, maxDistance, pre, out proxy, out normal, out lambda)) return true;
+        var side = Vector3.Cross(dir, NudgeSkew);
+        if (side.LengthSquared() < 1e-6f) side = Vector3.Cross(dir, Vector3.UnitX);
+        side = Vector3.Normalize(side) * EdgeNudge;
+        return TreeRay(origin + side, dir, maxDistance, pre, out proxy, out normal, out lambda);
+    }
+
+    private bool TreeRay(Vector3 origin, Vector3 dir, float maxDistance, DynamicTree.RayCastFilterPre pre,
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>
+        float.IsPositiveInfinity(maxDistance)
+            ? _world.DynamicTree.RayCast(origin, dir, pre, RayPostFirstDelegate, out proxy, out normal, out lambda)
+            : _world.DynamicTree.RayCast(origin, dir, maxDistance, pre, RayPostFirstDelegate, out proxy, out normal, out lambda);
+
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, string? tag,
         bool hitTriggers, RigidBody? exclude)
     {
@@ -60,14 +83,7 @@ public sealed partial class PhysicsWorld
         Sync();
         var dir = direction / len;
         _rayMask = layerMask; _rayTag = tag; _rayTriggers = hitTriggers; _rayExclude = exclude;
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        if (float.IsPositiveInfinity(maxDistance))
-            found = _world.DynamicTree.RayCast(origin, dir, _rayPre, RayPostFirstDelegate, out proxy, out normal, out lambda);
-        else
-            found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, RayPostFirstDelegate, out proxy, out normal, out lambda);
+        var found = FirstHit(origin, dir, maxDistance, _rayPre, out var proxy, out var normal, out var lambda);
         _rayTag = null; _rayExclude = null;
         if (!found || proxy is not RigidBodyShape s || s.RigidBody.Tag is not BodyEntry e || e.ColliderOf(s) is not { } c) return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = c };

@@ -80,7 +80,7 @@ public sealed partial class PhysicsWorld
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
             _wheelExclude = body;
-            var found = _world.DynamicTree.RayCast(top, -up, reach, _wheelRayPre, RayPostFirstDelegate, out var proxy, out var jn, out var dist);
+            var found = FirstHit(top, -up, reach, _wheelRayPre, out var proxy, out var jn, out var dist);
             _wheelExclude = null;
             if (!found || proxy is not RigidBodyShape gs || gs.RigidBody.Tag is not BodyEntry ge)
             {

@@ -62,4 +62,23 @@ public class MeshTests
         Assert.Null(bad.Entry);
         Assert.Null(nan.Entry);
     }
+
+    /// <summary>Rays straight down on the shared edges and corners inside a height field never slip through.</summary>
+    [Fact]
+    public void Rays_on_height_field_edges_and_corners_hit()
+    {
+        var host = Make.Host();
+        host.Build(() =>
+        {
+            var h = new float[5, 5];
+            for (var x = 0; x < 5; x++) for (var z = 0; z < 5; z++) h[x, z] = 0.3f * ((x + z) % 2);
+            new GameObject("field").AddComponent<MeshCollider>().SetHeightfield(h, 2f);
+        });
+        host.Step();
+        var misses = new List<Vector2>();
+        for (var x = 0.5f; x < 8f; x += 0.5f)
+            for (var z = 0.5f; z < 8f; z += 0.5f)
+                if (!PhysicsQuery.Raycast(new Vector3(x, 5, z), -Vector3.UnitY, out _, 10f)) misses.Add(new Vector2(x, z));
+        Assert.True(misses.Count == 0, string.Join(" ", misses));
+    }
 }

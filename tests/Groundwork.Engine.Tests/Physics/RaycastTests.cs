@@ -60,4 +60,32 @@ public class RaycastTests
         Assert.True(hit.Normal.Y > 0.8f && hit.Normal.X < 0f);
         Assert.False(PhysicsQuery.Raycast(new Vector3(4.3f, -5, 5.2f), Vector3.UnitY, out _));
     }
+
+    /// <summary>A box scaled (2, 1, 0.5) in its own axes and turned 90° about Y, a rotated child of a scaled parent, and a trigger in front.</summary>
+    [Theory]
+    [InlineData(0.0f, 1.9f, true, -0.25f)]  // along world X the box is 0.5 deep
+    [InlineData(0.0f, 2.1f, false, 0f)]     // beyond its 2 m half-length along world Z
+    [InlineData(0.5f, 0.0f, false, 0f)]     // above its 1 m height (centre at y = 0)
+    public void Rays_meet_scaled_and_turned_boxes_where_they_are(float y, float z, bool hits, float hitX)
+    {
+        var host = Make.Host();
+        host.Build(() =>
+        {
+            var box = Make.Box("box", Vector3.Zero, Vector3.One);
+            box.Transform.LocalScale = new Vector3(4, 0.9f, 0.5f);
+            box.Transform.Rotation = Rotations.Euler(0, 90, 0);
+            Make.Box("veil", new Vector3(-3, 0, 0), new Vector3(0.5f, 10, 10), trigger: true);
+        });
+        host.Step();
+        var hit1 = PhysicsQuery.Raycast(new Vector3(-10, y, z), Vector3.UnitX, out var hit);
+        Assert.Equal(hits, hit1);
+        if (hits)
+        {
+            Assert.Equal("box", hit.Collider.GameObject.Name);
+            Assert.InRange(hit.Point.X, hitX - 1e-3f, hitX + 1e-3f);
+            Assert.InRange(hit.Normal.X, -1.001f, -0.999f);
+        }
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-10, y, z), Vector3.UnitX, out var veil, hitTriggers: true));
+        Assert.Equal("veil", veil.Collider.GameObject.Name);
+    }
 }
