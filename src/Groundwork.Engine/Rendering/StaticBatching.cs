@@ -7,6 +7,9 @@ namespace Groundwork.Engine.Rendering;
 /// Merges the static scenery under a root into a few meshes: renderers that share texture,
 /// tiling, emission and lighting become one mesh (their colours move into vertex colours), so a
 /// city block costs one draw call instead of hundreds. Call once after the scene is built.
+/// The merged meshes are a snapshot: moving, hiding or recolouring an original afterwards changes
+/// nothing on screen (and turning its renderer back on draws it twice). Combine only scenery that
+/// never moves; hide it by hiding <c>root</c>, which holds the merged renderers.
 /// </summary>
 public static class StaticBatching
 {

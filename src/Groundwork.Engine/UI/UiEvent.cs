@@ -7,20 +7,42 @@ namespace Groundwork.Engine.UI;
 public sealed class UiEvent
 {
     private readonly List<(string Name, Action Action)> _listeners = new();
+    // what Invoke walks: rebuilt only when the list changes, so a listener may change the list
+    // mid-call and steady invocations allocate nothing
+    private Action[]? _snapshot;
 
     public IReadOnlyList<string> BoundNames => _listeners.Select(l => l.Name).ToArray();
     public int Count => _listeners.Count;
 
-    public void AddListener(Action action, string? name = null) =>
+    public void AddListener(Action action, string? name = null)
+    {
         _listeners.Add((name ?? action.Method.Name, action));
+        _snapshot = null;
+    }
 
-    public void RemoveListener(Action action) => _listeners.RemoveAll(l => l.Action == action);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveListener(Action action)
+    {
+        if (_listeners.RemoveAll(l => l.Action == action) > 0) _snapshot = null;
+    }
 
-    /// <summary>Calls every operation; a copy is taken so a listener may change the list.</summary>
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _snapshot = null;
+    }
+
+    /// <summary>Calls every operation bound when the call began, in order.</summary>
     public void Invoke()
     {
-        foreach (var (_, action) in _listeners.ToArray()) action();
+        var snapshot = _snapshot ??= Snapshot();
+        foreach (var action in snapshot) action();
+    }
+
+    private Action[] Snapshot()
+    {
+        var a = new Action[_listeners.Count];
+        for (var i = 0; i < a.Length; i++) a[i] = _listeners[i].Action;
+        return a;
     }
 }
 
@@ -28,12 +50,31 @@ public sealed class UiEvent
 public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
+    private Action<T>[]? _snapshot;
+
     public int Count => _listeners.Count;
-    public void AddListener(Action<T> action) => _listeners.Add(action);
-    public void RemoveListener(Action<T> action) => _listeners.Remove(action);
-    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void AddListener(Action<T> action)
+    {
+        _listeners.Add(action);
+        _snapshot = null;
+    }
+
+    public void RemoveListener(Action<T> action)
+    {
+        if (_listeners.Remove(action)) _snapshot = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _snapshot = null;
+    }
+
+    /// <summary>Calls every operation bound when the call began, in order (a slider drag calls it every frame: no allocation).</summary>
     public void Invoke(T value)
     {
-        foreach (var action in _listeners.ToArray()) action(value);
+        var snapshot = _snapshot ??= _listeners.ToArray();
+        foreach (var action in snapshot) action(value);
     }
 }

@@ -45,4 +45,30 @@ public class ParticleSystemTests
             Assert.True(float.IsFinite(p.Position.Y) && p.Position.Y >= 0);
         Assert.NotEqual(Vector3.Zero, ps.Particles[0].Velocity);
     }
+
+    [Theory]
+    [InlineData(ParticleEffect.ExhaustPuffs, 0, 1)]   // starts over: at most a puff on the first frame back
+    [InlineData(ParticleEffect.ConfettiBurst, 40, 40)] // one fresh burst, not the old one plus a new one
+    public void Hidden_and_shown_again_starts_fresh_where_the_object_is_now(ParticleEffect effect, int minAlive, int maxAlive)
+    {
+        var host = new HeadlessHost();
+        ParticleSystem ps = null!;
+        host.Build(() =>
+        {
+            ps = new GameObject("Fx").AddComponent<ParticleSystem>();
+            ps.Effect = effect;
+            ps.Rate = 40;
+        });
+        host.StepSeconds(0.5f);
+        Assert.True(ps.AliveCount > 0);
+        ps.GameObject.SetActive(false);
+        Assert.Equal(0, ps.AliveCount);
+        host.StepSeconds(2f);
+        ps.Transform.Position = new Vector3(50, 0, 0);
+        ps.GameObject.SetActive(true);
+        host.Step();
+        Assert.InRange(ps.AliveCount, minAlive, maxAlive);
+        foreach (var p in ps.Particles)
+            if (p.Alive) Assert.True(Vector3.Distance(p.Position, new Vector3(50, 0, 0)) < 2f, $"a stale particle at {p.Position}");
+    }
 }

@@ -219,3 +219,54 @@ public class UiEdgeCaseTests
         Assert.Equal(1, slider.OnValueChanged.Count);
     }
 }
+
+public class UiSteadyStateTests
+{
+    [Fact]
+    public void Layout_hovering_holding_and_dragging_allocate_nothing_once_warm()
+    {
+        var host = new HeadlessHost();
+        Slider slider = null!;
+        Button button = null!;
+        var held = 0;
+        host.Build(() =>
+        {
+            var canvas = UiFactory.Canvas("HUD");
+            for (var i = 0; i < 20; i++)
+                UiFactory.Label(UiFactory.FullPanel(canvas.Transform, $"P{i}", Color.White, margin: i).Transform, "L", "text", 20, Vector2.Zero, Vector2.Zero, new Vector2(50, 20), Color.Black);
+            button = UiFactory.Button(canvas.Transform, "Gas", Vector2.Zero, new Vector2(0, 0), new Vector2(100, 100), Color.White, label: "Gas");
+            button.OnPress.AddListener(() => held++);
+            slider = UiFactory.Slider(canvas.Transform, "S", Vector2.Zero, new Vector2(200, 0), new Vector2(400, 20),
+                Color.White, Color.Green, Color.White, min: 0, max: 1, value: 0);
+            slider.OnValueChanged.AddListener(_ => { });
+        });
+        var ui = host.Runtime.Ui;
+        void Frame(int i)
+        {
+            ui.SetTouch(1, new Vector2(50, 50), i % 2 == 0); // tap the button over and over
+            ui.SetTouch(2, new Vector2(200 + (i * 37) % 400, 10), true); // drag the slider to and fro
+            ui.WidgetPhase(host.Runtime);
+            ui.Layout(1280, 720);
+        }
+        for (var i = 0; i < 20; i++) Frame(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(held > 100, $"{held} presses");
+        Assert.True(slider.IsDragging, "not dragging");
+    }
+
+    [Fact]
+    public void A_listener_may_change_the_list_while_it_runs_and_the_change_counts_from_the_next_call()
+    {
+        var e = new UiEvent();
+        var log = new List<string>();
+        Action? once = null;
+        once = () => { log.Add("once"); e.RemoveListener(once!); e.AddListener(() => log.Add("late")); };
+        e.AddListener(once);
+        e.AddListener(() => log.Add("always"));
+        e.Invoke();
+        e.Invoke();
+        Assert.Equal(new[] { "once", "always", "always", "late" }, log);
+    }
+}
