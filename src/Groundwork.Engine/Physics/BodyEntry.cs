@@ -35,6 +35,8 @@ internal sealed class BodyEntry
     public Quaternion PrevRotation = Quaternion.Identity, StepRotation = Quaternion.Identity;
     public bool HasStepPoses;
     public List<RigidBodyShape>? MeshShapes;
+    /// <summary>For a kinematic or frozen body: the nearest body above it in the hierarchy (the machine carrying a held load), refreshed every step.</summary>
+    public BodyEntry? Carrier;
 
     public BodyEntry(PhysicsWorld world, RigidBody body, Rigidbody? rigidbody, Collider? staticCollider)
     {
@@ -53,6 +55,14 @@ internal sealed class BodyEntry
     public Vector3 CenterOfMassLocal => Rigidbody is { } r
         ? r.Transform.InverseTransformPoint(r.Transform.Position + Vector3.Transform(ComRel, r.Transform.Rotation))
         : Vector3.Zero;
+
+    /// <summary>Nearest live body on an ancestor of this body's object.</summary>
+    public BodyEntry? FindCarrier()
+    {
+        for (var t = Rigidbody!.Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Physics.Rigidbody>() is { Entry: { } e } rb && rb.IsActiveAndEnabled) return e;
+        return null;
+    }
 
     public void Remember(Transform t)
     {

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
             var dynamic = e.IsDynamic;
             if (dynamic)
             {
+                e.Carrier = null;
                 if (t.ChangeStamp != e.WrittenStamp)
                 {
                     // game code moved the body: teleport it. Only a parent moved: a free body keeps its
@@ -46,7 +47,11 @@ public sealed partial class PhysicsWorld
                     else WriteTransform(e);
                 }
             }
-            else DriveKinematic(e, t, dt);
+            else
+            {
+                e.Carrier = e.FindCarrier();
+                DriveKinematic(e, t, dt);
+            }
 
             FollowChildColliders(e, t);
 
@@ -76,7 +81,9 @@ public sealed partial class PhysicsWorld
     {
         var body = e.Body;
         var rot = t.Rotation;
-        var target = t.Position + Vector3.Transform(e.ComRel, rot);
+        var position = t.Position;
+        if (e.Carrier is { IsDynamic: true } carrier && carrier.Body.IsActive) Carried(carrier, dt, ref position, ref rot);
+        var target = position + Vector3.Transform(e.ComRel, rot);
         if (!IsFinite(target, rot))
         {
             // a NaN transform is refused: the body stops where it is and the transform gets its pose back
@@ -114,6 +121,28 @@ public sealed partial class PhysicsWorld
         body.Velocity = d / dt;
         body.AngularVelocity = w;
         e.Remember(t);
+    }
+
+    /// <summary>
+    /// A load held under a dynamic carrier aims for where the carrier will be at the end of this step
+    /// (its transform still shows the carrier's last pose, so it would trail by a step).
+    /// </summary>
+    private static void Carried(BodyEntry carrier, float dt, ref Vector3 position, ref Quaternion rotation)
+    {
+        var cb = carrier.Body;
+        Quaternion nowRot = cb.Orientation;
+        var nowPos = (Vector3)cb.Position - Vector3.Transform(carrier.ComRel, nowRot);
+        cb.PredictPose(dt, out var pp, out var pq);
+        Quaternion nextRot = Quaternion.Normalize(pq);
+        var nextPos = (Vector3)pp - Vector3.Transform(carrier.ComRel, nextRot);
+        var inv = Quaternion.Conjugate(nowRot);
+        var relPos = Vector3.Transform(position - nowPos, inv);
+        var relRot = inv * rotation;
+        var p = nextPos + Vector3.Transform(relPos, nextRot);
+        var q = Quaternion.Normalize(nextRot * relRot);
+        if (!IsFinite(p, q)) return;
+        position = p;
+        rotation = q;
     }
 
     private void FollowChildColliders(BodyEntry e, Transform bodyTransform)

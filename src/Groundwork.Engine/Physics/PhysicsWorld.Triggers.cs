@@ -23,7 +23,8 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 /// <summary>
 /// Jitter has no trigger flag: every pair of shapes whose boxes overlap passes this filter first.
 /// A pair with a trigger never reaches the solver; if the shapes really overlap and at least one side
-/// is not static, the pair is recorded for this step's overlap set.
+/// is not static, the pair is recorded for this step's overlap set. A kinematic or frozen body and the
+/// body carrying it (its nearest ancestor body) neither collide nor report each other.
 /// </summary>
 internal sealed class TriggerFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
@@ -32,6 +33,9 @@ internal sealed class TriggerFilter(PhysicsWorld world) : IBroadPhaseFilter
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         var ea = (BodyEntry)sa.RigidBody.Tag!;
         var eb = (BodyEntry)sb.RigidBody.Tag!;
+        // a held load (kinematic or frozen under a body) never touches its carrier: it would shove it
+        // with infinite mass; it still meets everything else
+        if (ea.Carrier == eb || eb.Carrier == ea) return false;
         if (!ea.HasTriggers && !eb.HasTriggers) return true;
         var ca = ea.ColliderOf(sa);
         var cb = eb.ColliderOf(sb);

@@ -73,6 +73,8 @@ public sealed partial class Rigidbody : Component
     /// is with zero velocity (it still follows its transform, so a frozen load rides its parent);
     /// <see cref="RigidbodyConstraints.None"/> returns it to free motion with its mass and shapes unchanged,
     /// moving with the velocity its carrier gave it in the last step (zero if it was standing still).
+    /// A kinematic or frozen body under another body (a load held by a machine) takes no contacts with
+    /// that carrier, and under a dynamic carrier it follows where the carrier goes within the step.
     /// </summary>
     public RigidbodyConstraints Constraints
     {

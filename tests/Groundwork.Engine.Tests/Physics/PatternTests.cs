@@ -107,4 +107,45 @@ public class PatternTests
         host.Step();
         Assert.InRange(rb.Velocity.X, 4.9f, 5.1f);
     }
+
+    /// <summary>
+    /// A load frozen in the bucket of a driving machine (touching the bucket) neither shoves the machine
+    /// nor trails it by a step: the drive is the same as without it, and the load's body stays on its transform.
+    /// </summary>
+    [Fact]
+    public void A_frozen_load_in_a_driving_machines_bucket_rides_without_fighting_it()
+    {
+        (float Distance, float Lag) Run(bool withLoad)
+        {
+            var host = Make.Host();
+            Vehicle car = null!;
+            Rigidbody? load = null;
+            host.Build(() =>
+            {
+                Make.Ground(600f);
+                car = Vehicle.Build(new Vector3(0, 1f, 0), 3000f);
+                Make.Box("bucketFloor", new Vector3(0, 1.3f, 3.2f), new Vector3(1.5f, 0.1f, 1.5f), parent: car.Root.Transform);
+                Make.Box("bucketBack", new Vector3(0, 1.7f, 2.5f), new Vector3(1.5f, 0.8f, 0.1f), parent: car.Root.Transform);
+                if (withLoad)
+                {
+                    load = Make.Box("load", new Vector3(0, 1.6f, 3.2f), new Vector3(1.2f, 0.5f, 1.2f), 300f, parent: car.Root.Transform).GetComponent<Rigidbody>();
+                    load!.Constraints = RigidbodyConstraints.FreezeAll;
+                }
+            });
+            host.StepSeconds(1f);
+            var start = car.Position;
+            var lag = 0f;
+            for (var i = 0; i < 250; i++)
+            {
+                car.Drive(1500f);
+                host.Step();
+                if (load is not null) lag = MathF.Max(lag, Vector3.Distance(load.WorldCenterOfMass, load.Transform.Position));
+            }
+            return (Vector3.Distance(start, car.Position), lag);
+        }
+        var free = Run(false);
+        var loaded = Run(true);
+        Assert.True(loaded.Distance > 0.98f * free.Distance, $"loaded {loaded.Distance} m, empty {free.Distance} m");
+        Assert.True(loaded.Lag < 0.02f, $"the load's body trails its transform by {loaded.Lag} m");
+    }
 }
