@@ -38,7 +38,9 @@ internal sealed unsafe class TextPainter
     {
         if (string.IsNullOrEmpty(text.Value)) return;
         var rect = text.ScreenRect;
-        var size = MathF.Max(1f, text.FontSize * text.Scale);
+        var size = text.FontSize * text.Scale;
+        if (!float.IsFinite(size) || !float.IsFinite(rect.X + rect.Y + rect.Width + rect.Height)) return; // NaN would also defeat the line cache
+        size = MathF.Max(1f, size);
         var font = text.Bold ? _fonts.Bold : _fonts.Regular;
         var spacing = _fonts.IsTrueType ? 0f : size / 10f;
         var layout = _layouts.GetValue(text, static _ => new Layout());

@@ -44,7 +44,7 @@ internal sealed class UiRenderer : IDisposable
         var r = img.ScreenRect;
         if (r.Width <= 0 || r.Height <= 0) return;
         var color = img.DrawColor;
-        var fill = Math.Clamp(img.FillAmount, 0f, 1f);
+        var fill = float.IsNaN(img.FillAmount) ? 0f : Math.Clamp(img.FillAmount, 0f, 1f);
         var rect = new Rectangle(r.X, r.Y, r.Width * fill, r.Height);
         var minSide = MathF.Min(r.Width, r.Height);
         var roundness = img.Circle ? 1f : Math.Clamp(img.CornerRadius * img.Scale * 2f / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)), 0f, 1f);
@@ -75,8 +75,8 @@ internal sealed class UiRenderer : IDisposable
         {
             var oc = RlConvert.ToRaylib(img.OutlineColor with { A = img.OutlineColor.A * img.Tint.A });
             var w = img.OutlineWidth * img.Scale;
-            if (img.Circle) Raylib.DrawRing(r.Center, minSide * 0.5f - w, minSide * 0.5f, 0, 360, 48, oc);
-            else Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X + w * 0.5f, r.Y + w * 0.5f, r.Width - w, r.Height - w), roundness, segments, w, oc);
+            if (img.Circle) Raylib.DrawRing(r.Center, MathF.Max(0f, minSide * 0.5f - w), minSide * 0.5f, 0, 360, 48, oc);
+            else if (r.Width > w && r.Height > w) Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X + w * 0.5f, r.Y + w * 0.5f, r.Width - w, r.Height - w), roundness, segments, w, oc);
         }
 
         if (img.Icon != UiIcon.None)
