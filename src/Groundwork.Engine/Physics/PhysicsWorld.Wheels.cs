@@ -154,6 +154,17 @@ public sealed partial class PhysicsWorld
             if (!wheel.Grounded) BrakeFree(wheel, h);
         }
 
+        if (!dynamic)
+        {
+            // a frozen or kinematic body's tyres roll with the ground instead of spinning up under the motor
+            for (var k = 0; k < n; k++)
+            {
+                ref var c = ref _contacts[k];
+                var vp = v + Vector3.Cross(w, c.R) - c.GroundVelocity;
+                c.Wheel.Omega = Math.Clamp(Vector3.Dot(vp, c.Forward) / c.Wheel.Radius, -WheelCollider.MaxOmega, WheelCollider.MaxOmega);
+            }
+        }
+
         for (var k = 0; k < n; k++) _contacts[k].Omega0 = _contacts[k].Wheel.Omega;
 
         if (dynamic && n > 0)

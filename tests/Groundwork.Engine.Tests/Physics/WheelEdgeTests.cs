@@ -39,7 +39,7 @@ public class WheelEdgeTests
         {
             case Mode.Frozen or Mode.Kinematic:
                 Assert.True(moved < 1e-3f, $"{mode}: moved {moved} m");
-                Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+                Assert.All(car.Wheels, w => Assert.True(w.IsGrounded && MathF.Abs(w.Rpm) < 1f, $"{mode}: {w.Rpm} rpm on a body that can't move"));
                 break;
             case Mode.ZeroTravel:
                 Assert.True(moved > 10f, $"moved only {moved} m");
