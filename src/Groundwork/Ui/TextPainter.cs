@@ -74,7 +74,16 @@ internal sealed unsafe class TextPainter
         layout.Width = maxWidth;
         layout.Wrap = text.Wrap;
         layout.Bold = text.Bold;
-        TextWrap.Lines(text.Value, text.Wrap, maxWidth, line => Measure(font, line, size, spacing), Scratch);
+        var value = text.Value ?? "";
+        var whole = Measure(font, value, size, spacing);
+        // the usual HUD label (a speed, a timer) is one line that fits: no splitting, so a label
+        // that changes every frame costs no managed allocation here
+        if (value.IndexOf('\n') < 0 && value.IndexOf('\r') < 0 && (!text.Wrap || whole <= maxWidth + 0.5f))
+        {
+            layout.Lines.Add((Marshal.StringToCoTaskMemUTF8(value), whole));
+            return;
+        }
+        TextWrap.Lines(value, text.Wrap, maxWidth, line => Measure(font, line, size, spacing), Scratch);
         foreach (var line in Scratch) layout.Lines.Add((Marshal.StringToCoTaskMemUTF8(line), Measure(font, line, size, spacing)));
     }
 
