@@ -47,7 +47,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeChanged(); }
+        set { if (!Rigidbody.IsFinite(value)) return; _center = value; ShapeChanged(); }
     }
 
     /// <summary>Friction coefficient of the surface (combined with the other side by the solver). Jitter keeps
@@ -55,14 +55,14 @@ public abstract class Collider : Component
     public float Friction
     {
         get => _friction;
-        set { _friction = MathF.Max(0f, value); ShapeChanged(); }
+        set { if (!float.IsFinite(value)) return; _friction = MathF.Max(0f, value); World?.OnMaterialChanged(this); }
     }
 
     /// <summary>Restitution 0..1.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { _bounciness = Math.Clamp(value, 0f, 1f); ShapeChanged(); }
+        set { if (!float.IsFinite(value)) return; _bounciness = Math.Clamp(value, 0f, 1f); World?.OnMaterialChanged(this); }
     }
 
     /// <summary>The body this collider belongs to (on its object or a parent), if any.</summary>

@@ -17,7 +17,8 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 s) =>
         new BoxShape(Pos(_size.X * s.X), Pos(_size.Y * s.Y), Pos(_size.Z * s.Z));
 
-    internal static float Pos(float v) => MathF.Max(MathF.Abs(v), 1e-3f);
+    /// <summary>A usable shape dimension: at least a millimetre, and a millimetre for NaN or infinity (from a bad size or scale).</summary>
+    internal static float Pos(float v) => float.IsFinite(v) ? MathF.Max(MathF.Abs(v), 1e-3f) : 1e-3f;
 }
 
 /// <summary>A sphere of <see cref="Radius"/> (scaled by the largest axis of the object's scale).</summary>
@@ -54,7 +55,8 @@ public sealed class CapsuleCollider : Collider
     {
         var (along, across) = AxisScales(s, _direction);
         var r = BoxCollider.Pos(_radius * across);
-        var length = MathF.Max(0f, _height * along - 2f * r);
+        var length = _height * along - 2f * r;
+        length = float.IsFinite(length) ? MathF.Max(0f, length) : 0f;
         return new CapsuleShape(r, length);
     }
 

@@ -9,7 +9,7 @@ public class HardeningTests
     public enum Bad
     {
         Velocity, AngularVelocity, Torque, ForcePoint, CenterOfMass, Gravity, DynamicTransform, KinematicTransform,
-        WheelRadius, WheelTravel, WheelSpring, HugeMotorTorque, RayOrigin,
+        WheelRadius, WheelTravel, WheelSpring, HugeMotorTorque, RayOrigin, BoxSize, SphereRadius, Scale, Friction, Center,
     }
 
     /// <summary>
@@ -21,7 +21,8 @@ public class HardeningTests
     [InlineData(Bad.Velocity)] [InlineData(Bad.AngularVelocity)] [InlineData(Bad.Torque)] [InlineData(Bad.ForcePoint)]
     [InlineData(Bad.CenterOfMass)] [InlineData(Bad.Gravity)] [InlineData(Bad.DynamicTransform)] [InlineData(Bad.KinematicTransform)]
     [InlineData(Bad.WheelRadius)] [InlineData(Bad.WheelTravel)] [InlineData(Bad.WheelSpring)] [InlineData(Bad.HugeMotorTorque)]
-    [InlineData(Bad.RayOrigin)]
+    [InlineData(Bad.RayOrigin)] [InlineData(Bad.BoxSize)] [InlineData(Bad.SphereRadius)] [InlineData(Bad.Scale)]
+    [InlineData(Bad.Friction)] [InlineData(Bad.Center)]
     public void A_non_finite_input_never_poisons_the_world(Bad bad)
     {
         var host = Make.Host();
@@ -57,6 +58,11 @@ public class HardeningTests
                     case Bad.WheelTravel: car.Wheels[1].SuspensionDistance = float.PositiveInfinity; break;
                     case Bad.WheelSpring: car.Wheels[2].SuspensionSpring.Damper = float.NaN; break;
                     case Bad.RayOrigin: Assert.False(PhysicsQuery.Raycast(nan, -Vector3.UnitY, out _)); break;
+                    case Bad.BoxSize: platform.GetComponent<BoxCollider>()!.Size = nan; break;
+                    case Bad.SphereRadius: Make.Sphere("ball", new Vector3(0, 8, 8), float.NaN, 1f); break;
+                    case Bad.Scale: var odd = Make.Box("odd", new Vector3(4, 5, 4), Vector3.One, 1f); odd.Transform.LocalScale = new Vector3(float.PositiveInfinity, 1, 1); break;
+                    case Bad.Friction: box.GetComponent<BoxCollider>()!.Friction = float.NaN; break;
+                    case Bad.Center: box.GetComponent<BoxCollider>()!.Center = nan; break;
                 }
             host.Step();
         }
@@ -142,11 +148,12 @@ public class HardeningTests
         Assert.False(a.ActiveSelf);
     }
 
-    /// <summary>Mass, centre of mass and kinematic flag changed on a resting body: it doesn't jump and raises no new contact.</summary>
+    /// <summary>Mass, centre of mass, kinematic flag and surface material changed on a resting body: it doesn't jump and raises no new contact.</summary>
     [Theory]
     [InlineData("mass")]
     [InlineData("com")]
     [InlineData("kinematic")]
+    [InlineData("friction")]
     public void Run_time_body_changes_keep_a_resting_body_in_place(string change)
     {
         var host = Make.Host();
@@ -160,6 +167,7 @@ public class HardeningTests
             case "mass": rb.Mass = 500f; break;
             case "com": rb.CenterOfMass = new Vector3(0, -0.3f, 0); break;
             case "kinematic": rb.IsKinematic = true; host.Step(5); rb.IsKinematic = false; break;
+            case "friction": box.GetComponent<BoxCollider>()!.Friction = 0.9f; box.GetComponent<BoxCollider>()!.Bounciness = 0.2f; break;
         }
         host.StepSeconds(1f);
         Assert.True(Vector3.Distance(before, box.Transform.Position) < 0.02f, $"{change}: {before} -> {box.Transform.Position}");

@@ -148,4 +148,40 @@ public class PatternTests
         Assert.True(loaded.Distance > 0.98f * free.Distance, $"loaded {loaded.Distance} m, empty {free.Distance} m");
         Assert.True(loaded.Lag < 0.02f, $"the load's body trails its transform by {loaded.Lag} m");
     }
+
+    /// <summary>Stones (free bodies) parented into the bed of a kinematic truck moved by its transform ride along and stay in the bed.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Stones_parented_into_a_kinematic_truck_ride_along(bool parented)
+    {
+        var host = Make.Host();
+        GameObject truck = null!;
+        var stones = new List<GameObject>();
+        host.Build(() =>
+        {
+            Make.Ground(600f);
+            truck = Make.Box("truck", new Vector3(0, 1, 0), new Vector3(2.4f, 0.2f, 4f), 5000f);
+            truck.GetComponent<Rigidbody>()!.IsKinematic = true;
+            Make.Box("left", new Vector3(-1.2f, 0.5f, 0), new Vector3(0.1f, 0.8f, 4f), parent: truck.Transform);
+            Make.Box("right", new Vector3(1.2f, 0.5f, 0), new Vector3(0.1f, 0.8f, 4f), parent: truck.Transform);
+            Make.Box("front", new Vector3(0, 0.5f, 2f), new Vector3(2.4f, 0.8f, 0.1f), parent: truck.Transform);
+            Make.Box("back", new Vector3(0, 0.5f, -2f), new Vector3(2.4f, 0.8f, 0.1f), parent: truck.Transform);
+            for (var i = 0; i < 3; i++) stones.Add(Make.Box("stone" + i, new Vector3(0, 1.5f, -1f + i), new Vector3(0.5f, 0.4f, 0.5f), 100f));
+        });
+        host.StepSeconds(2f);
+        if (parented) foreach (var s in stones) s.Transform.SetParent(truck.Transform);
+        for (var i = 0; i < 200; i++)
+        {
+            var speed = MathF.Min(1f, i / 50f) * 4f; // ease up to 4 m/s
+            truck.Transform.Position += new Vector3(0, 0, speed * 0.02f);
+            host.Step();
+        }
+        host.StepSeconds(1f);
+        foreach (var s in stones)
+        {
+            var inBed = truck.Transform.InverseTransformPoint(s.Transform.Position);
+            Assert.True(MathF.Abs(inBed.X) < 1.2f && MathF.Abs(inBed.Z) < 2f && inBed.Y > 0f && inBed.Y < 0.6f, $"{s.Name} at {inBed} in the bed");
+        }
+    }
 }
