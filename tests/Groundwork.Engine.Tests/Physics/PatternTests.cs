@@ -184,4 +184,27 @@ public class PatternTests
             Assert.True(MathF.Abs(inBed.X) < 1.2f && MathF.Abs(inBed.Z) < 2f && inBed.Y > 0f && inBed.Y < 0.6f, $"{s.Name} at {inBed} in the bed");
         }
     }
+
+    /// <summary>Two trigger colliders on one object: a visitor entering both is heard once per trigger, and leaving the smaller one alone exits only that pair.</summary>
+    [Fact]
+    public void Two_triggers_on_one_object_count_as_two_pairs()
+    {
+        var host = Make.Host();
+        GameObject zone = null!, stone = null!;
+        host.Build(() =>
+        {
+            zone = Make.Box("zone", new Vector3(0, 5, 0), new Vector3(6, 6, 6), trigger: true);
+            var inner = zone.AddComponent<SphereCollider>();
+            inner.Radius = 1f;
+            inner.IsTrigger = true;
+            zone.AddComponent<EventLog>();
+            stone = Make.Box("stone", new Vector3(-6, 5, 0), Vector3.One * 0.5f, 1f);
+            stone.GetComponent<Rigidbody>()!.UseGravity = false;
+            stone.GetComponent<Rigidbody>()!.Velocity = new Vector3(3, 0, 0);
+            stone.AddComponent<EventLog>();
+        });
+        Assert.True(host.StepUntil(() => stone.Transform.Position.X > 2f, 5f));
+        Assert.Equal(new[] { "enter:zone", "enter:zone", "exit:zone" }, stone.GetComponent<EventLog>()!.Events);
+        Assert.Equal(new[] { "enter:stone", "enter:stone", "exit:stone" }, zone.GetComponent<EventLog>()!.Events);
+    }
 }
