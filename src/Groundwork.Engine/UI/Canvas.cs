@@ -21,10 +21,14 @@ public sealed class Canvas : Component
     /// (blended in log space, so halving one side and doubling the other cancel out).</summary>
     public float ScaleFor(float width, float height)
     {
-        var rx = MathF.Log2(MathF.Max(width, 1f) / ReferenceResolution.X);
-        var ry = MathF.Log2(MathF.Max(height, 1f) / ReferenceResolution.Y);
-        var m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, rx + (ry - rx) * m);
+        // a zero or broken reference size falls back to the usual one rather than an infinite scale
+        var refW = ReferenceResolution.X is > 0 and < float.PositiveInfinity ? ReferenceResolution.X : 1280f;
+        var refH = ReferenceResolution.Y is > 0 and < float.PositiveInfinity ? ReferenceResolution.Y : 720f;
+        var rx = MathF.Log2(MathF.Max(float.IsNaN(width) ? 1f : width, 1f) / refW);
+        var ry = MathF.Log2(MathF.Max(float.IsNaN(height) ? 1f : height, 1f) / refH);
+        var m = float.IsNaN(MatchWidthOrHeight) ? 0.5f : Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        var scale = MathF.Pow(2f, rx + (ry - rx) * m);
+        return float.IsFinite(scale) && scale > 0f ? scale : 1f;
     }
 
     protected internal override void OnEnable() => Runtime.Current.Ui.Add(this);

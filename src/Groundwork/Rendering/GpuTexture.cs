@@ -13,6 +13,7 @@ internal static unsafe class GpuTexture
     {
         public Texture2D Texture;
         public int Version;
+        public bool Mipmapped;
     }
 
     private static readonly List<(WeakReference<TextureData> Owner, Handle Handle)> Uploaded = new();
@@ -42,6 +43,9 @@ internal static unsafe class GpuTexture
             if (h.Version != data.Version)
             {
                 fixed (byte* p = data.Rgba) Raylib.UpdateTexture(h.Texture, p);
+                // the update writes the top level only: a still texture repainted later would show
+                // its old picture at a distance unless the smaller levels are rebuilt too
+                if (h.Mipmapped) Raylib.GenTextureMipmaps(ref h.Texture);
                 h.Version = data.Version;
             }
             return h.Texture;
@@ -57,7 +61,7 @@ internal static unsafe class GpuTexture
         if (still) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, still ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        var h2 = new Handle { Texture = tex, Version = data.Version };
+        var h2 = new Handle { Texture = tex, Version = data.Version, Mipmapped = still };
         data.BackendHandle = h2;
         Uploaded.Add((new WeakReference<TextureData>(data), h2));
         return tex;

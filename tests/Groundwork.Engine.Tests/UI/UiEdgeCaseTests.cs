@@ -181,6 +181,22 @@ public class UiEdgeCaseTests
     }
 
     [Theory]
+    [InlineData(0f, 720f, 0.5f)]
+    [InlineData(float.NaN, float.NaN, float.NaN)]
+    [InlineData(-1280f, 720f, 2f)]
+    public void A_broken_reference_size_or_match_falls_back_to_a_finite_scale(float refW, float refH, float match)
+    {
+        Image panel = null!;
+        _host.Build(() => panel = UiFactory.FullPanel(_canvas.Transform, "P", Color.White, margin: 10));
+        _canvas.ReferenceResolution = new Vector2(refW, refH);
+        _canvas.MatchWidthOrHeight = match;
+        _host.Runtime.Ui.Layout(1280, 720);
+        Assert.True(float.IsFinite(_canvas.ScaleFactor) && _canvas.ScaleFactor > 0);
+        var r = panel.ScreenRect;
+        Assert.True(float.IsFinite(r.X + r.Y + r.Width + r.Height), r.ToString());
+    }
+
+    [Theory]
     // min, max, whole numbers, drag fraction → value
     [InlineData(20f, 10f, false, -1f, 20f)]   // reversed range: left end is min
     [InlineData(20f, 10f, false, 2f, 10f)]
