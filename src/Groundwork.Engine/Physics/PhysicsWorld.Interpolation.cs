@@ -7,11 +7,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A step longer than this is a jump, drawn at once rather than swept.</summary>
     private const float InterpolationJump = 5f;
 
-    private static void RecordStepPose(BodyEntry e)
+    private static void RecordStepPose(BodyEntry e, Vector3 pos, Quaternion rot)
     {
-        var t = e.Rigidbody!.Transform;
-        var pos = t.Position;
-        var rot = t.Rotation;
         if (!e.HasStepPoses) { e.PrevPosition = pos; e.PrevRotation = rot; e.HasStepPoses = true; }
         else { e.PrevPosition = e.StepPosition; e.PrevRotation = e.StepRotation; }
         e.StepPosition = pos;
@@ -36,10 +33,7 @@ public sealed partial class PhysicsWorld
             if (Vector3.DistanceSquared(e.PrevPosition, e.StepPosition) > InterpolationJump * InterpolationJump) a = 1f;
             var pos = Vector3.Lerp(e.PrevPosition, e.StepPosition, a);
             var rot = Quaternion.Slerp(e.PrevRotation, e.StepRotation, a);
-            var parent = t.Parent;
-            if (parent is null) t.SetLocalPositionAndRotation(pos, rot);
-            else t.SetLocalPositionAndRotation(parent.InverseTransformPoint(pos), Quaternion.Conjugate(parent.Rotation) * rot);
-            e.Remember(t);
+            PlaceTransform(e, pos, rot);
         }
     }
 }

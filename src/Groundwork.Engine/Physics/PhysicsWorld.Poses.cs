@@ -173,13 +173,20 @@ public sealed partial class PhysicsWorld
         if (moved && !e.Body.IsActive) e.Body.SetActivationState(true);
     }
 
-    /// <summary>Writes a body's pose to its object's transform and remembers what it wrote.</summary>
-    private static void WriteTransform(BodyEntry e)
+    /// <summary>Writes a body's pose to its object's transform and remembers what it wrote; returns the world pose.</summary>
+    private static (Vector3 Position, Quaternion Rotation) WriteTransform(BodyEntry e)
     {
-        var t = e.Rigidbody!.Transform;
         var body = e.Body;
         Quaternion rot = body.Orientation;
         var pos = (Vector3)body.Position - Vector3.Transform(e.ComRel, rot);
+        PlaceTransform(e, pos, rot);
+        return (pos, rot);
+    }
+
+    /// <summary>Puts the body's object at a world pose (through its parent, if any) as the physics' own write.</summary>
+    private static void PlaceTransform(BodyEntry e, Vector3 pos, Quaternion rot)
+    {
+        var t = e.Rigidbody!.Transform;
         var parent = t.Parent;
         if (parent is null) t.SetLocalPositionAndRotation(pos, rot);
         else t.SetLocalPositionAndRotation(parent.InverseTransformPoint(pos), Quaternion.Conjugate(parent.Rotation) * rot);
@@ -195,8 +202,8 @@ public sealed partial class PhysicsWorld
             if (!e.IsDynamic) continue;
             var body = e.Body;
             if (!body.IsActive && e.WrittenStamp == e.Rigidbody!.Transform.ChangeStamp) continue;
-            WriteTransform(e);
-            if (e.Rigidbody!.Interpolate) RecordStepPose(e);
+            var (pos, rot) = WriteTransform(e);
+            if (e.Rigidbody!.Interpolate) RecordStepPose(e, pos, rot);
         }
         for (var i = 0; i < _bodies.Count; i++) UpdateWheelsAfterStep(_bodies[i], dt);
     }

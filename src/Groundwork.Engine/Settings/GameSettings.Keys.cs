@@ -73,12 +73,16 @@ public sealed partial class GameSettings
         // the address goes to a browser as it is: no spaces or control characters inside it
         if (v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
             return (false, $"'{Printable(v)}' holds a space or control character (write a space as %20)");
-        return Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host)
-            ? (true, "")
-            : (false, $"'{Printable(v)}' is not an absolute http or https address");
+        return IsWebAddress(v) ? (true, "") : (false, $"'{Printable(v)}' is not an absolute http or https address");
     }
 
-    private static string Printable(string v) => string.Concat(v.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+    /// <summary>An absolute http or https address with a host and no blanks or control characters inside.</summary>
+    public static bool IsWebAddress(string? v) =>
+        !string.IsNullOrEmpty(v) && !v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+        && Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+
+    /// <summary>The text with control characters written as \uXXXX, so a value shown in a message cannot forge lines.</summary>
+    public static string Printable(string v) => string.Concat(v.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     private static (bool, string) PageId(string v) =>
         v.Trim().Length is > 0 and <= 64 && v.Trim().All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')

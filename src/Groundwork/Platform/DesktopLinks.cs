@@ -17,7 +17,7 @@ internal static class DesktopLinks
     {
         if (!IsOpenable(url, GameSettings.Current.Links))
         {
-            Debug.LogWarning($"link refused (not an absolute http or https address, nor a configured link): {Escape(url)}");
+            Debug.LogWarning($"link refused (not an absolute http or https address, nor a configured link): {GameSettings.Printable(url)}");
             return;
         }
         try
@@ -37,14 +37,9 @@ internal static class DesktopLinks
     internal static bool IsOpenable(string? url, LinkSettings links)
     {
         if (string.IsNullOrEmpty(url) || url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))) return false;
-        if (IsConfigured(url, links)) return true;
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            && !string.IsNullOrEmpty(uri.Host);
+        return IsConfigured(url, links) || GameSettings.IsWebAddress(url);
     }
 
     private static bool IsConfigured(string url, LinkSettings links) =>
         url == links.Facebook || url == links.Twitter || url == links.Instagram || url == links.YouTube || url == links.Promotion;
-
-    private static string Escape(string s) => string.Concat(s.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 }

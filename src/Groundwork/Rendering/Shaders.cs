@@ -128,8 +128,8 @@ internal static class Shaders
                 vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), n.y * 0.5 + 0.5);
                 vec3 viewDir = normalize(viewPos - fragPosition);
                 vec3 halfway = normalize(viewDir - lightDir);
-                float spec = pow(max(dot(n, halfway), 0.0), 32.0) * 0.18 * (1.0 - shade);
-                color = base.rgb * (ambient + lightColor * ndl * (1.0 - shade)) + lightColor * spec * ndl;
+                float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.18 * (1.0 - shade);
+                color = base.rgb * (ambient + lightColor * ndl * (1.0 - shade)) + lightColor * specular * ndl;
             }
             color += emission;
             if (fogOn == 1)
