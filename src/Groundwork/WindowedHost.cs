@@ -1,5 +1,5 @@
 using Groundwork.Content.Bots;
-using Groundwork.Desktop.Platform;
+using Groundwork.Desktop.Devices;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
 using Groundwork.Engine;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
@@ -11,7 +12,7 @@ using GameTimer = Groundwork.Game.Timer;
 namespace Groundwork.Content.Scenes;
 
 /// <summary>
-/// The level scene template: the flat test ground, the stand-in machine tagged "Player", the level
+/// The level scene template: the flat stand-in ground, the stand-in machine tagged "Player", the level
 /// controller with its HUD and panels, the countdown (placed disabled), the briefing and the intro
 /// cutscene that opens it, music and the win and fail sounds, win and goal particles.
 /// </summary>
@@ -22,7 +23,7 @@ public static partial class LevelScene
 
     /// <summary>The objects a level's own objectives and tests hook into.</summary>
     public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
-        LevelUi Ui, StandInVehicle.Parts Vehicle, TestGround.Parts Ground);
+        LevelUi Ui, StandInVehicle.Parts Vehicle, StandInGround.Parts Ground);
 
     /// <summary>Set by <see cref="Build"/> for the scene just built (tests and the debug view read it).</summary>
     public static Parts? Last { get; private set; }
@@ -32,7 +33,7 @@ public static partial class LevelScene
 
     public static Parts Build(LevelInfo info)
     {
-        var ground = TestGround.Build(info.Winter, trench: info.Tutorial);
+        var ground = StandInGround.Build(info.Winter, trench: info.Tutorial);
         var vehicle = StandInVehicle.Build(new Vector3(0, 0, 0), 0f, info.Winter);
 
         var controller = new GameObject("GuiManager");
