@@ -1,3 +1,4 @@
+using Groundwork.Content.Components;
 using Groundwork.Engine;
 using Groundwork.Game;
 

@@ -1,6 +1,6 @@
 using Groundwork.Content;
 using Groundwork.Content.Bots;
-using Groundwork.Desktop.Demo;
+using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 
 namespace Groundwork.Desktop;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
 using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Content.Procedural;
@@ -14,7 +15,7 @@ using GameTimer = Groundwork.Game.Timer;
 namespace Groundwork.Content.Scenes;
 
 /// <summary>
-/// The level scene template: the flat test ground, the stand-in machine tagged "Player", the level
+/// The level scene template: the flat stand-in ground, the stand-in machine tagged "Player", the level
 /// controller with its HUD and panels, the countdown (placed disabled), the briefing and the intro
 /// cutscene that opens it, music and the win and fail sounds, win and goal particles.
 /// </summary>
@@ -25,7 +26,7 @@ public static partial class LevelScene
 
     /// <summary>The objects a level's own objectives and tests hook into.</summary>
     public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
-        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, TestGround.Parts Ground);
+        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, StandInGround.Parts Ground);
 
     /// <summary>Set by <see cref="Build"/> for the scene just built, for tests. Bots are handed the scene's own
     /// <see cref="SceneParts"/> instead.</summary>
@@ -36,7 +37,7 @@ public static partial class LevelScene
 
     public static Parts Build(LevelInfo info)
     {
-        var ground = TestGround.Build(info.Winter, trench: info.Tutorial);
+        var ground = StandInGround.Build(info.Winter, trench: info.Tutorial);
         var vehicle = MachinePrefabs.Build(info.Rig, new Vector3(0, 0, 0), 0f);
         var (camera, follow) = ChaseCamera.Build(vehicle);
 

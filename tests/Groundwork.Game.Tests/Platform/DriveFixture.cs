@@ -7,19 +7,19 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Game.Tests.Platform;
 
-/// <summary>The stand-in machine on the test ground, settled on its wheels, driven through the input axes.</summary>
+/// <summary>The stand-in machine on the stand-in ground, settled on its wheels, driven through the input axes.</summary>
 internal sealed class DriveFixture
 {
     public HeadlessHost Host = null!;
     public MachineParts Car = null!;
-    public TestGround.Parts Ground = null!;
+    public StandInGround.Parts Ground = null!;
 
     public static DriveFixture Settled(Vector3? at = null, float heading = 0f)
     {
         var f = new DriveFixture { Host = new HeadlessHost() };
         f.Host.Build(() =>
         {
-            f.Ground = TestGround.Build(winter: false);
+            f.Ground = StandInGround.Build(winter: false);
             f.Car = StandInVehicle.Build(MachineCatalog.ExcavatorLoader, at ?? Vector3.Zero, heading);
         });
         f.Host.StepSeconds(1.5f);
