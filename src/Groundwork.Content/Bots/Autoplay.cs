@@ -10,7 +10,7 @@ namespace Groundwork.Content.Bots;
 /// the failed panel has. The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around
 /// every <see cref="Runtime.Tick"/>; main thread.
 /// </summary>
-public sealed class Autoplay
+public sealed class Autoplay : IBotRun
 {
     private readonly Func<int, LevelBot> _botFor;
     private LevelScene.Parts? _parts;
