@@ -1,3 +1,4 @@
+using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 
@@ -31,8 +32,9 @@ public abstract class LevelBot
     /// <summary>What the bot is doing now, for logs and tests.</summary>
     public string Phase { get; protected set; } = "waiting";
 
-    /// <summary>One frame of play: read the scene, write input. <paramref name="dt"/> is the frame's unscaled seconds.</summary>
-    public abstract void Act(Runtime runtime, float dt);
+    /// <summary>One frame of play: read the scene (<paramref name="scene"/>, the level's own parts), write input.
+    /// <paramref name="dt"/> is the frame's unscaled seconds.</summary>
+    public abstract void Act(Runtime runtime, LevelScene.Parts scene, float dt);
 
     /// <summary>Lets go of everything the bot holds (axes, keys, its touch).</summary>
     public virtual void Stop(Runtime runtime)
