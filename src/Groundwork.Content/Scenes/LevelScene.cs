@@ -22,7 +22,7 @@ public static partial class LevelScene
 
     /// <summary>The objects a level's own objectives and tests hook into.</summary>
     public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
-        LevelUi Ui, StandInVehicle.Parts Vehicle, TestGround.Parts Ground);
+        LevelUi Ui, StandInVehicle.Parts Vehicle, TestGround.Parts Ground, LevelObjectives.Parts Objectives);
 
     /// <summary>Set by <see cref="Build"/> for the scene just built (tests and the debug view read it).</summary>
     public static Parts? Last { get; private set; }
@@ -48,13 +48,12 @@ public static partial class LevelScene
         gui.player_Prefab = vehicle.Root;
         gui.total_BuildIndex = NextLevelLimit;
         gui.get_speed = vehicle.Drive;
-        gui.park_Partice = ground.GoalMarker;
         gui.win_Partice = WinParticles(ground.GoalPosition);
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().gui = gui;
         controller.AddComponent<SkipBriefingKey>().typer = typer;
-        ground.GoalMarker.AddComponent<StandInFinish>().gui = gui;
+        var objectives = LevelObjectives.Build(info, ground, gui, ui);
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.drive = vehicle.Drive;
         readout.text = ui.SpeedText;
@@ -77,7 +76,7 @@ public static partial class LevelScene
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
         var (intro, cutscene) = Intro(info, ui, typer, vehicle);
-        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, ground);
+        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, ground, objectives);
         return Last;
     }
 
