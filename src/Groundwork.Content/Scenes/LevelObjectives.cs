@@ -18,7 +18,7 @@ public static class LevelObjectives
     /// <summary>Gate slots up the road between the cones (z, metres), first to last.</summary>
     private static readonly float[] GateSlots = [17.5f, 24.5f, 31.5f, 38.5f, 45.5f, 52.5f, 59.5f, 66.5f, 73.5f, 80.5f];
 
-    public static Parts Build(LevelInfo info, TestGround.Parts ground, gui_manager gui, LevelUi ui)
+    public static Parts Build(LevelInfo info, StandInGround.Parts ground, gui_manager gui, LevelUi ui)
     {
         var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
         var goal = ParkingGoal.Build(ground.GoalPosition, gui);
