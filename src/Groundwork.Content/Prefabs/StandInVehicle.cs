@@ -32,7 +32,7 @@ public static partial class StandInVehicle
     /// <param name="Camera">The main camera, on its own root object.</param>
     /// <param name="Follow">Its follow component, already on the vehicle's chase pose.</param>
     public sealed record Parts(GameObject Root, WheelDriveController Drive, Camera Camera, GameObject Sounds,
-        Rigidbody Body, WheelCollider[] Wheels, VehicleFollowCamera Follow);
+        Rigidbody Body, WheelCollider[] Wheels, VehicleFollowCamera Follow, CameraRig.Parts Cameras);
 
     public static Parts Build(Vector3 position, float headingDegrees, bool winter)
     {
@@ -81,24 +81,19 @@ public static partial class StandInVehicle
         engine.Clip = SoundLibrary.EngineLoop;
         engine.Loop = true;
         engine.Volume = 0.45f;
+        var idle = new GameObject("Idle", sounds.Transform).AddComponent<AudioSource>();
+        idle.Clip = SoundLibrary.EngineIdle;
+        idle.Loop = true;
+        idle.Volume = 0.35f;
 
         var drive = root.AddComponent<WheelDriveController>();
         drive.wheels = wheels;
         drive.wheelModels = models;
         drive.engineSound = engine;
+        drive.idleSound = idle;
 
-        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camGo.Transform.SetPositionAndRotation(root.Transform.TransformPoint(CameraOffset),
-            Rotations.LookRotation(root.Transform.TransformDirection(CameraLookOffset - CameraOffset), Vector3.UnitY));
-        var camera = camGo.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
-        var follow = camGo.AddComponent<VehicleFollowCamera>();
-        follow.Distance = -CameraOffset.Z;
-        follow.Height = CameraOffset.Y;
-        follow.LookHeight = CameraLookOffset.Y;
-        follow.LookAhead = CameraLookOffset.Z;
-        follow.Target = root.Transform;
+        var cameras = CameraRig.Build(root.Transform, CameraOffset, CameraLookOffset, orbitDistance: 14f, cabEye: new Vector3(0, 2.55f, 0.2f));
 
-        return new Parts(root, drive, camera, sounds, body, wheels, follow);
+        return new Parts(root, drive, cameras.Camera, sounds, body, wheels, cameras.Follow, cameras);
     }
 }

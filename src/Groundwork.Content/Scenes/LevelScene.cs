@@ -55,6 +55,8 @@ public static partial class LevelScene
         controller.AddComponent<EscapeToPause>().gui = gui;
         controller.AddComponent<SkipBriefingKey>().typer = typer;
         ground.GoalMarker.AddComponent<StandInFinish>().gui = gui;
+        DrivingHud.Build(ui.Hud.Transform, vehicle.Cameras.Modes);
+        controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.drive = vehicle.Drive;
         readout.text = ui.SpeedText;
