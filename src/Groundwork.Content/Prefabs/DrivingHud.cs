@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
-using Groundwork.Game;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Platform;
 
 namespace Groundwork.Content.Prefabs;

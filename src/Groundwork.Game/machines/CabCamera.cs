@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// The driver's view from the cab: after all frame updates the camera sits at the target's cab

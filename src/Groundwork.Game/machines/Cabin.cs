@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// The cab's two doors and two windows: each key toggles its part open or shut by swinging its

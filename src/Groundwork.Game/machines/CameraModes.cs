@@ -3,7 +3,7 @@ using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Groundwork.Game.Platform;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 public enum CameraMode { Chase, Orbit, Cab, Free }
 

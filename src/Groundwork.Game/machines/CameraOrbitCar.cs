@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// A chase camera at a fixed bearing: after all frame updates it sits <see cref="distance"/> behind

@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// Compact keyboard driving of the dump truck when the machine switcher hands it over: every

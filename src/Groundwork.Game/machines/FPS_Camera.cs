@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// A free-look camera: the mouse turns the body about its own Y axis and <see cref="FPSCam"/> about

@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// Swings the main-texture tiling of its own renderer's material between 0.5 and 1.5 on each axis,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 // Steering help, drive and brakes, speed cap, downforce, traction control and the gearbox.
 public sealed partial class NewCarController

@@ -2,7 +2,7 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 public enum CarDriveType { FrontWheelDrive = 0, RearWheelDrive = 1, FourWheelDrive = 2 }
 

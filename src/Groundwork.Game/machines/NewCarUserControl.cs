@@ -1,6 +1,6 @@
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// Drives the <see cref="NewCarController"/> on the same object from the "Horizontal" and

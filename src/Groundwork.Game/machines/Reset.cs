@@ -1,6 +1,6 @@
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>R reloads the active scene by its build index: a full restart of the level.</summary>
 public sealed class Reset : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>A steady spin of 100 degrees per second about the vertical, in scaled game time.</summary>
 public sealed class Rotate : Component

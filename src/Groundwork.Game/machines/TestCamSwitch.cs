@@ -1,7 +1,7 @@
 using Groundwork.Engine;
 using Groundwork.Game.Platform;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>A button that hands the vehicle follow camera over to the scene object named "Truck1".</summary>
 public sealed class TestCamSwitch : Component

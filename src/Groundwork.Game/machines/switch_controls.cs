@@ -1,6 +1,6 @@
 using Groundwork.Engine;
 
-namespace Groundwork.Game;
+namespace Groundwork.Game.Machines;
 
 /// <summary>
 /// The on-screen control panels of a machine with more than one working mode: <see cref="crane_on"/>

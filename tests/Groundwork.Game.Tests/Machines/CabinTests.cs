@@ -1,6 +1,8 @@
 using System.Numerics;
 using Groundwork.Engine;
 
+using Groundwork.Game.Machines;
+
 namespace Groundwork.Game.Tests.Machines;
 
 public class CabinTests

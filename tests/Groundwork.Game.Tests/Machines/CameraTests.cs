@@ -2,6 +2,8 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 
+using Groundwork.Game.Machines;
+
 namespace Groundwork.Game.Tests.Machines;
 
 public class CameraTests

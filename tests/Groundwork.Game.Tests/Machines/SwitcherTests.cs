@@ -1,5 +1,7 @@
 using Groundwork.Engine;
 
+using Groundwork.Game.Machines;
+
 namespace Groundwork.Game.Tests.Machines;
 
 public class SwitchControlsTests

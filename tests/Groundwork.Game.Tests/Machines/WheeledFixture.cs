@@ -2,6 +2,8 @@ using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 
+using Groundwork.Game.Machines;
+
 namespace Groundwork.Game.Tests.Machines;
 
 /// <summary>A 1.5 t box on four or six wheel colliders over a wide flat ground (or high above it), with whatever driving component a test adds.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
+using Groundwork.Game.Machines;
 using Groundwork.Game.Platform;
 
 namespace Groundwork.Game.Tests.Platform;
@@ -14,7 +15,7 @@ public class DriverControlsTests
         DrivingHud.Parts hud = null!;
         VehicleSettings.Instance.Use(scheme);
         VehicleSettings.Instance.GyroSensitivity = sensitivity;
-        f.Host.Build(() => hud = DrivingHud.Build(UiFactory.Canvas("HUD", 10).Transform, f.Car.Cameras.Modes));
+        f.Host.Build(() => hud = DrivingHud.Build(UiFactory.Canvas("HUD", 10).Transform, null));
         f.Host.Step(2);
         return (f, hud);
     }
@@ -31,20 +32,20 @@ public class DriverControlsTests
         f.Host.Pointer(Centre(hud.SteerRight), true);
         f.Host.Step(30);
         Assert.True(Input.GetAxis("Horizontal") > 0.95f, $"{Input.GetAxis("Horizontal")}");
-        Assert.True(f.Car.Drive.SteerAngle > 10f, $"steer {f.Car.Drive.SteerAngle}");
+        Assert.True(f.Drive.SteerAngle > 10f, $"steer {f.Drive.SteerAngle}");
         f.Host.Pointer(Centre(hud.SteerRight), false);
         f.Host.Step(30);
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
 
         f.Host.Pointer(Centre(hud.Accelerate), true);
         f.Host.StepSeconds(3f);
-        Assert.True(f.Car.Drive.ForwardSpeed > 8f, $"{f.Car.Drive.ForwardSpeed} km/h");
+        Assert.True(f.Drive.ForwardSpeed > 8f, $"{f.Drive.ForwardSpeed} km/h");
         f.Host.Pointer(Centre(hud.Accelerate), false);
         f.Host.Step();
         f.Host.Pointer(Centre(hud.Brake), true);
         f.Host.Step(5);
         Assert.True(Input.GetAxis("Vertical") < 0f);
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.ForwardSpeed < 0f, 4f), "brakes and then backs up");
+        Assert.True(f.Host.StepUntil(() => f.Drive.ForwardSpeed < 0f, 4f), "brakes and then backs up");
         f.Host.Pointer(Centre(hud.Brake), false);
         f.Host.StepSeconds(1f);
         Assert.Equal(0f, Input.GetAxis("Vertical"));
@@ -67,7 +68,7 @@ public class DriverControlsTests
         Assert.Equal(90f / 135f, hud.Controls.Steering, 2);
         Assert.True(Input.GetAxis("Horizontal") > 0.6f);
         f.Host.Step(30);
-        Assert.True(f.Car.Drive.SteerAngle > 10f, $"steer {f.Car.Drive.SteerAngle}");
+        Assert.True(f.Drive.SteerAngle > 10f, $"steer {f.Drive.SteerAngle}");
         f.Host.Pointer(hub + new Vector2(90, 0), false);
         f.Host.StepSeconds(0.5f);
         Assert.Equal(0f, hud.Controls.WheelAngle);
@@ -90,7 +91,7 @@ public class DriverControlsTests
         f.Host.Press(KeyCode.Q);
         f.Host.StepSeconds(1f);
         Assert.Equal(-steering, Input.GetAxis("Horizontal"), 2);
-        Assert.True(f.Car.Drive.SteerAngle < -5f);
+        Assert.True(f.Drive.SteerAngle < -5f);
     }
 
     [Fact]
@@ -116,13 +117,13 @@ public class DriverControlsTests
         var f = DriveFixture.Settled();
         f.Host.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
         f.Host.StepSeconds(3f);
-        Assert.True(f.Car.Drive.ForwardSpeed > 8f);
+        Assert.True(f.Drive.ForwardSpeed > 8f);
         f.Host.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
         f.Host.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0.7f);
         f.Host.Step();
         Assert.Equal(-0.7f, Input.GetAxis("Vertical"), 3);
         f.Host.Press(KeyCode.JoystickButton0);
         f.Host.Step(2);
-        Assert.True(f.Car.Drive.HandBrake);
+        Assert.True(f.Drive.HandBrake);
     }
 }
