@@ -10,6 +10,7 @@ public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
+        Device.Info = new HostDeviceInfo(offline: options.Offline);
         // --autoplay: the level's bot plays (level 1 unless --level says otherwise) and the run ends with the level
         var autoplay = options.Autoplay && !options.Demo ? new Autoplay() : null;
         var level = options.Level ?? (autoplay is null ? null : 1);

@@ -3,6 +3,7 @@ using Groundwork.Desktop.Platform;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
 using Groundwork.Engine;
+using Groundwork.Game.Platform.Ads.Simulated;
 using Raylib_cs;
 
 namespace Groundwork.Desktop;
@@ -88,6 +89,8 @@ internal static class WindowedHost
         using (var ui = new UiRenderer())
         {
             var input = new InputPoller();
+            var adInput = new AdOverlayInput();
+            var ads = new AdOverlayPainter(ui.Fonts);
             var elapsed = 0.0;
             var shotTaken = false;
             var first = true;
@@ -97,6 +100,7 @@ internal static class WindowedHost
                 var dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
                 first = false;
                 input.Poll(runtime.Input);
+                adInput.Route(runtime.Input, AdOverlay.Current);
                 autoplay?.BeforeTick(runtime, dt);
                 runtime.Tick(dt);
                 autoplay?.AfterTick(runtime);
@@ -107,6 +111,7 @@ internal static class WindowedHost
                 Raylib.BeginDrawing();
                 scene.Render(runtime, w, h);
                 ui.Render(runtime, w, h);
+                ads.Draw(AdOverlay.Current);
                 if (options.Screenshot is { } file && !shotTaken && elapsed >= options.ScreenshotAt)
                 {
                     shotTaken = true;
