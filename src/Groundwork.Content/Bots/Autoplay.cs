@@ -7,13 +7,14 @@ namespace Groundwork.Content.Bots;
 /// <summary>
 /// A bot-played run, as <c>--autoplay</c> asks: attaches the level's bot whenever a level scene has
 /// loaded and tells the host when to leave — exit code 0 once the level was cleared and the
-/// cleared panel's double reward taken (or found unavailable), 1 once the failed panel has shown. The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around
-/// every <see cref="Runtime.Tick"/>; main thread.
+/// cleared panel's double reward taken (or found unavailable), 1 once the failed panel has shown.
+/// The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around every <see cref="Runtime.Tick"/>; main thread.
 /// </summary>
-public sealed class Autoplay
+public sealed class Autoplay : IBotRun
 {
     private readonly Func<int, LevelBot> _botFor;
     private LevelScene.Parts? _parts;
+    private Scene? _sceneSeen;
 
     public Autoplay(Func<int, LevelBot>? botFor = null) => _botFor = botFor ?? (n => LevelBots.For(n));
 
@@ -32,7 +33,14 @@ public sealed class Autoplay
     public void BeforeTick(Runtime runtime, float dt)
     {
         if (ExitCode is not null) return;
-        var parts = LevelScene.Last;
+        // a newly loaded scene is searched once for the level parts its builder left on it
+        var active = runtime.Scenes.ActiveScene;
+        var parts = _parts;
+        if (!ReferenceEquals(active, _sceneSeen))
+        {
+            _sceneSeen = active;
+            parts = SceneParts.Of<LevelScene.Parts>(active);
+        }
         if (parts is not null && parts != _parts && parts.Gui.IsAlive())
         {
             Bot?.Stop(runtime);
@@ -46,8 +54,8 @@ public sealed class Autoplay
         }
         if (Bot is null || _parts is null || !_parts.Gui.IsAlive()) return;
         Seconds += dt;
-        if (RewardTaker is not null) RewardTaker.Act(runtime, dt);
-        else Bot.Act(runtime, dt);
+        if (RewardTaker is not null) RewardTaker.Act(runtime, _parts, dt);
+        else Bot.Act(runtime, _parts, dt);
     }
 
     public void AfterTick(Runtime runtime)
@@ -59,7 +67,7 @@ public sealed class Autoplay
             if (RewardTaker is null)
             {
                 Bot?.Stop(runtime);
-                RewardTaker = new DoubleRewardTaker(CommonInfo.LEVEL_LOAD, ui);
+                RewardTaker = new DoubleRewardTaker(CommonInfo.LEVEL_LOAD);
             }
             if (RewardTaker.Done) Finish(runtime, 0, RewardTaker.Paid ? "cleared with the double reward" : "cleared");
         }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Groundwork.Content.Prefabs;
+using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
@@ -20,10 +20,9 @@ public sealed class DoubleRewardTaker : LevelBot
     /// <summary>How long the bot waits for a video to be ready, and for a started one to pay.</summary>
     public const float PatienceSeconds = 30f;
 
-    private readonly LevelUi _ui;
     private float _seconds, _pressedAt = -1f;
 
-    public DoubleRewardTaker(int level, LevelUi ui) : base(level, level) => _ui = ui;
+    public DoubleRewardTaker(int level) : base(level, level) { }
 
     /// <summary>True once the bot is finished with the panel.</summary>
     public bool Done { get; private set; }
@@ -31,12 +30,13 @@ public sealed class DoubleRewardTaker : LevelBot
     /// <summary>True when the double reward was paid.</summary>
     public bool Paid { get; private set; }
 
-    public override void Act(Runtime runtime, float dt)
+    public override void Act(Runtime runtime, LevelScene.Parts scene, float dt)
     {
         ContinueTap(runtime);
         if (Done) return;
         _seconds += dt;
-        var button = _ui.DoubleRewardButton;
+        var ui = scene.Ui;
+        var button = ui.DoubleRewardButton;
         if (_pressedAt >= 0 && button.IsAlive() && !button.Interactable) Paid = true;
 
         if (AdOverlay.Current?.FullScreenAd is { } ad)
@@ -63,7 +63,7 @@ public sealed class DoubleRewardTaker : LevelBot
             else if (_seconds > PatienceSeconds) Finish("no video became ready");
             return;
         }
-        if (_ui.NoVideo.IsAlive() && _ui.NoVideo.ActiveInHierarchy) Finish("no video was available");
+        if (ui.NoVideo.IsAlive() && ui.NoVideo.ActiveInHierarchy) Finish("no video was available");
         else if (_seconds - _pressedAt > PatienceSeconds) Finish("the video never paid");
     }
 
