@@ -118,25 +118,23 @@ public sealed partial class KeyValueStore
     string? _savesHeld;
 
     /// <summary>
-    /// Keeps this store from writing for the rest of the run (another copy of the game owns the
-    /// folder): entries stay in memory and the first save says why, once.
+    /// Keeps this store from writing for the rest of the run (another copy of the game may own the
+    /// folder): entries stay in memory, and one warning says why, now.
     /// </summary>
     public void HoldSaves(string reason)
     {
         ArgumentException.ThrowIfNullOrEmpty(reason);
+        if (_savesHeld is not null) return;
         _savesHeld = reason;
+        _log.LogWarning("Progress is not saved to {Folder} in this run: {Reason}. The saved progress was read; new progress stays in memory",
+            Folder, reason);
     }
 
     void ReportSaveFailure(Exception e)
     {
         if (SaveFailing) return;
         SaveFailing = true;
-        if (_savesHeld is not null || _unreadable is not null)
-        {
-            _log.LogWarning("Progress is not saved to {Folder} in this run: {Reason}. The game goes on and keeps progress in memory",
-                Folder, e.Message.TrimEnd('.'));
-            return;
-        }
+        if (_savesHeld is not null || _unreadable is not null) return; // said when saving was held, or when the file could not be read
         _log.LogWarning("Progress cannot be saved to {Folder}: {Error}. The game goes on and keeps progress in memory; it will try again at the next save",
             Folder, e.Message.TrimEnd('.'));
     }
