@@ -26,8 +26,9 @@ public static class DataFiles
         var stamp = (time ?? TimeProvider.System).GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; TypeOf(aside) != EntryType.Missing; n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        if (TypeOf(path) == EntryType.Directory) Directory.Move(path, aside);
-        else File.Move(path, aside); // one rename(2): moves a link itself, never its target
+        if (NativeFiles.Supported) NativeFiles.Rename(path, aside, overwrite: false); // moves a link itself, never its target
+        else if (TypeOf(path) == EntryType.Directory) Directory.Move(path, aside);
+        else File.Move(path, aside);
         return aside;
     }
 

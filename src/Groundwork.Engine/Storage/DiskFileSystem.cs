@@ -69,7 +69,12 @@ public sealed partial class DiskFileSystem : IStoreFileSystem
 
     public void Move(string source, string destination, bool overwrite)
     {
-        if (GetEntryKind(source) == StoreEntryKind.Directory)
+        if (NativeFiles.Supported)
+        {
+            if (overwrite && GetEntryKind(source) == StoreEntryKind.Directory) throw new IOException("a folder is never moved over another entry");
+            NativeFiles.Rename(source, destination, overwrite); // one rename(2): atomic, for any kind of entry
+        }
+        else if (GetEntryKind(source) == StoreEntryKind.Directory)
         {
             if (overwrite) throw new IOException("a folder is never moved over another entry");
             Directory.Move(source, destination);

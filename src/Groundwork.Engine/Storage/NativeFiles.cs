@@ -20,6 +20,7 @@ public static partial class NativeFiles
     const int AtCurrentFolder = -100, AtNoFollow = 0x100, AtEmptyPath = 0x1000;
     const uint StatxTypeModeSize = 0x1 | 0x2 | 0x200;
     const int LockExclusive = 2, LockNoWait = 4;
+    const int RenameNoReplace = 1, EINVAL = 22;
     const int ENOENT = 2, EINTR = 4, EAGAIN = 11, EACCES = 13, EEXIST = 17, EXDEV = 18, ENOTDIR = 20, EMLINK = 31, ELOOP = 40, EPERM = 1, EOPNOTSUPP = 95;
 
     // O_NOFOLLOW is the one flag whose value differs between the architectures the game runs on.
@@ -75,6 +76,23 @@ public static partial class NativeFiles
         throw Error(errno, newPath);
     }
 
+    /// <summary>
+    /// Renames whatever is at <paramref name="source"/> (a file, folder, link, pipe: the entry itself,
+    /// never what a link points at) to <paramref name="destination"/>; with <paramref name="overwrite"/>
+    /// false it throws when that name is taken, checked atomically where the file system can.
+    /// </summary>
+    public static void Rename(string source, string destination, bool overwrite)
+    {
+        int result = overwrite ? RenameFile(source, destination) : RenameAt2(AtCurrentFolder, source, AtCurrentFolder, destination, RenameNoReplace);
+        if (result != 0 && !overwrite && Marshal.GetLastPInvokeError() == EINVAL)
+        {
+            // no RENAME_NOREPLACE on this file system: look, then rename
+            if (TypeOf(destination).Type != EntryType.Missing) throw Error(EEXIST, destination);
+            result = RenameFile(source, destination);
+        }
+        if (result != 0) throw Error(Marshal.GetLastPInvokeError(), source);
+    }
+
     /// <summary>Takes the exclusive lock on an open file without waiting; false when another process holds it.</summary>
     public static bool TryLock(SafeFileHandle file)
     {
@@ -126,6 +144,12 @@ public static partial class NativeFiles
 
     [LibraryImport("libc", EntryPoint = "link", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int HardLink(string existing, string newPath);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameFile(string source, string destination);
+
+    [LibraryImport("libc", EntryPoint = "renameat2", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameAt2(int sourceFolder, string source, int destinationFolder, string destination, uint flags);
 
     [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static partial int FLock(SafeFileHandle fd, int operation);
