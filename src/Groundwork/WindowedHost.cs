@@ -1,5 +1,5 @@
 using Groundwork.Content.Bots;
-using Groundwork.Desktop.Platform;
+using Groundwork.Desktop.Devices;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
 using Groundwork.Engine;
@@ -24,21 +24,22 @@ internal static class WindowedHost
             if (string.IsNullOrEmpty(display))
             {
                 var wayland = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "" : " (a Wayland session needs XWayland, which sets it)";
-                Console.Error.WriteLine($"groundwork: no display to open a window on: DISPLAY is not set{wayland}; run under a desktop or xvfb-run, or use --headless");
+                WindowOpenGuard.Report($"groundwork: no display to open a window on: DISPLAY is not set{wayland}; run under a desktop or xvfb-run, or use --headless");
                 return false;
             }
             if (DisplayProbe.Problem(display) is { } problem)
             {
-                Console.Error.WriteLine($"groundwork: cannot open a window: {problem}; run under a desktop or xvfb-run, or use --headless");
+                WindowOpenGuard.Report($"groundwork: cannot open a window: {problem}; run under a desktop or xvfb-run, or use --headless");
                 return false;
             }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width ?? 1280, options.Height ?? 720, "Groundwork");
+        var displayName = Environment.GetEnvironmentVariable("DISPLAY");
+        WindowOpenGuard.InitWindow(options.Width ?? 1280, options.Height ?? 720, "Groundwork", displayName);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("groundwork: the window could not be opened (no usable OpenGL 3.3 display)");
+            WindowOpenGuard.Report(WindowOpenGuard.FailureLine(string.IsNullOrEmpty(displayName) ? "(default)" : displayName, "no usable OpenGL 3.3 window"));
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // ESC belongs to the game (pause, back)
@@ -74,14 +75,17 @@ internal static class WindowedHost
         }
     }
 
-    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime, Autoplay? autoplay = null)
+    public static int Run(LaunchOptions options, Action<Runtime> loadFirstScene, IBotRun? autoplay = null)
     {
         if (!OpenWindow(options)) return 1;
 
         var audio = RaylibAudioBackend.TryOpen();
-        var runtime = makeRuntime();
-        runtime.Window = new DesktopWindow();
-        runtime.Audio = new AudioSystem(audio is null ? new SilentAudioBackend() : audio);
+        var runtime = new Runtime
+        {
+            Window = new DesktopWindow(),
+            Audio = new AudioSystem(audio is null ? new SilentAudioBackend() : audio),
+        };
+        loadFirstScene(runtime);
 
         var exit = 0;
         using (var scene = new SceneRenderer())
