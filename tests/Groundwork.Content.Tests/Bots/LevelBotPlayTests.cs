@@ -93,16 +93,16 @@ internal sealed record BotRun(HeadlessHost Host, Autoplay Autoplay, RecordingAna
         return new BotRun(host, autoplay ?? new Autoplay(), events, LevelScene.Last!);
     }
 
-    /// <summary>Frames as the host runs them (the bot acts, the runtime ticks, the outcome is read) until an outcome, <paramref name="until"/> or the time limit.</summary>
+    /// <summary>Frames of the hosts' own loop (the bot acts, the runtime ticks, the outcome is read) until an outcome, <paramref name="until"/> or the time limit.</summary>
     public void Play(float seconds, Action? eachFrame = null, Func<bool>? until = null)
     {
-        for (var t = 0f; t < seconds && Autoplay.ExitCode is null && until?.Invoke() != true; t += Host.FrameSeconds)
+        Host.Hook = Autoplay;
+        for (var t = 0f; t < seconds && !Host.Loop.Done && until?.Invoke() != true; t += Host.FrameSeconds)
         {
-            Autoplay.BeforeTick(Host.Runtime, Host.FrameSeconds);
             Host.Step();
-            Autoplay.AfterTick(Host.Runtime);
             eachFrame?.Invoke();
         }
+        Host.Hook = null;
     }
 
     /// <summary>Lets the bot go on acting after the outcome, for <paramref name="seconds"/>.</summary>
