@@ -73,6 +73,46 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_place_of_the_lock_file_is_set_aside_and_the_lock_really_held()
+    {
+        var lockPath = Path.Combine(_dir, GameStart.LockFileName);
+        Directory.CreateDirectory(lockPath);
+        GameStart.Prepare(1, _dir);
+        Assert.False(PlayerPrefs.Store.SaveFailing);
+        // what a second copy of the game would find
+        Assert.Equal(DataFiles.LockOutcome.HeldByOther, DataFiles.TryLock(lockPath, out _, out _));
+        Assert.Single(Directory.GetDirectories(_dir, GameStart.LockFileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(DataFiles.LockOutcome.HeldByOther, "another copy")]
+    [InlineData(DataFiles.LockOutcome.CannotMake, "cannot be made")]
+    public void Without_the_lock_progress_is_read_but_never_saved_over_and_that_is_said_once(DataFiles.LockOutcome outcome, string reason)
+    {
+        Directory.CreateDirectory(_dir);
+        var earlier = KeyValueStore.Open(_dir);
+        earlier.SetInt("GameScore", 700);
+        earlier.Save();
+        var before = File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName));
+        var log = new Warnings();
+        var store = KeyValueStore.Open(_dir, log);
+
+        GameStart.HoldSavesUnlessLocked(outcome, "Input/output error", store);
+        for (int i = 1; i <= 3; i++)
+        {
+            store.SetInt("GameScore", 700 + i);
+            store.Save();
+        }
+
+        Assert.Equal(703, store.GetInt("GameScore"));
+        Assert.True(store.SaveFailing);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName)));
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains(reason, warning);
+        Assert.Contains("in this run", warning);
+    }
+
+    [Fact]
     public void Without_a_level_the_run_opens_the_boot_scene()
     {
         _ = new HeadlessHost();
@@ -112,5 +152,17 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(screen == DebugScreen.Paused, ui.Paused.ActiveInHierarchy);
         Assert.Equal(screen == DebugScreen.Failed, ui.Failed.ActiveInHierarchy);
         Assert.Equal(screen == DebugScreen.Cleared, ui.Cleared.ActiveInHierarchy);
+    }
+
+    private sealed class Warnings : Microsoft.Extensions.Logging.ILogger
+    {
+        public List<string> Lines { get; } = [];
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => true;
+        public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, Microsoft.Extensions.Logging.EventId eventId, TState state,
+            Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (logLevel >= Microsoft.Extensions.Logging.LogLevel.Warning) Lines.Add(formatter(state, exception));
+        }
     }
 }
