@@ -17,6 +17,8 @@ public sealed class DebugView : Component
     public DebugScreen Screen;
     /// <summary>Game seconds after the level's start at which the screen is opened.</summary>
     public float After = 0.1f;
+    /// <summary>The level scene it opens screens in.</summary>
+    public LevelScene.Parts? Level;
 
     public static DebugScreen Requested { get; set; }
 
@@ -25,17 +27,18 @@ public sealed class DebugView : Component
 
     internal static void AttachIfRequested()
     {
-        if (Requested == DebugScreen.None || LevelScene.Last is null) return;
+        if (Requested == DebugScreen.None || LevelScene.Last is not { } level) return;
         var view = new GameObject("DebugView").AddComponent<DebugView>();
         view.Screen = Requested;
+        view.Level = level;
     }
 
     protected override void Start() => Invoke(Open, After);
 
     private void Open()
     {
-        var level = LevelScene.Last;
-        if (level is null) return;
+        var level = Level;
+        if (level is null || !level.Gui.IsAlive()) return;
         level.Cutscene.SkipToEnd();
         if (Screen == DebugScreen.Briefing)
         {

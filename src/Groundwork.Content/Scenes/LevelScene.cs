@@ -1,12 +1,15 @@
 using System.Numerics;
 using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
+using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Timeline;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Platform;
 using GameTimer = Groundwork.Game.Timer;
 
 namespace Groundwork.Content.Scenes;
@@ -23,9 +26,11 @@ public static partial class LevelScene
 
     /// <summary>The objects a level's own objectives and tests hook into.</summary>
     public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
-        LevelUi Ui, StandInVehicle.Parts Vehicle, StandInGround.Parts Ground);
+        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, StandInGround.Parts Ground,
+        LevelObjectives.Parts Objectives);
 
-    /// <summary>Set by <see cref="Build"/> for the scene just built (tests and the debug view read it).</summary>
+    /// <summary>Set by <see cref="Build"/> for the scene just built, for tests. Bots are handed the scene's own
+    /// <see cref="SceneParts"/> instead.</summary>
     public static Parts? Last { get; private set; }
 
     [ResetsProcessState]
@@ -34,7 +39,8 @@ public static partial class LevelScene
     public static Parts Build(LevelInfo info)
     {
         var ground = StandInGround.Build(info.Winter, trench: info.Tutorial);
-        var vehicle = StandInVehicle.Build(new Vector3(0, 0, 0), 0f, info.Winter);
+        var vehicle = MachinePrefabs.Build(info.Rig, new Vector3(0, 0, 0), 0f);
+        var (camera, follow) = ChaseCamera.Build(vehicle);
 
         var controller = new GameObject("GuiManager");
         var gui = controller.AddComponent<gui_manager>();
@@ -49,13 +55,14 @@ public static partial class LevelScene
         gui.player_Prefab = vehicle.Root;
         gui.total_BuildIndex = NextLevelLimit;
         gui.get_speed = vehicle.Drive;
-        gui.park_Partice = ground.GoalMarker;
         gui.win_Partice = WinParticles(ground.GoalPosition);
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().gui = gui;
         controller.AddComponent<SkipBriefingKey>().typer = typer;
-        ground.GoalMarker.AddComponent<StandInFinish>().gui = gui;
+        var objectives = LevelObjectives.Build(info, ground, gui, ui);
+        DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
+        controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.drive = vehicle.Drive;
         readout.text = ui.SpeedText;
@@ -77,8 +84,9 @@ public static partial class LevelScene
         typer.is_Tutorial = info.Tutorial;
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
-        var (intro, cutscene) = Intro(info, ui, typer, vehicle);
-        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, ground);
+        var (intro, cutscene) = Intro(info, ui, typer, vehicle, camera, follow);
+        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, ground, objectives);
+        controller.AddComponent<SceneParts>().Parts = Last;
         return Last;
     }
 

@@ -22,6 +22,9 @@ internal sealed class UiRenderer : IDisposable
 
     public bool HasTrueTypeFont => _fonts.IsTrueType;
 
+    /// <summary>The fonts, shared with the placeholder-ad painter.</summary>
+    internal FontSet Fonts => _fonts;
+
     /// <summary>
     /// GL draw calls of the last <see cref="Render"/>: raylib batches the UI's quads and sends one draw
     /// each time the texture changes (shapes, a font's atlas, a picture), so that is what is counted.

@@ -19,7 +19,7 @@ public class LevelBotPlayTests
     public void From_off_the_centre_line_the_bot_joins_it_and_stops_on_the_marker(float startX, float headingDegrees)
     {
         var run = BotRun.Start(2);
-        var machine = run.Parts.Vehicle.Root.Transform;
+        var machine = run.Parts.Machine.Root.Transform;
         machine.SetPositionAndRotation(new Vector3(startX, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f));
 
         var worstLater = 0f;
@@ -30,7 +30,7 @@ public class LevelBotPlayTests
         Assert.True(worstLater < 1f, $"still {worstLater:0.00} m off the centre line past z = 30");
         var onPad = new Vector2(machine.Position.X, machine.Position.Z - run.Parts.Ground.GoalPosition.Z).Length();
         Assert.True(onPad < 3.5f, $"parked {onPad:0.0} m from the marker's centre");
-        Assert.True(run.Parts.Vehicle.Drive.Speed < 2f, $"still rolling at {run.Parts.Vehicle.Drive.Speed:0.0} km/h");
+        Assert.True(run.Parts.Machine.Drive.Speed < 2f, $"still rolling at {run.Parts.Machine.Drive.Speed:0.0} km/h");
     }
 
     [Fact]
@@ -54,7 +54,7 @@ public class LevelBotPlayTests
     public void Without_the_goal_trigger_the_bot_cannot_clear_and_the_run_ends_failed_when_time_is_up()
     {
         var run = BotRun.Start(1);
-        run.Parts.Ground.GoalMarker.GetComponent<BoxCollider>()!.Enabled = false;
+        run.Parts.Objectives.Goal.Root.GetComponent<BoxCollider>()!.Enabled = false;
         run.Parts.Timer.timeRemaining = 30f;
 
         run.Play(60f);
@@ -62,7 +62,7 @@ public class LevelBotPlayTests
         Assert.Equal(1, run.Autoplay.ExitCode);
         Assert.True(run.Parts.Ui.Failed.ActiveInHierarchy);
         Assert.DoesNotContain("LevelCleared_1", run.Events.Events);
-        var machine = run.Parts.Vehicle.Root.Transform.Position;
+        var machine = run.Parts.Machine.Root.Transform.Position;
         Assert.InRange(machine.Z, 86f, 94f); // it drove there and waited, as a player would
     }
 
@@ -74,7 +74,7 @@ public class LevelBotPlayTests
             var run = BotRun.Start(5, new Autoplay(n => LevelBots.For(n, seed)));
             run.Play(40f);
             Assert.Equal(0, run.Autoplay.ExitCode);
-            return run.Parts.Vehicle.Root.Transform.Position;
+            return run.Parts.Machine.Root.Transform.Position;
         }
         Assert.Equal(Finish(7), Finish(7));
     }
@@ -93,16 +93,16 @@ internal sealed record BotRun(HeadlessHost Host, Autoplay Autoplay, RecordingAna
         return new BotRun(host, autoplay ?? new Autoplay(), events, LevelScene.Last!);
     }
 
-    /// <summary>Frames as the host runs them (the bot acts, the runtime ticks, the outcome is read) until an outcome, <paramref name="until"/> or the time limit.</summary>
+    /// <summary>Frames of the hosts' own loop (the bot acts, the runtime ticks, the outcome is read) until an outcome, <paramref name="until"/> or the time limit.</summary>
     public void Play(float seconds, Action? eachFrame = null, Func<bool>? until = null)
     {
-        for (var t = 0f; t < seconds && Autoplay.ExitCode is null && until?.Invoke() != true; t += Host.FrameSeconds)
+        Host.Hook = Autoplay;
+        for (var t = 0f; t < seconds && !Host.Loop.Done && until?.Invoke() != true; t += Host.FrameSeconds)
         {
-            Autoplay.BeforeTick(Host.Runtime, Host.FrameSeconds);
             Host.Step();
-            Autoplay.AfterTick(Host.Runtime);
             eachFrame?.Invoke();
         }
+        Host.Hook = null;
     }
 
     /// <summary>Lets the bot go on acting after the outcome, for <paramref name="seconds"/>.</summary>
@@ -110,7 +110,7 @@ internal sealed record BotRun(HeadlessHost Host, Autoplay Autoplay, RecordingAna
     {
         for (var t = 0f; t < seconds; t += Host.FrameSeconds)
         {
-            Autoplay.Bot!.Act(Host.Runtime, Host.FrameSeconds);
+            Autoplay.Bot!.Act(Host.Runtime, Parts, Host.FrameSeconds);
             Host.Step();
         }
     }

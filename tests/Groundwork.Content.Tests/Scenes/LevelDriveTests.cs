@@ -28,7 +28,7 @@ public class LevelDriveTests
     public void The_gauge_follows_the_speed_over_fifty_while_speeding_up_and_braking()
     {
         var (host, _, level) = Driving(2);
-        var drive = level.Vehicle.Drive;
+        var drive = level.Machine.Drive;
         var gauge = level.Gui.speed_slider!;
         var top = 0f;
         foreach (var (axis, seconds) in new[] { (1f, 6f), (-1f, 1.5f) })
@@ -49,13 +49,13 @@ public class LevelDriveTests
     public void The_camera_takes_over_behind_the_machine_once_the_intro_ends()
     {
         var (host, _, level) = Driving(2);
-        var follow = level.Vehicle.Follow;
+        var follow = level.Follow;
         Assert.True(follow.Enabled);
-        Assert.Same(Camera.Main, level.Vehicle.Camera);
+        Assert.Same(Camera.Main, level.Camera);
         host.SetAxis("Vertical", 1f);
         host.StepSeconds(5f);
-        var cam = level.Vehicle.Camera.Transform.Position;
-        var car = level.Vehicle.Root.Transform.Position;
+        var cam = level.Camera.Transform.Position;
+        var car = level.Machine.Root.Transform.Position;
         Assert.InRange(car.Z - cam.Z, 9f, 16f); // behind, lagging a little at speed
         Assert.InRange(cam.Y - car.Y, 4.5f, 6f);
     }
@@ -64,7 +64,7 @@ public class LevelDriveTests
     public void Driving_into_the_first_levels_trench_fails_the_level()
     {
         var (host, events, level) = Driving(1);
-        var machine = level.Vehicle.Root.Transform;
+        var machine = level.Machine.Root.Transform;
         var target = StandInGround.TrenchPosition;
         host.SetAxis("Vertical", 0.7f);
         var met = host.StepUntil(() =>

@@ -106,7 +106,7 @@ public class LevelSceneTests
         var (host, events) = Start(1);
         var parts = LevelScene.Last!;
         Assert.True(host.StepUntil(() => parts.Timer.Enabled, 12f));
-        var machine = parts.Vehicle.Root.Transform;
+        var machine = parts.Machine.Root.Transform;
         var target = StandInGround.TrenchPosition;
         for (var i = 0; i < 60 && !parts.Gui.fail_Sound!.IsPlaying; i++)
         {
@@ -151,18 +151,22 @@ public class LevelSceneTests
         host.StepUntil(() => parts.Timer.Enabled, 12f);
         host.SetAxis("Vertical", 1f);
         host.StepSeconds(6f);
-        var kmh = parts.Vehicle.Drive.Speed;
+        var kmh = parts.Machine.Drive.Speed;
         Assert.InRange(kmh, 30f, 40f);
-        Assert.True(parts.Vehicle.Root.Transform.Position.Z > 25f);
+        Assert.True(parts.Machine.Root.Transform.Position.Z > 25f);
         Assert.Equal(kmh / 50f, parts.Ui.SpeedGauge.Value, 2);
-        Assert.Equal($"{(int)MathF.Round(kmh)} km/h", parts.Ui.SpeedText.Value);
+        Assert.Equal($"D  {(int)MathF.Round(kmh)} km/h", parts.Ui.SpeedText.Value);
         host.SetAxis("Vertical", -1f); // brakes, then would reverse
-        Assert.True(host.StepUntil(() => parts.Vehicle.Drive.ForwardSpeed < 1f, 5f));
+        Assert.True(host.StepUntil(() => ((WheelDriveController)parts.Machine.Drive).ForwardSpeed < 1f, 5f));
         host.SetAxis("Vertical", null);
-        Assert.True(host.StepUntil(() => parts.Vehicle.Drive.Speed < 0.05f, 3f));
+        Assert.True(host.StepUntil(() => parts.Machine.Drive.Speed < 0.05f, 3f));
         host.Step();
         Assert.Equal(0f, parts.Ui.SpeedGauge.Value, 2);
-        Assert.Equal("0 km/h", parts.Ui.SpeedText.Value);
+        Assert.Equal("N  0 km/h", parts.Ui.SpeedText.Value);
+        host.SetAxis("Vertical", -1f);
+        Assert.True(host.StepUntil(() => ((WheelDriveController)parts.Machine.Drive).ForwardSpeed < -3f, 5f));
+        host.Step();
+        Assert.StartsWith("R  ", parts.Ui.SpeedText.Value);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Groundwork.Content.Prefabs;
+using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Game.Machines;
 using Groundwork.Engine;
+using Groundwork.Game.Platform;
 
 namespace Groundwork.Game.Tests.Platform;
 
@@ -8,7 +11,7 @@ namespace Groundwork.Game.Tests.Platform;
 internal sealed class DriveFixture
 {
     public HeadlessHost Host = null!;
-    public StandInVehicle.Parts Car = null!;
+    public MachineParts Car = null!;
     public StandInGround.Parts Ground = null!;
 
     public static DriveFixture Settled(Vector3? at = null, float heading = 0f)
@@ -17,11 +20,13 @@ internal sealed class DriveFixture
         f.Host.Build(() =>
         {
             f.Ground = StandInGround.Build(winter: false);
-            f.Car = StandInVehicle.Build(at ?? Vector3.Zero, heading, winter: false);
+            f.Car = StandInVehicle.Build(MachineCatalog.ExcavatorLoader, at ?? Vector3.Zero, heading);
         });
         f.Host.StepSeconds(1.5f);
         return f;
     }
+
+    public WheelDriveController Drive => (WheelDriveController)Car.Drive;
 
     public Vector3 Position => Car.Root.Transform.Position;
     public float Heading => Rotations.ToEuler(Car.Root.Transform.Rotation).Y;
