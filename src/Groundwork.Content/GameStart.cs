@@ -3,7 +3,10 @@ using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.Storage;
 using Groundwork.Game;
+using Groundwork.Engine.Settings;
 using Groundwork.Game.Platform;
+using Groundwork.Game.Platform.Ads;
+using Groundwork.Game.Platform.Ads.Simulated;
 
 namespace Groundwork.Content;
 
@@ -15,12 +18,14 @@ namespace Groundwork.Content;
 public static class GameStart
 {
     private static JsonLinesAnalyticsSdk? _analytics;
+    private static SimulatedAdNetwork? _ads;
 
     public static BuildList BuildList() => GameScenes.BuildList();
 
     /// <summary>
-    /// Prepares a run and returns the build index to open: level n's (n + 1, with
-    /// <c>LEVEL_LOAD</c> = n) when <paramref name="level"/> is given, else the boot scene.
+    /// Prepares a run and returns the build index to open: always the boot scene, which sets up
+    /// the process (the ad manager) and then opens level n (with <c>LEVEL_LOAD</c> = n) when
+    /// <paramref name="level"/> is given, else plays the splash.
     /// Opens the key-value store on the data folder unless the host already did, and installs the
     /// desktop analytics writer there. <paramref name="show"/> (or the GROUNDWORK_SHOW environment
     /// variable) names a debug screen to open: briefing, hud, paused, failed, cleared.
@@ -60,18 +65,33 @@ public static class GameStart
         {
             Debug.LogWarning("no user data folder (no home folder known): progress and analytics stay in memory");
         }
+        InstallAdNetwork();
         DebugView.Requested = ParseScreen(show ?? Environment.GetEnvironmentVariable("GROUNDWORK_SHOW"));
-        if (level is { } chosen)
-        {
-            CommonInfo.LEVEL_LOAD = chosen;
-            return LevelNumbering.BuildIndex(chosen);
-        }
+        BootSetup.DirectLevel = level;
+        if (level is { } chosen) CommonInfo.LEVEL_LOAD = chosen;
         return LevelNumbering.BootBuildIndex;
+    }
+
+    /// <summary>The desktop's ads SDK: the simulated ad network, set up from the settings; its placeholders go to the host's overlay.</summary>
+    private static void InstallAdNetwork()
+    {
+        _ads?.Dispose();
+        var sim = GameSettings.Current.Ads.Simulation;
+        _ads = new SimulatedAdNetwork(new SimulatedNetworkOptions
+        {
+            FillRate = sim.FillRate,
+            LatencyMinSeconds = sim.LatencyMinSeconds,
+            LatencyMaxSeconds = sim.LatencyMaxSeconds,
+        });
+        AdsSdk.Current = _ads;
+        AdOverlay.Current = _ads.Overlay;
     }
 
     /// <summary>Writes what analytics still holds and lets go of the data folder; call once when the run ends.</summary>
     public static void Shutdown()
     {
+        _ads?.Dispose();
+        _ads = null;
         _analytics?.Flush();
         _analytics = null;
         _folderLock?.Dispose();

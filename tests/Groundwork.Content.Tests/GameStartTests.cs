@@ -19,14 +19,19 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_level_opens_its_build_index_with_its_number_and_events_land_in_the_data_folder()
+    public void A_chosen_level_passes_through_the_boot_set_up_and_events_land_in_the_data_folder()
     {
         var host = new HeadlessHost(GameScenes.BuildList());
         var first = GameStart.Prepare(5, _dir);
-        Assert.Equal(6, first);
+        Assert.Equal(LevelNumbering.BootBuildIndex, first);
         Assert.Equal(5, CommonInfo.LEVEL_LOAD);
         host.Load(first);
-        host.Step();
+        var manager = AdmobAdsManager.Instance;
+        Assert.NotNull(manager); // the boot scene's set-up ran
+        host.Step(2);
+        Assert.Equal("LEVEL_5", SceneManager.GetActiveScene().Name);
+        Assert.Same(manager, AdmobAdsManager.Instance); // kept across the load
+        Assert.True(manager!.GameObject.ActiveInHierarchy);
         GameStart.Shutdown();
         Assert.Contains("\"id\":\"LevelStarted_5\"", File.ReadAllText(Path.Combine(_dir, "analytics.jsonl")));
         Assert.Equal(_dir, PlayerPrefs.Store.Folder);

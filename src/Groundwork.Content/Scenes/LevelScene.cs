@@ -61,6 +61,8 @@ public static partial class LevelScene
         controller.AddComponent<EscapeToPause>().gui = gui;
         controller.AddComponent<SkipBriefingKey>().typer = typer;
         var objectives = LevelObjectives.Build(info, ground, gui, ui);
+        DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
+        controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.drive = vehicle.Drive;
         readout.text = ui.SpeedText;

@@ -52,6 +52,7 @@ public sealed partial class GameSettings
             new("Ads:Simulation:FillRate", Range(0, 1), (s, v) => s.Ads.Simulation.FillRate = Number(v)),
             new("Ads:Simulation:LatencyMinSeconds", Range(0, 30), (s, v) => s.Ads.Simulation.LatencyMinSeconds = Number(v)),
             new("Ads:Simulation:LatencyMaxSeconds", Range(0, 30), (s, v) => s.Ads.Simulation.LatencyMaxSeconds = Number(v)),
+            new("Graphics:Quality", Quality, (s, v) => s.Graphics.Quality = Enum.Parse<GraphicsQuality>(v, ignoreCase: true)),
         };
         foreach (var (record, pick) in new (string, Func<GameSettings, AdIds>)[] { ("Production", s => s.Ads.Production), ("Test", s => s.Ads.Test) })
         {
@@ -113,6 +114,10 @@ public sealed partial class GameSettings
     private static (bool, string) AdId(string v) =>
         v.Length <= 200 && v.All(c => c > ' ' && c < 127)
             ? (true, "") : (false, "an ad id is up to 200 printable characters without spaces");
+
+    private static (bool, string) Quality(string v) =>
+        Enum.TryParse<GraphicsQuality>(v.Trim(), ignoreCase: true, out var q) && Enum.IsDefined(q) && !v.Trim().All(char.IsAsciiDigit)
+            ? (true, "") : (false, $"'{Printable(v)}' is not auto, low, medium or high");
 
     private static (bool, string) Bool(string v) =>
         bool.TryParse(v.Trim(), out _) ? (true, "") : (false, $"'{Printable(v)}' is not true or false");

@@ -55,6 +55,7 @@ public sealed partial class GameSettings
 {
     public LinkSettings Links { get; set; } = new();
     public AdSettings Ads { get; set; } = new();
+    public GraphicsSettings Graphics { get; set; } = new();
 
     /// <summary>The settings in force (main thread writes once at start; any thread reads).</summary>
     public static GameSettings Current { get; set; } = new();
