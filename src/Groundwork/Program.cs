@@ -46,8 +46,6 @@ public static class Program
         foreach (var w in settings.Warnings) Debug.LogWarning(w);
         GameSettings.Current = settings.Settings;
         Groundwork.Game.Platform.ExternalLinks.Opener = Devices.DesktopLinks.Open;
-        if (options.Autoplay && options.Demo) Debug.LogWarning("--autoplay: the demo yard has no level bot; the flag has no effect with --demo");
-        if (options.Offline) Debug.LogWarning("--offline: the device layer is not built yet; the flag has no effect so far");
         return Guarded(() => GameHost.Run(options), Console.Error, Logs.LogFile);
     }
 

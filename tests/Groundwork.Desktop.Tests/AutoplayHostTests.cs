@@ -30,4 +30,13 @@ public sealed class AutoplayHostTests : IDisposable
         if (cleared is null) Assert.Single(events);
         else Assert.Contains($"\"{cleared}\"", events[^1]);
     }
+
+    [Fact]
+    public void A_try_out_scenes_bot_plays_it_and_the_run_leaves_with_its_verdict()
+    {
+        var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Scene = "demo", MaxSeconds = 30, DataDir = _data });
+
+        Assert.Equal(0, code);
+        Assert.False(File.Exists(Path.Combine(_data, "prefs.json")), "a try-out scene saves no progress");
+    }
 }

@@ -14,17 +14,43 @@ public class CommandLineTests
     public void Every_option_of_the_contract_parses()
     {
         var (r, errors) = Parse("--level", "3", "--autoplay", "--max-seconds", "12.5", "--screenshot", "a.png", "--screenshot-at", "2",
-            "--data-dir", "/tmp/x", "--offline", "--fullscreen", "--width", "1600", "--height", "900", "--demo", "--setting", "Ads:UseTestIds=false");
+            "--data-dir", "/tmp/x", "--offline", "--fullscreen", "--width", "1600", "--height", "900", "--setting", "Ads:UseTestIds=false");
         Assert.Equal("", errors);
         var o = r!.Options;
         Assert.Equal(3, o.Level);
-        Assert.True(o.Autoplay && o.Offline && o.FullScreen && o.Demo);
+        Assert.True(o.Autoplay && o.Offline && o.FullScreen);
+        Assert.Null(o.Scene);
         Assert.Equal(12.5, o.MaxSeconds);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal(2, o.ScreenshotAt);
         Assert.Equal((1600, 900), (o.Width, o.Height));
         Assert.Equal(["Ads:UseTestIds=false"], o.Settings);
         Assert.True(Parse("--headless").Result!.Options.Headless);
+    }
+
+    [Theory]
+    [InlineData("demo", "--scene", "demo")]
+    [InlineData("demo", "--scene", "Demo ")]
+    [InlineData("demo", "--demo")]
+    [InlineData("demo", "--demo", "--scene", "demo")]
+    [InlineData("demo", "--scene", "demo", "--autoplay", "--headless")]
+    public void A_try_out_scene_is_named_by_scene_or_demo(string expected, params string[] args)
+    {
+        var (r, errors) = Parse(args);
+        Assert.Equal("", errors);
+        Assert.Equal(expected, r!.Options.Scene);
+    }
+
+    [Theory]
+    [InlineData("there is no scene called 'nope'; the scenes are demo", "--scene", "nope")]
+    [InlineData("--scene needs a scene name: demo", "--scene", " ")]
+    [InlineData("--demo opens the demo scene; it cannot be given with --scene nope", "--demo", "--scene", "nope")]
+    [InlineData("--scene and --level exclude each other", "--scene", "demo", "--level", "2")]
+    public void An_unknown_or_clashing_scene_is_refused_with_the_known_names(string expected, params string[] args)
+    {
+        var (r, errors) = Parse(args);
+        Assert.Null(r);
+        Assert.Contains(expected, errors);
     }
 
     [Theory]
@@ -116,13 +142,13 @@ public class ScreenshotTargetTests : IDisposable
     }
 
     [Fact]
-    public void A_good_target_gets_its_folder_and_extension_and_no_empty_file_is_left()
+    public void A_good_target_gets_its_extension_and_checking_it_leaves_nothing_behind()
     {
-        var target = Screenshot.PrepareTarget(Path.Combine(_dir, "new folder", "ünï shot"), out var problem);
+        // the folder is made when the shot is written, not while the options are checked
+        var target = Screenshot.PrepareTarget(Path.Combine(_dir, "new folder", "deeper", "ünï shot"), out var problem);
         Assert.Null(problem);
-        Assert.Equal(Path.Combine(_dir, "new folder", "ünï shot.png"), target);
-        Assert.True(Directory.Exists(Path.Combine(_dir, "new folder")));
-        Assert.False(File.Exists(target));
+        Assert.Equal(Path.Combine(_dir, "new folder", "deeper", "ünï shot.png"), target);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir));
 
         var existing = Path.Combine(_dir, "old.png");
         File.WriteAllText(existing, "old picture");

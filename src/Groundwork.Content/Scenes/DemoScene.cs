@@ -13,10 +13,6 @@ namespace Groundwork.Content.Scenes;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "machine_yard";
-
-    public static BuildList BuildList() => new BuildList().Add(Name, Build);
-
     public static void Build(Scene scene)
     {
         var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
