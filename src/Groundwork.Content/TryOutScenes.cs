@@ -23,6 +23,7 @@ public static class TryOutScenes
     public static IReadOnlyList<TryOutScene> All { get; } =
     [
         new("demo", "the machine yard: a look at the renderer, sound and UI", DemoScene.Build, () => new DemoBot()),
+        new("yard", "the four machines standing ready: Tab switches, F1 lists the keys", YardScene.Build, () => new YardBot()),
     ];
 
     /// <summary>The scene called <paramref name="name"/> (any letter case), or null.</summary>
