@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Content.Prefabs;
+using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Timeline;
