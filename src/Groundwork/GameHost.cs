@@ -1,24 +1,25 @@
 using Groundwork.Content;
 using Groundwork.Content.Bots;
-using Groundwork.Desktop.Demo;
 using Groundwork.Engine;
 
 namespace Groundwork.Desktop;
 
-/// <summary>Starts the game in the host the options ask for: the game's scenes, or the demo yard with <c>--demo</c>.</summary>
+/// <summary>Starts the game in the host the options ask for: the game's scenes, or a try-out scene with <c>--scene NAME</c>.</summary>
 public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
-        // --autoplay: the level's bot plays (level 1 unless --level says otherwise) and the run ends with the level
-        var autoplay = options.Autoplay && !options.Demo ? new Autoplay() : null;
-        var level = options.Level ?? (autoplay is null ? null : 1);
-        Runtime MakeRuntime()
+        var tryOut = options.Scene is { } name ? TryOutScenes.Find(name) ?? throw new ArgumentException($"no try-out scene called '{name}'") : null;
+        // --autoplay: a try-out scene's own bot, or the level's bot (level 1 unless --level says otherwise); the run ends with it
+        IBotRun? autoplay = !options.Autoplay ? null : tryOut is null ? new Autoplay() : tryOut.Bot?.Invoke();
+        if (options.Autoplay && tryOut is not null && autoplay is null) Debug.LogWarning($"--autoplay: the {tryOut.Name} scene has no bot; the flag has no effect");
+        var level = options.Level ?? (options.Autoplay && tryOut is null ? 1 : null);
+        // the host installs its window and audio first, so the first scene's sounds start on the real device
+        void LoadFirstScene(Runtime runtime)
         {
-            var runtime = new Runtime();
-            if (options.Demo)
+            if (tryOut is not null)
             {
-                runtime.Scenes.BuildList = DemoScene.BuildList();
+                runtime.Scenes.BuildList = tryOut.BuildList();
                 runtime.Scenes.LoadImmediately(0);
             }
             else
@@ -26,26 +27,19 @@ public static class GameHost
                 runtime.Scenes.BuildList = GameStart.BuildList();
                 runtime.Scenes.LoadImmediately(GameStart.Prepare(level, options.DataDir));
             }
-            return runtime;
         }
 
         if (options.SelfTest) return SelfTest.Run(options);
         try
         {
-            if (!options.Headless) return WindowedHost.Run(options, MakeRuntime, autoplay);
+            if (!options.Headless) return WindowedHost.Run(options, LoadFirstScene, autoplay);
 
-            var rt = MakeRuntime();
-            const float dt = 1f / 60f;
-            var max = options.MaxSeconds ?? double.PositiveInfinity;
-            double elapsed = 0;
-            while (elapsed < max && !rt.QuitRequested && autoplay?.ExitCode is null)
-            {
-                autoplay?.BeforeTick(rt, dt);
-                rt.Tick(dt);
-                autoplay?.AfterTick(rt);
-                elapsed += dt;
-            }
-            return autoplay is null ? 0 : AutoplayExit(autoplay, elapsed);
+            // headless: the same loop on frames of 1/60 s, as fast as the CPU allows
+            var runtime = new Runtime();
+            LoadFirstScene(runtime);
+            var loop = new FrameLoop(runtime, new HeadlessSurface()) { Hook = autoplay, MaxSeconds = options.MaxSeconds ?? double.PositiveInfinity };
+            loop.Run();
+            return Outcome(loop, autoplay);
         }
         finally
         {
@@ -53,11 +47,18 @@ public static class GameHost
         }
     }
 
-    /// <summary>0 when the bot cleared the level, 1 when it failed or the run ended first.</summary>
-    internal static int AutoplayExit(Autoplay autoplay, double elapsed)
+    /// <summary>
+    /// How a run ended, as an exit code: without a bot 0; with one, its own code (0 when it cleared
+    /// the level or everything it tried worked, 1 when not) or 1 when the run ended first.
+    /// </summary>
+    internal static int Outcome(FrameLoop loop, IBotRun? autoplay)
     {
+        if (autoplay is null) return 0;
         if (autoplay.ExitCode is { } code) return code;
-        Debug.LogWarning($"autoplay: the run ended after {elapsed:0.0} s, before the level was cleared or failed");
+        var elapsed = loop.Elapsed;
+        Debug.LogWarning(autoplay is Autoplay
+            ? $"autoplay: the run ended after {elapsed:0.0} s, before the level was cleared or failed"
+            : $"autoplay: the run ended after {elapsed:0.0} s, before the scene's bot had tried everything");
         return 1;
     }
 }

@@ -10,10 +10,11 @@ namespace Groundwork.Content.Bots;
 /// the failed panel has. The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around
 /// every <see cref="Runtime.Tick"/>; main thread.
 /// </summary>
-public sealed class Autoplay
+public sealed class Autoplay : IBotRun
 {
     private readonly Func<int, LevelBot> _botFor;
     private LevelScene.Parts? _parts;
+    private Scene? _sceneSeen;
 
     public Autoplay(Func<int, LevelBot>? botFor = null) => _botFor = botFor ?? (n => LevelBots.For(n));
 
@@ -29,7 +30,14 @@ public sealed class Autoplay
     public void BeforeTick(Runtime runtime, float dt)
     {
         if (ExitCode is not null) return;
-        var parts = LevelScene.Last;
+        // a newly loaded scene is searched once for the level parts its builder left on it
+        var active = runtime.Scenes.ActiveScene;
+        var parts = _parts;
+        if (!ReferenceEquals(active, _sceneSeen))
+        {
+            _sceneSeen = active;
+            parts = SceneParts.Of<LevelScene.Parts>(active);
+        }
         if (parts is not null && parts != _parts && parts.Gui.IsAlive())
         {
             Bot?.Stop(runtime);
@@ -41,7 +49,7 @@ public sealed class Autoplay
         }
         if (Bot is null || _parts is null || !_parts.Gui.IsAlive()) return;
         Seconds += dt;
-        Bot.Act(runtime, dt);
+        Bot.Act(runtime, _parts, dt);
     }
 
     public void AfterTick(Runtime runtime)

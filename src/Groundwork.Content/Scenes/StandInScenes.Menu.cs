@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
