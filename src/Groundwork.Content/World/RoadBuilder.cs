@@ -383,7 +383,7 @@ public sealed class RoadBuilder
         {
             var a = MathF.Tau * i / n;
             var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-            grass.AddVertex(centre + d * (radius - 0.3f) with { Y = top }, Vector3.UnitY, new Vector2(d.X, d.Z) * radius / 6f);
+            grass.AddVertex((centre + d * (radius - 0.3f)) with { Y = top }, Vector3.UnitY, new Vector2(d.X, d.Z) * radius / 6f);
         }
         for (var i = 0; i < n; i++) grass.AddTriangle(c, first + i, first + i + 1, Vector3.UnitY);
         for (var i = 0; i < n; i++)

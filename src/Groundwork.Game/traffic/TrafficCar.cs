@@ -20,7 +20,7 @@ public sealed class TrafficCar : Component
     private Collider[] _colliders = [];
     private float _shown = 1f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _renderers = GameObject.GetComponentsInChildren<MeshRenderer>(true).ToArray();
         _materials = new Material[_renderers.Length];

@@ -35,7 +35,7 @@ public sealed class TrafficDirector : Component
         return car;
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         Model.Step(Time.DeltaTime, _sense);
         foreach (var car in _cars)
@@ -57,7 +57,6 @@ public sealed class TrafficDirector : Component
 
     private float Sense(TrafficModel.Car m)
     {
-        if (Runtime.Current.Physics is null) return float.PositiveInfinity;
         var best = float.PositiveInfinity;
         var right = new Vector3(m.Direction.Z, 0, -m.Direction.X);
         var nose = m.Position + m.Direction * (TrafficModel.CarLength * 0.5f + 0.05f) + Vector3.UnitY * 0.7f;
