@@ -9,6 +9,7 @@ public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
+        Device.Info = new HostDeviceInfo(offline: options.Offline);
         var tryOut = options.Scene is { } name ? TryOutScenes.Find(name) ?? throw new ArgumentException($"no try-out scene called '{name}'") : null;
         // --autoplay: a try-out scene's own bot, or the level's bot (level 1 unless --level says otherwise); the run ends with it
         IBotRun? autoplay = !options.Autoplay ? null : tryOut is null ? new Autoplay() : tryOut.Bot?.Invoke();

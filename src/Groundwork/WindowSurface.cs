@@ -2,18 +2,22 @@ using Groundwork.Desktop.Devices;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
 using Groundwork.Engine;
+using Groundwork.Game.Platform.Ads.Simulated;
 using Raylib_cs;
 
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// The window's side of the frame loop: raylib's frame time, keyboard, mouse and gamepad polling,
-/// the 3D scene and the UI drawn and presented, and the <c>--screenshot</c> taken at its time.
+/// The window's side of the frame loop: raylib's frame time, keyboard, mouse and gamepad polling
+/// (the pointer goes to a placeholder ad first when one is under it), the 3D scene, the UI and the
+/// placeholder ads drawn and presented, and the <c>--screenshot</c> taken at its time.
 /// Main thread, inside an open window.
 /// </summary>
 internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, UiRenderer ui) : IHostSurface
 {
     private readonly InputPoller _input = new();
+    private readonly AdOverlayInput _adInput = new();
+    private readonly AdOverlayPainter _ads = new(ui.Fonts);
     private readonly FrameStats _stats = new(Environment.GetEnvironmentVariable("GROUNDWORK_FRAME_STATS") == "1");
     private bool _first = true;
 
@@ -31,7 +35,11 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         return 1f / 60f;
     }
 
-    public void Poll(InputState input) => _input.Poll(input);
+    public void Poll(InputState input)
+    {
+        _input.Poll(input);
+        _adInput.Route(input, AdOverlay.Current);
+    }
 
     public bool Present(Runtime runtime, double elapsed)
     {
@@ -40,6 +48,7 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         Raylib.BeginDrawing();
         scene.Render(runtime, w, h);
         ui.Render(runtime, w, h);
+        _ads.Draw(AdOverlay.Current);
         if (options.Screenshot is { } file && !ShotTaken && elapsed >= options.ScreenshotAt)
         {
             ShotTaken = true;

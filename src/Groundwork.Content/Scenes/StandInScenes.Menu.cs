@@ -37,9 +37,10 @@ public static partial class StandInScenes
         canvas.GameObject.AddComponent<FitCanvas>();
         var root = canvas.Transform;
         TitleCard(root);
-        UiKit.Pill(root, "Coins", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(180, 60), UiIcon.Coin, UiTheme.Gold,
+        var coins = UiKit.Pill(root, "Coins", new Vector2(1, 0), new Vector2(-28, 28), new Vector2(180, 60), UiIcon.Coin, UiTheme.Gold,
             Progress.Coins.ToString(CultureInfo.InvariantCulture), 32, Glass);
         ModeCards(root);
+        MenuController(root, coins);
     }
 
     private static void TitleCard(Transform root)
@@ -61,7 +62,7 @@ public static partial class StandInScenes
         var height = HeaderHeight + rows * ButtonHeight + (rows - 1) * Gap + Pad;
         const float between = 24f;
         var total = widths.Sum() + between * (modes.Count - 1);
-        var group = UiFactory.Group(root, "Modes", new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(total, height));
+        var group = UiFactory.Group(root, "Modes", new Vector2(0.5f, 1), new Vector2(0, -BannerClearance), new Vector2(total, height));
         var left = 0f;
         for (var i = 0; i < modes.Count; i++)
         {
