@@ -1,8 +1,7 @@
+using Groundwork.Content.Components;
+using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Game;
-
-using Groundwork.Content;
-using Groundwork.Content.Scenes;
 using Groundwork.Content.Scenes.Menu;
 
 namespace Groundwork.Content;

@@ -1,3 +1,4 @@
+using Groundwork.Content.Components;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.Storage;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Groundwork.Content;
 
 namespace Groundwork.Desktop;
 
@@ -21,8 +22,8 @@ public sealed record LaunchOptions
     public bool FullScreen { get; init; }
     public int? Width { get; init; }
     public int? Height { get; init; }
-    /// <summary>Open the machine-yard demo scene instead of the game (a look at the renderer).</summary>
-    public bool Demo { get; init; }
+    /// <summary>A try-out scene to open instead of the game (<c>--scene NAME</c>; <c>--demo</c> is <c>--scene demo</c>).</summary>
+    public string? Scene { get; init; }
     /// <summary>Settings given as KEY=VALUE (override appsettings.json and the environment).</summary>
     public IReadOnlyList<string> Settings { get; init; } = [];
     /// <summary>Windowed renderer check for CI (hidden option).</summary>
@@ -50,13 +51,14 @@ public static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "open full screen" };
         var width = new Option<int?>("--width") { Description = "window width in pixels", CustomParser = r => WholeNumber(r, "a width in pixels") };
         var height = new Option<int?>("--height") { Description = "window height in pixels", CustomParser = r => WholeNumber(r, "a height in pixels") };
-        var demo = new Option<bool>("--demo") { Description = "open the machine-yard demo scene instead of the game" };
+        var scene = new Option<string?>("--scene") { Description = $"open a try-out scene instead of the game: {SceneList()}" };
+        var demo = new Option<bool>("--demo") { Description = "the same as --scene demo" };
         var selfTest = new Option<bool>("--self-test") { Description = "check the renderer in a window and exit", Hidden = true };
         var setting = new Option<string[]>("--setting") { Description = "set a setting, KEY=VALUE (e.g. Ads:Simulation:FillRate=0.5); repeatable" };
 
         var root = new RootCommand("Groundwork — drive construction machines through fifteen timed missions.")
         {
-            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, demo, setting, selfTest,
+            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, scene, demo, setting, selfTest,
         };
 
         var repeated = Repeated(args, root.Options.Where(o => o != setting && o.ValueType != typeof(bool) && o.Name.StartsWith("--", StringComparison.Ordinal)).Select(o => o.Name));
@@ -96,11 +98,11 @@ public static class CommandLine
             FullScreen = result.GetValue(fullscreen),
             Width = result.GetValue(width),
             Height = result.GetValue(height),
-            Demo = result.GetValue(demo),
+            Scene = SceneName(result.GetValue(scene), result.GetValue(demo)),
             Settings = result.GetValue(setting) ?? [],
             SelfTest = result.GetValue(selfTest),
         };
-        var problem = Validate(options);
+        var problem = result.GetValue(demo) && options.Scene != "demo" ? $"--demo opens the demo scene; it cannot be given with --scene {options.Scene}" : Validate(options);
         if (problem is not null)
         {
             errors.WriteLine($"groundwork: {problem}");
@@ -116,6 +118,9 @@ public static class CommandLine
         if (!double.IsFinite(o.ScreenshotAt) || o.ScreenshotAt < 0) return $"--screenshot-at must be zero or more seconds (got {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)})";
         if (o.Width is { } w && (w < 320 || w > 16384)) return $"--width must be between 320 and 16384 (got {w})";
         if (o.Height is { } h && (h < 240 || h > 16384)) return $"--height must be between 240 and 16384 (got {h})";
+        if (o.Scene is { } name && TryOutScenes.Find(name) is null)
+            return string.IsNullOrWhiteSpace(name) ? $"--scene needs a scene name: {TryOutScenes.Names}" : $"--scene: there is no scene called '{name}'; the scenes are {TryOutScenes.Names}";
+        if (o.Scene is not null && o.Level is not null) return "--scene and --level exclude each other: a try-out scene is not a level";
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.SelfTest) return "--self-test needs a window; leave out --headless";
@@ -129,6 +134,15 @@ public static class CommandLine
                 : $"the screenshot is taken at {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)} s unless --screenshot-at says otherwise, after --max-seconds {m.ToString(CultureInfo.InvariantCulture)}; give an earlier --screenshot-at";
         return null;
     }
+
+    // --demo stays as the short form of --scene demo; a known name is kept in its registered spelling
+    private static string? SceneName(string? scene, bool demo)
+    {
+        if (scene is null) return demo ? "demo" : null;
+        return TryOutScenes.Find(scene)?.Name ?? scene;
+    }
+
+    private static string SceneList() => string.Join(", ", TryOutScenes.All.Select(s => $"{s.Name} ({s.Description})"));
 
     /// <summary>The first option (by name) that appears twice in <paramref name="args"/>, as <c>--x</c> or <c>--x=v</c>.</summary>
     internal static string? Repeated(IEnumerable<string> args, IEnumerable<string> names)

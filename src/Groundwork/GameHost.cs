@@ -1,24 +1,26 @@
 using Groundwork.Content;
 using Groundwork.Content.Bots;
-using Groundwork.Desktop.Demo;
 using Groundwork.Engine;
 
 namespace Groundwork.Desktop;
 
-/// <summary>Starts the game in the host the options ask for: the game's scenes, or the demo yard with <c>--demo</c>.</summary>
+/// <summary>Starts the game in the host the options ask for: the game's scenes, or a try-out scene with <c>--scene NAME</c>.</summary>
 public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
-        // --autoplay: the level's bot plays (level 1 unless --level says otherwise) and the run ends with the level
-        var autoplay = options.Autoplay && !options.Demo ? new Autoplay() : null;
-        var level = options.Level ?? (autoplay is null ? null : 1);
-        Runtime MakeRuntime()
+        var tryOut = options.Scene is { } name ? TryOutScenes.Find(name) ?? throw new ArgumentException($"no try-out scene called '{name}'") : null;
+        // --autoplay: a try-out scene's own bot, or the level's bot (without --level from the boot scene, a menu bot
+        // tapping the way into level 1 first); the run ends with it
+        IBotRun? autoplay = !options.Autoplay ? null : tryOut is null ? new Autoplay(fromBoot: options.Level is null) : tryOut.Bot?.Invoke();
+        if (options.Autoplay && tryOut is not null && autoplay is null) Debug.LogWarning($"--autoplay: the {tryOut.Name} scene has no bot; the flag has no effect");
+        var level = options.Level;
+        // the host installs its window and audio first, so the first scene's sounds start on the real device
+        void LoadFirstScene(Runtime runtime)
         {
-            var runtime = new Runtime();
-            if (options.Demo)
+            if (tryOut is not null)
             {
-                runtime.Scenes.BuildList = DemoScene.BuildList();
+                runtime.Scenes.BuildList = tryOut.BuildList();
                 runtime.Scenes.LoadImmediately(0);
             }
             else
@@ -26,15 +28,15 @@ public static class GameHost
                 runtime.Scenes.BuildList = GameStart.BuildList();
                 runtime.Scenes.LoadImmediately(GameStart.Prepare(level, options.DataDir));
             }
-            return runtime;
         }
 
         if (options.SelfTest) return SelfTest.Run(options);
         try
         {
-            if (!options.Headless) return WindowedHost.Run(options, MakeRuntime, autoplay);
+            if (!options.Headless) return WindowedHost.Run(options, LoadFirstScene, autoplay);
 
-            var rt = MakeRuntime();
+            var rt = new Runtime();
+            LoadFirstScene(rt);
             const float dt = 1f / 60f;
             var max = options.MaxSeconds ?? double.PositiveInfinity;
             double elapsed = 0;
@@ -53,11 +55,13 @@ public static class GameHost
         }
     }
 
-    /// <summary>0 when the bot cleared the level, 1 when it failed or the run ended first.</summary>
-    internal static int AutoplayExit(Autoplay autoplay, double elapsed)
+    /// <summary>The bot's exit code: 0 when it cleared the level or everything it tried worked, 1 when not or the run ended first.</summary>
+    internal static int AutoplayExit(IBotRun autoplay, double elapsed)
     {
         if (autoplay.ExitCode is { } code) return code;
-        Debug.LogWarning($"autoplay: the run ended after {elapsed:0.0} s, before the level was cleared or failed");
+        Debug.LogWarning(autoplay is Autoplay
+            ? $"autoplay: the run ended after {elapsed:0.0} s, before the level was cleared or failed"
+            : $"autoplay: the run ended after {elapsed:0.0} s, before the scene's bot had tried everything");
         return 1;
     }
 }

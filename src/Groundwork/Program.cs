@@ -45,8 +45,7 @@ public static class Program
         using var logs = Logs.Start(dataFolder);
         foreach (var w in settings.Warnings) Debug.LogWarning(w);
         GameSettings.Current = settings.Settings;
-        Groundwork.Game.Platform.ExternalLinks.Opener = Platform.DesktopLinks.Open;
-        if (options.Autoplay && options.Demo) Debug.LogWarning("--autoplay: the demo yard has no level bot; the flag has no effect with --demo");
+        Groundwork.Game.Platform.ExternalLinks.Opener = Devices.DesktopLinks.Open;
         if (options.Offline) Debug.LogWarning("--offline: the device layer is not built yet; the flag has no effect so far");
         return Guarded(() => GameHost.Run(options), Console.Error, Logs.LogFile);
     }

@@ -23,7 +23,7 @@ internal static class SelfTest
     {
         if (!WindowedHost.OpenWindow(options with { FullScreen = false })) return 1;
         ProcessState.Reset();
-        var runtime = new Runtime { Window = new Platform.DesktopWindow() };
+        var runtime = new Runtime { Window = new Devices.DesktopWindow() };
         using (runtime.DeferLifecycle())
         {
             var cam = new GameObject("Probe camera") { Tag = "MainCamera" }.AddComponent<Camera>();

@@ -1,5 +1,5 @@
 using Groundwork.Content.Bots;
-using Groundwork.Desktop.Platform;
+using Groundwork.Desktop.Devices;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
 using Groundwork.Engine;
@@ -75,14 +75,17 @@ internal static class WindowedHost
         }
     }
 
-    public static int Run(LaunchOptions options, Func<Runtime> makeRuntime, Autoplay? autoplay = null)
+    public static int Run(LaunchOptions options, Action<Runtime> loadFirstScene, IBotRun? autoplay = null)
     {
         if (!OpenWindow(options)) return 1;
 
         var audio = RaylibAudioBackend.TryOpen();
-        var runtime = makeRuntime();
-        runtime.Window = new DesktopWindow();
-        runtime.Audio = new AudioSystem(audio is null ? new SilentAudioBackend() : audio);
+        var runtime = new Runtime
+        {
+            Window = new DesktopWindow(),
+            Audio = new AudioSystem(audio is null ? new SilentAudioBackend() : audio),
+        };
+        loadFirstScene(runtime);
 
         var exit = 0;
         using (var scene = new SceneRenderer())

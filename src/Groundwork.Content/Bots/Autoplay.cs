@@ -10,12 +10,21 @@ namespace Groundwork.Content.Bots;
 /// the failed panel has. The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around
 /// every <see cref="Runtime.Tick"/>; main thread.
 /// </summary>
-public sealed class Autoplay
+public sealed class Autoplay : IBotRun
 {
     private readonly Func<int, LevelBot> _botFor;
     private LevelScene.Parts? _parts;
+    private Scene? _sceneSeen;
 
-    public Autoplay(Func<int, LevelBot>? botFor = null) => _botFor = botFor ?? (n => LevelBots.For(n));
+    private readonly MenuBot? _menuBot;
+
+    /// <param name="botFor">The bot of level n.</param>
+    /// <param name="fromBoot">The run starts at the boot scene: a menu bot taps the way into level 1 first.</param>
+    public Autoplay(Func<int, LevelBot>? botFor = null, bool fromBoot = false)
+    {
+        _botFor = botFor ?? (n => LevelBots.For(n));
+        _menuBot = fromBoot ? new MenuBot() : null;
+    }
 
     /// <summary>The bot playing the level on screen, once one is.</summary>
     public LevelBot? Bot { get; private set; }
@@ -29,19 +38,32 @@ public sealed class Autoplay
     public void BeforeTick(Runtime runtime, float dt)
     {
         if (ExitCode is not null) return;
-        var parts = LevelScene.Last;
+        // a newly loaded scene is searched once for the level parts its builder left on it
+        var active = runtime.Scenes.ActiveScene;
+        var parts = _parts;
+        if (!ReferenceEquals(active, _sceneSeen))
+        {
+            _sceneSeen = active;
+            parts = SceneParts.Of<LevelScene.Parts>(active);
+        }
         if (parts is not null && parts != _parts && parts.Gui.IsAlive())
         {
             Bot?.Stop(runtime);
+            _menuBot?.Stop(runtime);
             _parts = parts;
             Seconds = 0f;
             var level = CommonInfo.LEVEL_LOAD;
             Bot = level is >= 1 and <= 15 ? _botFor(level) : null;
             if (Bot is not null) Debug.Log($"autoplay: the level bot plays level {level} (seed {Bot.Seed})");
         }
+        if (_parts is null && _menuBot is not null)
+        {
+            _menuBot.Act(runtime, dt);
+            return;
+        }
         if (Bot is null || _parts is null || !_parts.Gui.IsAlive()) return;
         Seconds += dt;
-        Bot.Act(runtime, dt);
+        Bot.Act(runtime, _parts, dt);
     }
 
     public void AfterTick(Runtime runtime)

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 
@@ -13,11 +13,9 @@ namespace Groundwork.Content.Bots;
 public abstract class LevelBot
 {
     /// <summary>The touch pointer a bot taps with; the mouse (pointer 0) stays the player's.</summary>
-    public const int TouchId = UiSystem.MaxTouches;
+    public const int TouchId = BotTouch.TouchId;
 
-    private Selectable? _tapping;
-    private Vector2 _tapAt;
-    private bool _liftedThisFrame;
+    private readonly BotTouch _touch = new();
 
     protected LevelBot(int level, int seed)
     {
@@ -34,47 +32,29 @@ public abstract class LevelBot
     /// <summary>What the bot is doing now, for logs and tests.</summary>
     public string Phase { get; protected set; } = "waiting";
 
-    /// <summary>One frame of play: read the scene, write input. <paramref name="dt"/> is the frame's unscaled seconds.</summary>
-    public abstract void Act(Runtime runtime, float dt);
+    /// <summary>One frame of play: read the scene (<paramref name="scene"/>, the level's own parts), write input.
+    /// <paramref name="dt"/> is the frame's unscaled seconds.</summary>
+    public abstract void Act(Runtime runtime, LevelScene.Parts scene, float dt);
 
     /// <summary>Lets go of everything the bot holds (axes, keys, its touch).</summary>
     public virtual void Stop(Runtime runtime)
     {
         runtime.Input.OverrideAxis("Horizontal", null);
         runtime.Input.OverrideAxis("Vertical", null);
-        if (_tapping is not null) runtime.Ui.SetTouch(TouchId, _tapAt, false);
-        _tapping = null;
+        _touch.Release(runtime);
         Phase = "stopped";
     }
 
     /// <summary>True while a tap started by <see cref="Tap"/> has not been lifted yet.</summary>
-    protected bool Tapping => _tapping is not null;
+    protected bool Tapping => _touch.Tapping;
 
     /// <summary>
     /// Taps <paramref name="button"/> as a finger would: down on its centre this frame, up on the
     /// next call of <see cref="ContinueTap"/> (call it first thing every frame). False (and nothing pressed) while the button is not
     /// laid out, hidden, or covered by something else at that point.
     /// </summary>
-    protected bool Tap(Runtime runtime, Selectable? button)
-    {
-        // the UI must see the finger up for a frame between two taps, or they merge into one hold
-        if (_tapping is not null || _liftedThisFrame || button is null || !button.IsActiveAndEnabled || !button.Interactable) return false;
-        var rect = button.GetComponent<RectTransform>()?.ScreenRect ?? default;
-        if (rect.Width <= 0 || rect.Height <= 0) return false;
-        var at = rect.Center;
-        if (runtime.Ui.SelectableAt(at) != button) return false;
-        _tapping = button;
-        _tapAt = at;
-        runtime.Ui.SetTouch(TouchId, at, true);
-        return true;
-    }
+    protected bool Tap(Runtime runtime, Selectable? button) => _touch.Tap(runtime, button);
 
     /// <summary>Lifts the finger of a tap in progress (the click lands on the next widget phase).</summary>
-    protected void ContinueTap(Runtime runtime)
-    {
-        _liftedThisFrame = _tapping is not null;
-        if (_tapping is null) return;
-        runtime.Ui.SetTouch(TouchId, _tapAt, false);
-        _tapping = null;
-    }
+    protected void ContinueTap(Runtime runtime) => _touch.Continue(runtime);
 }

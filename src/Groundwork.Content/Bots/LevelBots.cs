@@ -10,7 +10,7 @@ public static class LevelBots
     public static LevelBot For(int level, int? seed = null)
     {
         if (level is < 1 or > 15) throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 15");
-        // every level still stands on the test ground: one driver clears them all
+        // every level still stands on the stand-in ground: one driver clears them all
         return new StandInDriver(level, seed ?? level);
     }
 }

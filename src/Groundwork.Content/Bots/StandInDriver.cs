@@ -34,18 +34,17 @@ public sealed class StandInDriver : LevelBot
     /// <summary>Seconds from the skip button's appearance to the tap.</summary>
     public float ReactionSeconds => _reaction;
 
-    public override void Act(Runtime runtime, float dt)
+    public override void Act(Runtime runtime, LevelScene.Parts parts, float dt)
     {
         ContinueTap(runtime);
-        var parts = LevelScene.Last;
-        if (parts is null || !parts.Gui.IsAlive()) return;
+        if (!parts.Gui.IsAlive()) return;
 
         if (parts.Ui.SkipButton.IsAlive() && parts.Ui.SkipButton.ActiveInHierarchy)
         {
             Briefing(runtime, parts.Ui.SkipButton.GetComponent<Button>(), dt);
             return;
         }
-        if (!parts.Ui.Hud.ActiveInHierarchy || parts.Ui.Briefing.ActiveInHierarchy || !parts.Vehicle.Drive.IsAlive())
+        if (!parts.Ui.Hud.ActiveInHierarchy || parts.Ui.Briefing.ActiveInHierarchy || !parts.Machine.Drive.IsAlive())
         {
             Hold(runtime, 0f, 0f);
             return;
@@ -67,10 +66,10 @@ public sealed class StandInDriver : LevelBot
 
     private void Drive(Runtime runtime, LevelScene.Parts parts)
     {
-        var body = parts.Vehicle.Root.Transform;
+        var body = parts.Machine.Root.Transform;
         var position = body.Position;
         var forward = body.Forward;
-        var speed = parts.Vehicle.Drive.ForwardSpeed / 3.6f;
+        var speed = Vector3.Dot(parts.Machine.Body.Velocity, forward);
         var goal = parts.Ground.GoalPosition;
         var toGoal = goal.Z - position.Z;
 

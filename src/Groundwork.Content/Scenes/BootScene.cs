@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
@@ -35,20 +36,5 @@ public static class BootScene
         screen.GameObject.AddComponent<SkipSplash>().Splash = splash;
         new GameObject("Loading").AddComponent<LoadingScript>();
         new GameObject("Full Screen").AddComponent<FullScreenOption>();
-    }
-}
-
-/// <summary>Any key, click or touch ends the splash early, the way its end would.</summary>
-public sealed class SkipSplash : Component
-{
-    public SplashScene? Splash;
-    private bool _done;
-
-    protected override void Update()
-    {
-        if (_done || !Splash.IsAlive()) return;
-        if (!Input.AnyKey && !Input.GetMouseButtonDown(0) && !Input.GetMouseButtonDown(1)) return;
-        _done = true;
-        Splash!.CheckOver(Splash.player!);
     }
 }

@@ -1,3 +1,6 @@
+using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Game.Machines;
+
 namespace Groundwork.Content.Scenes;
 
 /// <summary>The tunables of one mission that the level scene template needs.</summary>
@@ -5,7 +8,8 @@ namespace Groundwork.Content.Scenes;
 /// <param name="Seconds">Countdown at the start, seconds.</param>
 /// <param name="Machine">What the player drives, shown on the briefing card.</param>
 /// <param name="Tutorial">The briefing hands over to the tutorial hints.</param>
-public sealed record LevelInfo(int Number, float Seconds, string Machine, bool Tutorial = false)
+/// <param name="Rig">The machine the player drives there.</param>
+public sealed record LevelInfo(int Number, float Seconds, string Machine, MachineInfo Rig, bool Tutorial = false)
 {
     /// <summary>Levels 1–8 open their briefing through the cutscene's level-number call; 9–15 directly.</summary>
     public bool BriefingByLevelNumber => Number <= 8;
@@ -19,21 +23,21 @@ public static class LevelCatalog
 {
     private static readonly LevelInfo[] Levels =
     [
-        new(1, 120, "Excavator-loader", Tutorial: true),
-        new(2, 150, "Excavator-loader"),
-        new(3, 180, "Excavator-loader + dump truck"),
-        new(4, 180, "Dump truck"),
-        new(5, 150, "Lifter"),
-        new(6, 200, "Lifter"),
-        new(7, 200, "Forklift"),
-        new(8, 240, "Lifter"),
-        new(9, 150, "Winter truck"),
-        new(10, 150, "Winter truck"),
-        new(11, 180, "Winter truck"),
-        new(12, 200, "Winter lifter"),
-        new(13, 160, "Winter truck"),
-        new(14, 180, "Winter truck"),
-        new(15, 300, "Winter truck"),
+        new(1, 120, "Excavator-loader", MachineCatalog.ExcavatorLoader, Tutorial: true),
+        new(2, 150, "Excavator-loader", MachineCatalog.ExcavatorLoader),
+        new(3, 180, "Excavator-loader + dump truck", MachineCatalog.ExcavatorLoader),
+        new(4, 180, "Dump truck", MachineCatalog.DumpTruck),
+        new(5, 150, "Lifter", MachineCatalog.Lifter),
+        new(6, 200, "Lifter", MachineCatalog.Lifter),
+        new(7, 200, "Forklift", MachineCatalog.Forklift),
+        new(8, 240, "Lifter", MachineCatalog.Lifter),
+        new(9, 150, "Winter truck", MachineCatalog.WinterTruck),
+        new(10, 150, "Winter truck", MachineCatalog.WinterTruck),
+        new(11, 180, "Winter truck", MachineCatalog.WinterTruck),
+        new(12, 200, "Winter lifter", MachineCatalog.WinterLifter),
+        new(13, 160, "Winter truck", MachineCatalog.WinterTruck),
+        new(14, 180, "Winter truck", MachineCatalog.WinterTruck),
+        new(15, 300, "Winter truck", MachineCatalog.WinterTruck),
     ];
 
     public static IReadOnlyList<LevelInfo> All => Levels;

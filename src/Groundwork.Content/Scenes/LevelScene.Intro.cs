@@ -3,7 +3,10 @@ using Groundwork.Content.Prefabs;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Timeline;
+using Groundwork.Engine.Rendering;
 using Groundwork.Game;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Platform;
 
 namespace Groundwork.Content.Scenes;
 
@@ -16,7 +19,7 @@ public static partial class LevelScene
     public const float BriefingAt = 1.2f;
     public const float IntroSeconds = 2.6f;
 
-    private static (TimelineSetup, CutsceneTimeline) Intro(LevelInfo info, LevelUi ui, Typer typer, StandInVehicle.Parts vehicle)
+    private static (TimelineSetup, CutsceneTimeline) Intro(LevelInfo info, LevelUi ui, Typer typer, MachineParts vehicle, Camera camera, VehicleFollowCamera follow)
     {
         var go = new GameObject("Intro");
         var setup = go.AddComponent<TimelineSetup>();
@@ -28,14 +31,14 @@ public static partial class LevelScene
         var cutscene = go.AddComponent<CutsceneTimeline>();
         cutscene.Duration = IntroSeconds;
         var start = vehicle.Root.Transform;
-        var chasePos = start.TransformPoint(StandInVehicle.CameraOffset);
-        var lookAt = start.TransformPoint(StandInVehicle.CameraLookOffset);
-        cutscene.AddTrack(vehicle.Camera.Transform)
+        var chasePos = start.TransformPoint(vehicle.Info.CameraOffset);
+        var lookAt = start.TransformPoint(vehicle.Info.CameraLookOffset);
+        cutscene.AddTrack(camera.Transform)
             .KeyLookAt(0f, start.TransformPoint(new Vector3(24, 20, 30)), start.Position)
             .KeyLookAt(IntroSeconds, chasePos, lookAt);
         // the follow camera takes over where the sweep ends, on the chase pose
-        vehicle.Follow.Enabled = false;
-        cutscene.Ended += () => { if (vehicle.Follow.IsAlive()) vehicle.Follow.Enabled = true; };
+        follow.Enabled = false;
+        cutscene.Ended += () => { if (follow.IsAlive()) follow.Enabled = true; };
         cutscene.AddEvent(0.2f, setup.PlaySound, "TimelineSetup.PlaySound");
         var n = info.Number;
         if (info.BriefingByLevelNumber)

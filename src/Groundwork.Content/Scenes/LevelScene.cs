@@ -1,17 +1,21 @@
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
+using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.Timeline;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Platform;
 using GameTimer = Groundwork.Game.Timer;
 
 namespace Groundwork.Content.Scenes;
 
 /// <summary>
-/// The level scene template: the flat test ground, the stand-in machine tagged "Player", the level
+/// The level scene template: the flat stand-in ground, the stand-in machine tagged "Player", the level
 /// controller with its HUD and panels, the countdown (placed disabled), the briefing and the intro
 /// cutscene that opens it, music and the win and fail sounds, win and goal particles.
 /// </summary>
@@ -22,9 +26,10 @@ public static partial class LevelScene
 
     /// <summary>The objects a level's own objectives and tests hook into.</summary>
     public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
-        LevelUi Ui, StandInVehicle.Parts Vehicle, TestGround.Parts Ground);
+        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, StandInGround.Parts Ground);
 
-    /// <summary>Set by <see cref="Build"/> for the scene just built (tests and the debug view read it).</summary>
+    /// <summary>Set by <see cref="Build"/> for the scene just built, for tests. Bots are handed the scene's own
+    /// <see cref="SceneParts"/> instead.</summary>
     public static Parts? Last { get; private set; }
 
     [ResetsProcessState]
@@ -32,8 +37,9 @@ public static partial class LevelScene
 
     public static Parts Build(LevelInfo info)
     {
-        var ground = TestGround.Build(info.Winter, trench: info.Tutorial);
-        var vehicle = StandInVehicle.Build(new Vector3(0, 0, 0), 0f, info.Winter);
+        var ground = StandInGround.Build(info.Winter, trench: info.Tutorial);
+        var vehicle = MachinePrefabs.Build(info.Rig, new Vector3(0, 0, 0), 0f);
+        var (camera, follow) = ChaseCamera.Build(vehicle);
 
         var controller = new GameObject("GuiManager");
         var gui = controller.AddComponent<gui_manager>();
@@ -76,8 +82,9 @@ public static partial class LevelScene
         typer.is_Tutorial = info.Tutorial;
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
-        var (intro, cutscene) = Intro(info, ui, typer, vehicle);
-        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, ground);
+        var (intro, cutscene) = Intro(info, ui, typer, vehicle, camera, follow);
+        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, ground);
+        controller.AddComponent<SceneParts>().Parts = Last;
         return Last;
     }
 

@@ -49,7 +49,7 @@ internal sealed unsafe class FontSet : IDisposable
         for (var c = 32; c < 256; c++) codepoints.Add(c);
         codepoints.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x00D7]);
         font = default;
-        if (Platform.FontFileCheck.Problem(path) is { } why)
+        if (FontFileCheck.Problem(path) is { } why)
         {
             Debug.LogWarning($"font {path} {why}; not used");
             return false;

@@ -9,7 +9,7 @@ public class DriveVisualsTests
     public void Wheel_models_sit_on_the_ground_and_follow_the_wheel_poses_while_rolling()
     {
         var f = DriveFixture.Settled();
-        var models = f.Car.Drive.wheelModels;
+        var models = f.Drive.wheelModels;
         for (var i = 0; i < 4; i++)
         {
             f.Car.Wheels[i].GetWorldPose(out var p, out _);
@@ -33,7 +33,7 @@ public class DriveVisualsTests
     public void The_engine_note_rises_with_the_revs_within_its_pitch_range()
     {
         var f = DriveFixture.Settled();
-        var engine = f.Car.Drive.engineSound!;
+        var engine = f.Drive.engineSound!;
         Assert.Equal(WheelDriveControllerNames.Sounds, engine.Transform.Parent!.GameObject.Name);
         Assert.InRange(engine.Pitch, 0.8f, 0.9f);
         f.Axes(1f);
@@ -42,9 +42,9 @@ public class DriveVisualsTests
         Assert.True(engine.Pitch > last + 0.2f, $"pitch {engine.Pitch}");
         f.Host.StepSeconds(7f); // near the top speed, well inside the field
         Assert.InRange(engine.Pitch, 1.6f, 1.8f);
-        Assert.True(f.Car.Drive.EngineRpm > 2200f);
+        Assert.True(f.Drive.EngineRpm > 2200f);
         f.Axes(null);
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed < 0.05f, 40f), $"still at {f.Car.Drive.Speed} km/h, {f.Car.Drive.ForwardSpeed}, {f.Position}");
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.05f, 40f), $"still at {f.Drive.Speed} km/h, {f.Drive.ForwardSpeed}, {f.Position}");
         f.Host.StepSeconds(2f);
         Assert.InRange(engine.Pitch, 0.8f, 0.85f);
     }

@@ -18,26 +18,26 @@ public class WheelDriveControllerTests
         for (var t = 0f; t < 14f; t += f.Host.FrameSeconds)
         {
             f.Host.Step();
-            if (reached is null && f.Car.Drive.Speed >= 25f) reached = t;
-            top = MathF.Max(top, f.Car.Drive.Speed);
+            if (reached is null && f.Drive.Speed >= 25f) reached = t;
+            top = MathF.Max(top, f.Drive.Speed);
             if (f.Position.Z < 50f) drift = MathF.Max(drift, MathF.Abs(f.Position.X));
         }
         Assert.True(reached is <= 6f, $"25 km/h after {reached} s");
-        Assert.InRange(top, 36f, f.Car.Drive.MaxSpeed);
+        Assert.InRange(top, 36f, f.Drive.MaxSpeed);
         Assert.True(f.Position.Z > 100f);
         Assert.True(drift < 0.2f, $"drifted {drift} m sideways");
         Assert.InRange(Mathf.DeltaAngle(0f, f.Heading), -1f, 1f);
-        Assert.InRange(f.Car.Drive.ForwardSpeed, 36f, 40f);
+        Assert.InRange(f.Drive.ForwardSpeed, 36f, 40f);
     }
 
     [Fact]
     public void A_lower_top_speed_setting_holds()
     {
         var f = DriveFixture.Settled();
-        f.Car.Drive.MaxSpeed = 20f;
+        f.Drive.MaxSpeed = 20f;
         f.Axes(1f);
         var top = 0f;
-        for (var i = 0; i < 600; i++) { f.Host.Step(); top = MathF.Max(top, f.Car.Drive.Speed); }
+        for (var i = 0; i < 600; i++) { f.Host.Step(); top = MathF.Max(top, f.Drive.Speed); }
         Assert.InRange(top, 17f, 20f);
     }
 
@@ -53,7 +53,7 @@ public class WheelDriveControllerTests
         f.Host.StepSeconds(6f);
         var lockAtSpeed = MathF.Abs(f.Car.Wheels[0].SteerAngle);
         Assert.True(lockAtLowSpeed > 25f, $"lock {lockAtLowSpeed}");
-        Assert.True(lockAtSpeed < lockAtLowSpeed - 8f, $"lock at {f.Car.Drive.Speed} km/h: {lockAtSpeed}");
+        Assert.True(lockAtSpeed < lockAtLowSpeed - 8f, $"lock at {f.Drive.Speed} km/h: {lockAtSpeed}");
         Assert.Equal(f.Car.Wheels[0].SteerAngle, f.Car.Wheels[1].SteerAngle);
         Assert.Equal(0f, f.Car.Wheels[2].SteerAngle);
 
@@ -68,18 +68,18 @@ public class WheelDriveControllerTests
     {
         var f = DriveFixture.Settled();
         f.Axes(1f);
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed > 30f, 10f));
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed > 30f, 10f));
         f.Axes(-1f);
         f.Host.Step(5);
         Assert.All(f.Car.Wheels, w => { Assert.Equal(0f, w.MotorTorque); Assert.True(w.BrakeTorque > 1000f); });
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.ForwardSpeed < 0f, 4f), $"still at {f.Car.Drive.ForwardSpeed} km/h");
+        Assert.True(f.Host.StepUntil(() => f.Drive.ForwardSpeed < 0f, 4f), $"still at {f.Drive.ForwardSpeed} km/h");
         var stoppedAt = f.Position.Z;
         Assert.All(f.Car.Wheels, w => Assert.True(w.MotorTorque < 0f));
         var slowest = 0f;
-        for (var i = 0; i < 600; i++) { f.Host.Step(); slowest = MathF.Min(slowest, f.Car.Drive.ForwardSpeed); }
-        Assert.InRange(slowest, -f.Car.Drive.MaxReverseSpeed, -12f);
+        for (var i = 0; i < 600; i++) { f.Host.Step(); slowest = MathF.Min(slowest, f.Drive.ForwardSpeed); }
+        Assert.InRange(slowest, -f.Drive.MaxReverseSpeed, -12f);
         Assert.True(f.Position.Z < stoppedAt - 20f, $"backed to {f.Position.Z} from {stoppedAt}");
-        Assert.Equal(-slowest, f.Car.Drive.Speed, 0.5f);
+        Assert.Equal(-slowest, f.Drive.Speed, 0.5f);
     }
 
     [Fact]
@@ -87,13 +87,13 @@ public class WheelDriveControllerTests
     {
         var f = DriveFixture.Settled();
         f.Axes(1f);
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed > 20f, 10f));
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed > 20f, 10f));
         f.Axes(null);
-        var start = f.Car.Drive.Speed;
+        var start = f.Drive.Speed;
         f.Host.StepSeconds(1f);
-        Assert.InRange(start - f.Car.Drive.Speed, 0.5f, 5f); // an engine brake, not the foot brake
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed < 0.05f, 30f), $"still at {f.Car.Drive.Speed} km/h");
-        Assert.All(f.Car.Wheels, w => Assert.Equal(f.Car.Drive.HoldBrakeTorque, w.BrakeTorque));
+        Assert.InRange(start - f.Drive.Speed, 0.5f, 5f); // an engine brake, not the foot brake
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.05f, 30f), $"still at {f.Drive.Speed} km/h");
+        Assert.All(f.Car.Wheels, w => Assert.Equal(f.Drive.HoldBrakeTorque, w.BrakeTorque));
         var held = f.Position;
         f.Host.StepSeconds(5f);
         Assert.True(Vector3.Distance(held, f.Position) < 0.01f, $"crept {Vector3.Distance(held, f.Position)} m");
@@ -110,7 +110,7 @@ public class WheelDriveControllerTests
             var slope = new GameObject("slope");
             slope.Transform.SetPositionAndRotation(new Vector3(0, -0.5f, 0), Rotations.Euler(pitch, 0, 0));
             slope.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 200);
-            f.Car = Groundwork.Content.Prefabs.StandInVehicle.Build(new Vector3(0, 0.1f, 0), 0f, winter: false);
+            f.Car = Groundwork.Content.Prefabs.StandInVehicle.Build(Groundwork.Content.Prefabs.Machines.MachineCatalog.ExcavatorLoader, new Vector3(0, 0.1f, 0), 0f);
             f.Car.Root.Transform.Rotation = Rotations.Euler(pitch, 0, 0);
         });
         f.Host.StepSeconds(2f);
@@ -128,13 +128,13 @@ public class WheelDriveControllerTests
     {
         var f = DriveFixture.Settled();
         f.Axes(1f);
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed > 25f, 10f));
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed > 25f, 10f));
         f.Host.Press(KeyCode.Space);
         f.Host.Step(3);
         Assert.All(f.Car.Wheels, w => Assert.Equal(0f, w.MotorTorque));
-        Assert.True(f.Car.Wheels[2].BrakeTorque >= f.Car.Drive.HandBrakeTorque && f.Car.Wheels[3].BrakeTorque >= f.Car.Drive.HandBrakeTorque);
+        Assert.True(f.Car.Wheels[2].BrakeTorque >= f.Drive.HandBrakeTorque && f.Car.Wheels[3].BrakeTorque >= f.Drive.HandBrakeTorque);
         Assert.Equal(0f, f.Car.Wheels[0].BrakeTorque);
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed < 0.5f, 5f), $"still at {f.Car.Drive.Speed} km/h");
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.5f, 5f), $"still at {f.Drive.Speed} km/h");
         Assert.InRange(Mathf.DeltaAngle(0f, f.Heading), -5f, 5f);
     }
 
@@ -143,17 +143,17 @@ public class WheelDriveControllerTests
     {
         var f = DriveFixture.Settled();
         f.Axes(1f);
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed > 20f, 10f));
-        f.Car.Drive.Enabled = false;
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed > 20f, 10f));
+        f.Drive.Enabled = false;
         f.Host.Step();
         Assert.All(f.Car.Wheels, w => { Assert.Equal(0f, w.MotorTorque); Assert.True(w.BrakeTorque > 0f); });
-        Assert.True(f.Host.StepUntil(() => f.Car.Drive.Speed < 0.05f, 6f), $"still at {f.Car.Drive.Speed} km/h");
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.05f, 6f), $"still at {f.Drive.Speed} km/h");
         var held = f.Position;
         f.Host.StepSeconds(2f);
         Assert.True(Vector3.Distance(held, f.Position) < 0.01f);
 
-        f.Car.Drive.Enabled = true;
+        f.Drive.Enabled = true;
         f.Host.StepSeconds(2f);
-        Assert.True(f.Car.Drive.Speed > 8f);
+        Assert.True(f.Drive.Speed > 8f);
     }
 }

@@ -52,7 +52,7 @@ public static partial class MenuScene
             _ = links;
 
             Promotions(card.Transform);
-            Round(card.Transform, "Gift Close", new Vector2(1, 0), new Vector2(30, -30), 64, UiTheme.Danger, UiIcon.Close,
+            Round(card.Transform, "Gift Close", new Vector2(1, 0), new Vector2(-18, 18), 64, UiTheme.Danger, UiIcon.Close,
                 Menu.onclick_gift_cross, nameof(menu.onclick_gift_cross));
             return panel;
         }

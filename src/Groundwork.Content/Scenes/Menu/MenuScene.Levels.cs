@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
 using Groundwork.Engine.Tweening;
@@ -13,7 +14,9 @@ namespace Groundwork.Content.Scenes.Menu;
 public static partial class MenuScene
 {
     private const int LevelCount = 15;
-    private const float CardW = 210f, CardH = 236f, CardGap = 26f;
+    private const float CardW = 210f, CardGap = 26f;
+    /// <summary>Card height: one row of tall cards, or two rows of compact ones above the play button.</summary>
+    private const float TallCard = 236f, CompactCard = 180f;
 
     /// <summary>The picture of the machine a level is played with.</summary>
     public static UiIcon MachineIcon(LevelInfo level) =>
@@ -47,16 +50,18 @@ public static partial class MenuScene
             var count = mode.Count + extra;
             var perRow = Math.Min(4, count);
             var rows = (count + perRow - 1) / perRow;
+            var cardH = rows > 1 ? CompactCard : TallCard;
+            var gap = rows > 1 ? 18f : CardGap;
             var gridW = perRow * CardW + (perRow - 1) * CardGap;
-            var gridH = rows * CardH + (rows - 1) * CardGap;
-            var grid = UiFactory.Group(t, "Levels", UiKit.TopCentre, new Vector2(0, rows > 1 ? 196 : 230), new Vector2(gridW, gridH));
+            var gridH = rows * cardH + (rows - 1) * gap;
+            var grid = UiFactory.Group(t, "Levels", UiKit.TopCentre, new Vector2(0, rows > 1 ? 192 : 230), new Vector2(gridW, gridH));
             for (var slot = 0; slot < count; slot++)
             {
                 var inRow = Math.Min(perRow, count - slot / perRow * perRow);
                 var indent = (perRow - inRow) * (CardW + CardGap) * 0.5f;
-                var pos = new Vector2(indent + slot % perRow * (CardW + CardGap), slot / perRow * (CardH + CardGap));
-                if (slot < mode.Count) LevelCard(grid.Transform, LevelCatalog.Get(mode.First + slot), mode, pos);
-                else ComingSoonCard(grid.Transform, pos, _comingSoon.Count);
+                var pos = new Vector2(indent + slot % perRow * (CardW + CardGap), slot / perRow * (cardH + gap));
+                if (slot < mode.Count) LevelCard(grid.Transform, LevelCatalog.Get(mode.First + slot), mode, pos, cardH);
+                else ComingSoonCard(grid.Transform, pos, _comingSoon.Count, cardH);
             }
             Action(t, mode.Name + " Back", new Vector2(0, 1), new Vector2(40, -36), new Vector2(200, 72), UiTheme.Neutral, "BACK", UiIcon.ArrowLeft,
                 Menu.back_2_mode, nameof(menu.back_2_mode));
@@ -64,11 +69,13 @@ public static partial class MenuScene
             return panel;
         }
 
-        private void LevelCard(Transform grid, LevelInfo info, MenuMode mode, Vector2 pos)
+        private void LevelCard(Transform grid, LevelInfo info, MenuMode mode, Vector2 pos, float cardH)
         {
+            var compact = cardH < TallCard;
+            var artH = compact ? 88f : 112f;
             var n = info.Number;
             var k = n - 1;
-            var b = Action(grid, "Level" + n, Vector2.Zero, pos, new Vector2(CardW, CardH), Glass, null, UiIcon.None,
+            var b = Action(grid, "Level" + n, Vector2.Zero, pos, new Vector2(CardW, cardH), Glass, null, UiIcon.None,
                 () => Menu.on_click_levels(n), nameof(menu.on_click_levels));
             var go = b.GameObject;
             go.AddComponent<PulseTween>();
@@ -80,14 +87,14 @@ public static partial class MenuScene
             plate.DropShadow = 8f;
 
             // marker 2: a gold rim around the next level's card
-            _skill2[k] = Marker(UiFactory.Panel(go.Transform, "Next Rim", UiKit.Centre, Vector2.Zero, new Vector2(CardW + 14, CardH + 14), Color.Clear, 30),
+            _skill2[k] = Marker(UiFactory.Panel(go.Transform, "Next Rim", UiKit.Centre, Vector2.Zero, new Vector2(CardW + 14, cardH + 14), Color.Clear, 30),
                 k == 0, rim =>
                 {
                     rim.OutlineColor = UiTheme.Gold;
                     rim.OutlineWidth = 5f;
                 });
 
-            var art = UiFactory.Panel(go.Transform, "Art", UiKit.TopCentre, new Vector2(0, 14), new Vector2(CardW - 28, 112), mode.Color, 18);
+            var art = UiFactory.Panel(go.Transform, "Art", UiKit.TopCentre, new Vector2(0, 14), new Vector2(CardW - 28, artH), mode.Color, 18);
             art.Icon = MachineIcon(info);
             art.IconColor = UiTheme.Text;
             art.IconScale = 0.8f;
@@ -99,12 +106,14 @@ public static partial class MenuScene
             var digits = UiKit.Stretch(number.Transform, "Number", n.ToString(CultureInfo.InvariantCulture), 30, UiTheme.Gold);
             digits.Bold = true;
 
-            var machine = UiFactory.Label(go.Transform, "Machine", info.Machine, 20, UiKit.TopCentre, new Vector2(0, 134), new Vector2(CardW - 16, 30), UiTheme.Text);
+            // a long machine name shrinks to fit the card rather than running over its edges
+            var machineSize = MathF.Min(20f, 20f * (CardW - 24) / UiKit.TextWidth(info.Machine, 20f));
+            var machine = UiFactory.Label(go.Transform, "Machine", info.Machine, machineSize, UiKit.TopCentre, new Vector2(0, artH + 20), new Vector2(CardW - 16, 30), UiTheme.Text);
             machine.Bold = true;
             machine.Wrap = false;
             var minutes = (int)info.Seconds / 60;
             var seconds = (int)info.Seconds % 60;
-            UiKit.Pill(go.Transform, "Time", UiKit.TopCentre, new Vector2(0, 170), new Vector2(120, 36), UiIcon.Clock, UiTheme.TextMuted,
+            UiKit.Pill(go.Transform, "Time", UiKit.TopCentre, new Vector2(0, artH + 54), new Vector2(120, compact ? 32 : 36), UiIcon.Clock, UiTheme.TextMuted,
                 $"{minutes}:{seconds:00}", 20, UiTheme.CardInner, fixedValue: true).RaycastTarget = false;
 
             if (Progress.IsCleared(n))
@@ -128,7 +137,7 @@ public static partial class MenuScene
             _skill3[k] = Marker(UiKit.Icon(go.Transform, "Next Arrow", UiIcon.ArrowDown, UiKit.TopCentre, new Vector2(0, -44), 36, UiTheme.Gold),
                 k == 0, arrowIcon => arrowIcon.GameObject.AddComponent<Bob>());
 
-            if (k >= 1) _locks[k - 1] = LockOverlay(go.Transform, n);
+            if (k >= 1) _locks[k - 1] = LockOverlay(go.Transform, n, cardH);
         }
 
         private static GameObject Marker(Image image, bool shown, Action<Image> dress)
@@ -140,9 +149,9 @@ public static partial class MenuScene
         }
 
         /// <summary>Covers a locked level's card; a tap on it hides the play button.</summary>
-        private GameObject LockOverlay(Transform card, int level)
+        private GameObject LockOverlay(Transform card, int level, float cardH)
         {
-            var b = UiFactory.Button(card, "Lock" + level, UiKit.Centre, Vector2.Zero, new Vector2(CardW, CardH), new Color(0.05f, 0.07f, 0.1f, 0.78f),
+            var b = UiFactory.Button(card, "Lock" + level, UiKit.Centre, Vector2.Zero, new Vector2(CardW, cardH), new Color(0.04f, 0.06f, 0.09f, 0.9f),
                 null, UiIcon.None, 30, 24);
             b.OnClick.AddListener(Menu.onclick_lock_btn, "menu." + nameof(menu.onclick_lock_btn));
             Buttons[b.GameObject.Name] = b;
@@ -154,15 +163,15 @@ public static partial class MenuScene
             return b.GameObject;
         }
 
-        private void ComingSoonCard(Transform grid, Vector2 pos, int index)
+        private void ComingSoonCard(Transform grid, Vector2 pos, int index, float cardH)
         {
-            var b = Action(grid, "More Levels", Vector2.Zero, pos, new Vector2(CardW, CardH), UiTheme.CardInner.WithAlpha(0.9f), null, UiIcon.None,
+            var b = Action(grid, "More Levels", Vector2.Zero, pos, new Vector2(CardW, cardH), UiTheme.CardInner.WithAlpha(0.9f), null, UiIcon.None,
                 () => Menu.On_ClickOther_Level(index), nameof(menu.On_ClickOther_Level));
             var plate = (Image)b.TargetGraphic!;
             plate.CornerRadius = 24f;
             plate.OutlineColor = UiTheme.TextMuted.WithAlpha(0.6f);
             plate.OutlineWidth = 3f;
-            var q = UiKit.Stretch(b.Transform, "Mark", "?", 96, UiTheme.TextMuted);
+            var q = UiKit.Stretch(b.Transform, "Mark", "?", cardH < TallCard ? 72 : 96, UiTheme.TextMuted);
             q.Bold = true;
             var caption = UiFactory.Label(b.Transform, "Caption", "More jobs", 22, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(CardW - 20, 30), UiTheme.TextMuted);
             caption.Wrap = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
@@ -23,7 +24,7 @@ public static partial class MenuScene
 
     private static readonly Color Glass = UiTheme.Card.WithAlpha(0.88f);
 
-    public static Parts Build()
+    public static Parts Build(Scene? _ = null)
     {
         Backdrop();
         var canvas = UiFactory.Canvas("Menu", 0);
@@ -31,7 +32,9 @@ public static partial class MenuScene
         var root = canvas.Transform;
         var ui = new Builder(root, canvas.GameObject.AddComponent<menu>());
         ui.Wire();
-        return new Parts(ui.Menu, canvas, ui.Buttons);
+        var parts = new Parts(ui.Menu, canvas, ui.Buttons);
+        canvas.GameObject.AddComponent<SceneParts>().Parts = parts;
+        return parts;
     }
 
     private static void Backdrop()

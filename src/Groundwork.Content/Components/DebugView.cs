@@ -1,0 +1,59 @@
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+using Groundwork.Game;
+
+namespace Groundwork.Content.Components;
+
+/// <summary>Which screen a debug run brings up at once, for screenshots of each layer.</summary>
+public enum DebugScreen { None, Briefing, Hud, Paused, Failed, Cleared }
+
+/// <summary>
+/// A debug aid for screenshots: shortly after the level starts it opens the requested screen
+/// (the briefing at once, or skips the briefing and shows the HUD or one of the three panels).
+/// Only placed in a level when <see cref="GameStart"/> was asked for it.
+/// </summary>
+public sealed class DebugView : Component
+{
+    public DebugScreen Screen;
+    /// <summary>Game seconds after the level's start at which the screen is opened.</summary>
+    public float After = 0.1f;
+    /// <summary>The level scene it opens screens in.</summary>
+    public LevelScene.Parts? Level;
+
+    public static DebugScreen Requested { get; set; }
+
+    [ResetsProcessState]
+    public static void ResetProcessState() => Requested = DebugScreen.None;
+
+    internal static void AttachIfRequested()
+    {
+        if (Requested == DebugScreen.None || LevelScene.Last is not { } level) return;
+        var view = new GameObject("DebugView").AddComponent<DebugView>();
+        view.Screen = Requested;
+        view.Level = level;
+    }
+
+    protected override void Start() => Invoke(Open, After);
+
+    private void Open()
+    {
+        var level = Level;
+        if (level is null || !level.Gui.IsAlive()) return;
+        level.Cutscene.SkipToEnd();
+        if (Screen == DebugScreen.Briefing)
+        {
+            if (!level.Typer.Check) level.Intro.LevelNo(1); // 9-15 open it directly; this opens it in any level
+            return;
+        }
+        level.Typer.skip();
+        Invoke(() =>
+        {
+            switch (Screen)
+            {
+                case DebugScreen.Paused: level.Gui.onclick_paused(); break;
+                case DebugScreen.Failed: level.Gui.onclick_failed(); break;
+                case DebugScreen.Cleared: level.Gui.onclick_cleared(); break;
+            }
+        }, 0.6f);
+    }
+}

@@ -1,0 +1,34 @@
+using Groundwork.Content.Bots;
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+
+namespace Groundwork.Content;
+
+/// <summary>
+/// A scene to try one part of the game on its own, opened with <c>--scene NAME</c> instead of the
+/// game: its builder, and the bot that tries it with <c>--autoplay</c> (null when it has none).
+/// </summary>
+public sealed record TryOutScene(string Name, string Description, Action<Scene> Build, Func<SceneBot>? Bot = null)
+{
+    /// <summary>A build list of this scene alone.</summary>
+    public BuildList BuildList() => new BuildList().Add(Name, Build);
+}
+
+/// <summary>
+/// The try-out scenes by name. They run on the player's data folder untouched: the saved progress
+/// is not opened, so nothing tried here is saved.
+/// </summary>
+public static class TryOutScenes
+{
+    public static IReadOnlyList<TryOutScene> All { get; } =
+    [
+        new("demo", "the machine yard: a look at the renderer, sound and UI", DemoScene.Build, () => new DemoBot()),
+    ];
+
+    /// <summary>The scene called <paramref name="name"/> (any letter case), or null.</summary>
+    public static TryOutScene? Find(string name) =>
+        All.FirstOrDefault(s => string.Equals(s.Name, name.Trim(), StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>The known names, for messages: "demo, yard, …".</summary>
+    public static string Names => string.Join(", ", All.Select(s => s.Name));
+}

@@ -1,0 +1,29 @@
+using Groundwork.Content;
+using Groundwork.Content.Bots;
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+using Groundwork.Game;
+using Xunit.Abstractions;
+
+namespace Groundwork.Content.Tests.Bots;
+
+public class LevelBotTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 15));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_bot_clears_every_level_within_its_countdown(int level)
+    {
+        var run = BotRun.Start(level);
+        var (autoplay, parts) = (run.Autoplay, run.Parts);
+        var countdown = LevelCatalog.Get(level).Seconds;
+
+        run.Play(countdown + 10f);
+        Assert.True(autoplay.ExitCode is not null, $"level {level}: no outcome ({autoplay.Bot?.Phase})");
+        output.WriteLine($"level {level}: {autoplay.Bot?.Phase}, cleared after {autoplay.Seconds:0.0} s, {parts.Timer.timeRemaining:0} s of {countdown} left");
+        Assert.Equal(0, autoplay.ExitCode);
+        Assert.Equal([$"LevelStarted_{level}", $"LevelCleared_{level}"], run.Events.Events);
+        Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
+    }
+}

@@ -1,0 +1,48 @@
+using Groundwork.Desktop;
+using Groundwork.Engine;
+
+namespace Groundwork.Desktop.Tests;
+
+/// <summary>The headless desktop loop with <c>--autoplay</c>: the exit code says how the level ended.</summary>
+public sealed class AutoplayHostTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "groundwork-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public AutoplayHostTests() => ProcessState.Reset();
+
+    public void Dispose()
+    {
+        ProcessState.Reset();
+        try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Theory]
+    [InlineData(4, 120.0, 0, "LevelCleared_4")]
+    [InlineData(4, 5.0, 1, null)] // the countdown is far from over, but the run is
+    [InlineData(null, 120.0, 0, "LevelCleared_1")] // without --level a menu bot taps from the boot into level 1
+    public void The_run_leaves_by_itself_with_the_levels_outcome(int? level, double maxSeconds, int exit, string? cleared)
+    {
+        var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Level = level, MaxSeconds = maxSeconds, DataDir = _data });
+
+        Assert.Equal(exit, code);
+        var events = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl")).ToList();
+        if (level is null)
+        {
+            // from the boot, like a player: the menu sends its launch event first
+            Assert.Contains("\"GameLaunched\"", events[0]);
+            events.RemoveAt(0);
+        }
+        Assert.Contains($"\"LevelStarted_{level ?? 1}\"", events[0]);
+        if (cleared is null) Assert.Single(events);
+        else Assert.Contains($"\"{cleared}\"", events[^1]);
+    }
+
+    [Fact]
+    public void A_try_out_scenes_bot_plays_it_and_the_run_leaves_with_its_verdict()
+    {
+        var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Scene = "demo", MaxSeconds = 30, DataDir = _data });
+
+        Assert.Equal(0, code);
+        Assert.False(File.Exists(Path.Combine(_data, "prefs.json")), "a try-out scene saves no progress");
+    }
+}

@@ -1,0 +1,25 @@
+using Groundwork.Desktop.Devices;
+using Groundwork.Engine.Settings;
+
+namespace Groundwork.Desktop.Tests.Devices;
+
+public class DesktopLinksTests
+{
+    [Theory]
+    [InlineData("https://example.org/groundwork/more-games", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("fb://page/12345", true)]            // a configured app link, exactly as set
+    [InlineData("fb://page/99999", false)]           // an app link nobody configured
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///usr/bin/xterm", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("example.org", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData("https://example.org/\n--version", false)]
+    [InlineData("", false)]
+    public void Only_web_addresses_and_configured_links_are_opened(string url, bool openable)
+    {
+        var links = new LinkSettings { Facebook = "fb://page/12345" };
+        Assert.Equal(openable, DesktopLinks.IsOpenable(url, links));
+    }
+}
