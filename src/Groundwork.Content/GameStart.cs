@@ -3,7 +3,10 @@ using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.Storage;
 using Groundwork.Game;
+using Groundwork.Engine.Settings;
 using Groundwork.Game.Platform;
+using Groundwork.Game.Platform.Ads;
+using Groundwork.Game.Platform.Ads.Simulated;
 
 namespace Groundwork.Content;
 
@@ -15,12 +18,14 @@ namespace Groundwork.Content;
 public static class GameStart
 {
     private static JsonLinesAnalyticsSdk? _analytics;
+    private static SimulatedAdNetwork? _ads;
 
     public static BuildList BuildList() => GameScenes.BuildList();
 
     /// <summary>
-    /// Prepares a run and returns the build index to open: level n's (n + 1, with
-    /// <c>LEVEL_LOAD</c> = n) when <paramref name="level"/> is given, else the boot scene.
+    /// Prepares a run and returns the build index to open: always the boot scene, which sets up
+    /// the process (the ad manager) and then opens level n (with <c>LEVEL_LOAD</c> = n) when
+    /// <paramref name="level"/> is given, else plays the splash.
     /// Opens the key-value store on the data folder unless the host already did, and installs the
     /// desktop analytics writer there. <paramref name="show"/> (or the GROUNDWORK_SHOW environment
     /// variable) names a debug screen to open: briefing, hud, paused, failed, cleared.
@@ -34,26 +39,22 @@ public static class GameStart
         if (folder is not null && problem is not null)
         {
             // Saved progress in a read-only folder is still read, so nothing earned is hidden;
-            // the store says so once if a save is tried. Analytics stay off: nowhere to write.
+            // one line says what this run goes without. Analytics stay off: nowhere to write.
             var readable = Directory.Exists(folder);
             if (PlayerPrefs.Store.Folder is null && readable) PlayerPrefs.Store = KeyValueStore.Open(folder, Debug.CreateLogger("Store"));
             Shutdown();
             Analytics.Sdk = NullAnalyticsSdk.Instance;
-            Debug.LogWarning(readable
-                ? $"user data folder {folder} {problem}: saved progress is read, but new progress stays in memory and analytics are off for this run"
-                : $"user data folder {folder} {problem}: progress stays in memory and analytics are off for this run");
+            if (readable && PlayerPrefs.Store.Folder == folder)
+                PlayerPrefs.Store.HoldSaves($"the folder {problem}; there is no log file and analytics are off too");
+            else
+                Debug.LogWarning($"user data folder {folder} {problem}: progress stays in memory, and there is no log file and analytics are off for this run");
         }
         else if (folder is not null)
         {
             if (PlayerPrefs.Store.Folder is null)
             {
                 var store = KeyValueStore.Open(folder, Debug.CreateLogger("Store"));
-                if (!TryLockFolder(folder))
-                {
-                    // the later save of either copy would overwrite what the other earned
-                    store.HoldSaves("another copy of the game is using this folder");
-                    Debug.LogWarning($"another copy of the game is running on {folder}: this copy reads the saved progress but keeps new progress in memory, so neither overwrites the other");
-                }
+                LockFolder(folder, store);
                 PlayerPrefs.Store = store;
             }
             _analytics?.Flush();
@@ -64,18 +65,33 @@ public static class GameStart
         {
             Debug.LogWarning("no user data folder (no home folder known): progress and analytics stay in memory");
         }
+        InstallAdNetwork();
         DebugView.Requested = ParseScreen(show ?? Environment.GetEnvironmentVariable("GROUNDWORK_SHOW"));
-        if (level is { } chosen)
-        {
-            CommonInfo.LEVEL_LOAD = chosen;
-            return LevelNumbering.BuildIndex(chosen);
-        }
+        BootSetup.DirectLevel = level;
+        if (level is { } chosen) CommonInfo.LEVEL_LOAD = chosen;
         return LevelNumbering.BootBuildIndex;
+    }
+
+    /// <summary>The desktop's ads SDK: the simulated ad network, set up from the settings; its placeholders go to the host's overlay.</summary>
+    private static void InstallAdNetwork()
+    {
+        _ads?.Dispose();
+        var sim = GameSettings.Current.Ads.Simulation;
+        _ads = new SimulatedAdNetwork(new SimulatedNetworkOptions
+        {
+            FillRate = sim.FillRate,
+            LatencyMinSeconds = sim.LatencyMinSeconds,
+            LatencyMaxSeconds = sim.LatencyMaxSeconds,
+        });
+        AdsSdk.Current = _ads;
+        AdOverlay.Current = _ads.Overlay;
     }
 
     /// <summary>Writes what analytics still holds and lets go of the data folder; call once when the run ends.</summary>
     public static void Shutdown()
     {
+        _ads?.Dispose();
+        _ads = null;
         _analytics?.Flush();
         _analytics = null;
         _folderLock?.Dispose();
@@ -83,29 +99,31 @@ public static class GameStart
     }
 
     public const string LockFileName = "groundwork.lock";
-    private static FileStream? _folderLock;
+    private static IDisposable? _folderLock;
 
     /// <summary>
     /// Holds an exclusive lock on the folder's lock file for the run, so a second copy of the game
-    /// on the same folder is noticed. False only when another process holds it; a folder where the
-    /// lock cannot be made at all counts as free (saving reports its own problems).
+    /// on the same folder is noticed. When another process holds it, or it cannot be made at all
+    /// (then nobody can tell whether another copy is running), the store reads the progress but
+    /// never saves over it: the later save of either copy would overwrite what the other earned.
     /// </summary>
-    private static bool TryLockFolder(string folder)
+    private static void LockFolder(string folder, KeyValueStore store)
     {
         _folderLock?.Dispose();
-        _folderLock = null;
-        try
+        var outcome = DataFiles.TryLock(Path.Combine(folder, LockFileName), out _folderLock, out var problem);
+        HoldSavesUnlessLocked(outcome, problem, store);
+    }
+
+    internal static void HoldSavesUnlessLocked(DataFiles.LockOutcome outcome, string? problem, KeyValueStore store)
+    {
+        switch (outcome)
         {
-            _folderLock = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return true;
-        }
-        catch (IOException) when (File.Exists(Path.Combine(folder, LockFileName)) && !Directory.Exists(Path.Combine(folder, LockFileName)))
-        {
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return true;
+            case DataFiles.LockOutcome.HeldByOther:
+                store.HoldSaves("another copy of the game is using this folder");
+                break;
+            case DataFiles.LockOutcome.CannotMake:
+                store.HoldSaves($"its lock file {LockFileName} cannot be made ({problem}), so another copy of the game may be using it");
+                break;
         }
     }
 

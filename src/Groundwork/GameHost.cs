@@ -9,6 +9,7 @@ public static class GameHost
 {
     public static int Run(LaunchOptions options)
     {
+        Device.Info = new HostDeviceInfo(offline: options.Offline);
         var tryOut = options.Scene is { } name ? TryOutScenes.Find(name) ?? throw new ArgumentException($"no try-out scene called '{name}'") : null;
         // --autoplay: a try-out scene's own bot, or the level's bot (without --level from the boot scene, a menu bot
         // tapping the way into level 1 first); the run ends with it
@@ -35,19 +36,12 @@ public static class GameHost
         {
             if (!options.Headless) return WindowedHost.Run(options, LoadFirstScene, autoplay);
 
-            var rt = new Runtime();
-            LoadFirstScene(rt);
-            const float dt = 1f / 60f;
-            var max = options.MaxSeconds ?? double.PositiveInfinity;
-            double elapsed = 0;
-            while (elapsed < max && !rt.QuitRequested && autoplay?.ExitCode is null)
-            {
-                autoplay?.BeforeTick(rt, dt);
-                rt.Tick(dt);
-                autoplay?.AfterTick(rt);
-                elapsed += dt;
-            }
-            return autoplay is null ? 0 : AutoplayExit(autoplay, elapsed);
+            // headless: the same loop on frames of 1/60 s, as fast as the CPU allows
+            var runtime = new Runtime();
+            LoadFirstScene(runtime);
+            var loop = new FrameLoop(runtime, new HeadlessSurface()) { Hook = autoplay, MaxSeconds = options.MaxSeconds ?? double.PositiveInfinity };
+            loop.Run();
+            return Outcome(loop, autoplay);
         }
         finally
         {
@@ -55,10 +49,15 @@ public static class GameHost
         }
     }
 
-    /// <summary>The bot's exit code: 0 when it cleared the level or everything it tried worked, 1 when not or the run ended first.</summary>
-    internal static int AutoplayExit(IBotRun autoplay, double elapsed)
+    /// <summary>
+    /// How a run ended, as an exit code: without a bot 0; with one, its own code (0 when it cleared
+    /// the level or everything it tried worked, 1 when not) or 1 when the run ended first.
+    /// </summary>
+    internal static int Outcome(FrameLoop loop, IBotRun? autoplay)
     {
+        if (autoplay is null) return 0;
         if (autoplay.ExitCode is { } code) return code;
+        var elapsed = loop.Elapsed;
         Debug.LogWarning(autoplay is Autoplay
             ? $"autoplay: the run ended after {elapsed:0.0} s, before the level was cleared or failed"
             : $"autoplay: the run ended after {elapsed:0.0} s, before the scene's bot had tried everything");

@@ -46,7 +46,6 @@ public static class Program
         foreach (var w in settings.Warnings) Debug.LogWarning(w);
         GameSettings.Current = settings.Settings;
         Groundwork.Game.Platform.ExternalLinks.Opener = Devices.DesktopLinks.Open;
-        if (options.Offline) Debug.LogWarning("--offline: the device layer is not built yet; the flag has no effect so far");
         return Guarded(() => GameHost.Run(options), Console.Error, Logs.LogFile);
     }
 

@@ -8,8 +8,8 @@ using Raylib_cs;
 namespace Groundwork.Desktop;
 
 /// <summary>
-/// The desktop frame loop: poll input → <see cref="Runtime.Tick"/> → draw the 3D scene → draw the UI
-/// → (screenshot) → present. ESC never closes the window (the game handles it); closing the window quits.
+/// The windowed host: opens the window and the audio device and runs the game's <see cref="FrameLoop"/>
+/// on a <see cref="WindowSurface"/>. ESC never closes the window (the game handles it); closing the window quits.
 /// </summary>
 internal static class WindowedHost
 {
@@ -75,6 +75,7 @@ internal static class WindowedHost
         }
     }
 
+    /// <summary>Opens the window, loads the first scene and runs the frame loop in it until one of its ends; the exit code.</summary>
     public static int Run(LaunchOptions options, Action<Runtime> loadFirstScene, IBotRun? autoplay = null)
     {
         if (!OpenWindow(options)) return 1;
@@ -87,47 +88,20 @@ internal static class WindowedHost
         };
         loadFirstScene(runtime);
 
-        var exit = 0;
+        int exit;
         using (var scene = new SceneRenderer())
         using (var ui = new UiRenderer())
         {
-            var input = new InputPoller();
-            var elapsed = 0.0;
-            var shotTaken = false;
-            var first = true;
-            var stats = new FrameStats(Environment.GetEnvironmentVariable("GROUNDWORK_FRAME_STATS") == "1");
-            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            var surface = new WindowSurface(options, scene, ui);
+            var loop = new FrameLoop(runtime, surface) { Hook = autoplay, MaxSeconds = options.MaxSeconds ?? double.PositiveInfinity };
+            loop.Run();
+            if (surface.ShotTaken) exit = surface.ShotSaved ? 0 : 1;
+            else if (options.Screenshot is not null)
             {
-                var dt = first ? 1f / 60f : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
-                first = false;
-                input.Poll(runtime.Input);
-                autoplay?.BeforeTick(runtime, dt);
-                runtime.Tick(dt);
-                autoplay?.AfterTick(runtime);
-                elapsed += dt;
-
-                var w = Raylib.GetScreenWidth();
-                var h = Raylib.GetScreenHeight();
-                Raylib.BeginDrawing();
-                scene.Render(runtime, w, h);
-                ui.Render(runtime, w, h);
-                if (options.Screenshot is { } file && !shotTaken && elapsed >= options.ScreenshotAt)
-                {
-                    shotTaken = true;
-                    exit = Screenshot.Save(file) ? 0 : 1;
-                }
-                Raylib.EndDrawing();
-                stats.EndFrame(dt, scene);
-                if (shotTaken) break;
-                if (options.MaxSeconds is { } max && elapsed >= max) break;
-                if (autoplay?.ExitCode is not null) break;
-            }
-            if (autoplay is not null && !shotTaken) exit = GameHost.AutoplayExit(autoplay, elapsed);
-            if (options.Screenshot is not null && !shotTaken)
-            {
-                Console.Error.WriteLine($"groundwork: the run ended at {elapsed:0.0} s, before the screenshot time ({options.ScreenshotAt:0.0} s); no screenshot written");
+                Console.Error.WriteLine($"groundwork: the run ended at {loop.Elapsed:0.0} s, before the screenshot time ({options.ScreenshotAt:0.0} s); no screenshot written");
                 exit = 1;
             }
+            else exit = GameHost.Outcome(loop, autoplay);
         }
         audio?.Dispose();
         Raylib.CloseWindow();

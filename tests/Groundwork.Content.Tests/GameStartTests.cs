@@ -19,14 +19,19 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
-    public void A_chosen_level_opens_its_build_index_with_its_number_and_events_land_in_the_data_folder()
+    public void A_chosen_level_passes_through_the_boot_set_up_and_events_land_in_the_data_folder()
     {
         var host = new HeadlessHost(GameScenes.BuildList());
         var first = GameStart.Prepare(5, _dir);
-        Assert.Equal(6, first);
+        Assert.Equal(LevelNumbering.BootBuildIndex, first);
         Assert.Equal(5, CommonInfo.LEVEL_LOAD);
         host.Load(first);
-        host.Step();
+        var manager = AdmobAdsManager.Instance;
+        Assert.NotNull(manager); // the boot scene's set-up ran
+        host.Step(2);
+        Assert.Equal("LEVEL_5", SceneManager.GetActiveScene().Name);
+        Assert.Same(manager, AdmobAdsManager.Instance); // kept across the load
+        Assert.True(manager!.GameObject.ActiveInHierarchy);
         GameStart.Shutdown();
         Assert.Contains("\"id\":\"LevelStarted_5\"", File.ReadAllText(Path.Combine(_dir, "analytics.jsonl")));
         Assert.Equal(_dir, PlayerPrefs.Store.Folder);
@@ -65,6 +70,46 @@ public sealed class GameStartTests : IDisposable
             Assert.Equal(800, PlayerPrefs.GetInt("GameScore"));
         }
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName)));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_lock_file_is_set_aside_and_the_lock_really_held()
+    {
+        var lockPath = Path.Combine(_dir, GameStart.LockFileName);
+        Directory.CreateDirectory(lockPath);
+        GameStart.Prepare(1, _dir);
+        Assert.False(PlayerPrefs.Store.SaveFailing);
+        // what a second copy of the game would find
+        Assert.Equal(DataFiles.LockOutcome.HeldByOther, DataFiles.TryLock(lockPath, out _, out _));
+        Assert.Single(Directory.GetDirectories(_dir, GameStart.LockFileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(DataFiles.LockOutcome.HeldByOther, "another copy")]
+    [InlineData(DataFiles.LockOutcome.CannotMake, "cannot be made")]
+    public void Without_the_lock_progress_is_read_but_never_saved_over_and_that_is_said_once(DataFiles.LockOutcome outcome, string reason)
+    {
+        Directory.CreateDirectory(_dir);
+        var earlier = KeyValueStore.Open(_dir);
+        earlier.SetInt("GameScore", 700);
+        earlier.Save();
+        var before = File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName));
+        var log = new Warnings();
+        var store = KeyValueStore.Open(_dir, log);
+
+        GameStart.HoldSavesUnlessLocked(outcome, "Input/output error", store);
+        for (int i = 1; i <= 3; i++)
+        {
+            store.SetInt("GameScore", 700 + i);
+            store.Save();
+        }
+
+        Assert.Equal(703, store.GetInt("GameScore"));
+        Assert.True(store.SaveFailing);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName)));
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains(reason, warning);
+        Assert.Contains("in this run", warning);
     }
 
     [Fact]
@@ -107,5 +152,17 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(screen == DebugScreen.Paused, ui.Paused.ActiveInHierarchy);
         Assert.Equal(screen == DebugScreen.Failed, ui.Failed.ActiveInHierarchy);
         Assert.Equal(screen == DebugScreen.Cleared, ui.Cleared.ActiveInHierarchy);
+    }
+
+    private sealed class Warnings : Microsoft.Extensions.Logging.ILogger
+    {
+        public List<string> Lines { get; } = [];
+        public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
+        public bool IsEnabled(Microsoft.Extensions.Logging.LogLevel logLevel) => true;
+        public void Log<TState>(Microsoft.Extensions.Logging.LogLevel logLevel, Microsoft.Extensions.Logging.EventId eventId, TState state,
+            Exception? exception, Func<TState, Exception?, string> formatter)
+        {
+            if (logLevel >= Microsoft.Extensions.Logging.LogLevel.Warning) Lines.Add(formatter(state, exception));
+        }
     }
 }

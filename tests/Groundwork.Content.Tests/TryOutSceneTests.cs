@@ -32,13 +32,9 @@ public class TryOutSceneTests(ITestOutputHelper output)
         if (scene.Bot is null) return;
 
         var bot = scene.Bot();
-        var limit = 90f;
-        for (var t = 0f; t < limit && bot.ExitCode is null; t += host.FrameSeconds)
-        {
-            bot.BeforeTick(host.Runtime, host.FrameSeconds);
-            host.Step();
-            bot.AfterTick(host.Runtime);
-        }
+        const float limit = 90f;
+        host.Hook = bot;
+        host.StepUntil(() => host.Loop.Done, limit);
         output.WriteLine($"{name}: {bot.Phase} after {bot.Seconds:0.0} s; {string.Join("; ", bot.Failures)}");
         Assert.True(bot.ExitCode is not null, $"{name}: the bot did not finish within {limit} s ({bot.Phase})");
         Assert.Empty(bot.Failures);

@@ -6,9 +6,9 @@ namespace Groundwork.Content.Bots;
 
 /// <summary>
 /// A bot-played run, as <c>--autoplay</c> asks: attaches the level's bot whenever a level scene has
-/// loaded and tells the host when to leave — exit code 0 once the cleared panel has shown, 1 once
-/// the failed panel has. The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around
-/// every <see cref="Runtime.Tick"/>; main thread.
+/// loaded and tells the host when to leave — exit code 0 once the level was cleared and the
+/// cleared panel's double reward taken (or found unavailable), 1 once the failed panel has shown.
+/// The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around every <see cref="Runtime.Tick"/>; main thread.
 /// </summary>
 public sealed class Autoplay : IBotRun
 {
@@ -28,6 +28,9 @@ public sealed class Autoplay : IBotRun
 
     /// <summary>The bot playing the level on screen, once one is.</summary>
     public LevelBot? Bot { get; private set; }
+
+    /// <summary>The bot on the cleared panel, once the level is cleared.</summary>
+    public DoubleRewardTaker? RewardTaker { get; private set; }
 
     /// <summary>Null while the level is still being played; then 0 (cleared) or 1 (failed).</summary>
     public int? ExitCode { get; private set; }
@@ -50,6 +53,8 @@ public sealed class Autoplay : IBotRun
         {
             Bot?.Stop(runtime);
             _menuBot?.Stop(runtime);
+            RewardTaker?.Stop(runtime);
+            RewardTaker = null;
             _parts = parts;
             Seconds = 0f;
             var level = CommonInfo.LEVEL_LOAD;
@@ -63,14 +68,23 @@ public sealed class Autoplay : IBotRun
         }
         if (Bot is null || _parts is null || !_parts.Gui.IsAlive()) return;
         Seconds += dt;
-        Bot.Act(runtime, _parts, dt);
+        if (RewardTaker is not null) RewardTaker.Act(runtime, _parts, dt);
+        else Bot.Act(runtime, _parts, dt);
     }
 
     public void AfterTick(Runtime runtime)
     {
         if (ExitCode is not null || _parts is null || !_parts.Gui.IsAlive()) return;
         var ui = _parts.Ui;
-        if (ui.Cleared.IsAlive() && ui.Cleared.ActiveInHierarchy) Finish(runtime, 0, "cleared");
+        if (ui.Cleared.IsAlive() && ui.Cleared.ActiveInHierarchy)
+        {
+            if (RewardTaker is null)
+            {
+                Bot?.Stop(runtime);
+                RewardTaker = new DoubleRewardTaker(CommonInfo.LEVEL_LOAD);
+            }
+            if (RewardTaker.Done) Finish(runtime, 0, RewardTaker.Paid ? "cleared with the double reward" : "cleared");
+        }
         else if (ui.Failed.IsAlive() && ui.Failed.ActiveInHierarchy) Finish(runtime, 1, "failed");
     }
 
@@ -78,6 +92,7 @@ public sealed class Autoplay : IBotRun
     {
         ExitCode = code;
         Bot?.Stop(runtime);
+        RewardTaker?.Stop(runtime);
         Debug.Log($"autoplay: level {CommonInfo.LEVEL_LOAD} {how} after {Seconds:0.0} s");
     }
 }

@@ -5,20 +5,23 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Content.Components;
 
-/// <summary>Writes the machine's speed in whole km/h beside the HUD's gauge. Frame update; the
-/// text only changes when the number does, so it costs nothing while the machine stands.</summary>
+/// <summary>Writes the gear (D, N or R) and the machine's speed in whole km/h beside the HUD's gauge.
+/// Frame update; the text only changes when one of them does, so it costs nothing while the machine stands.</summary>
 public sealed class SpeedReadout : Component
 {
     public DriveController? drive;
     public Text? text;
     private int _shown = -1;
+    private char _shownGear;
 
     protected override void Update()
     {
         if (!drive.IsAlive() || !text.IsAlive()) return;
         var kmh = (int)MathF.Round(drive.Speed);
-        if (kmh == _shown) return;
+        var gear = drive.Gear;
+        if (kmh == _shown && gear == _shownGear) return;
         _shown = kmh;
-        text.Value = kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        _shownGear = gear;
+        text.Value = gear + "  " + kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
     }
 }

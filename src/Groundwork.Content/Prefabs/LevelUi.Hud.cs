@@ -53,5 +53,7 @@ public sealed partial class LevelUi
 
         // left free for the machines' on-screen controls (arms, pedals, steering)
         MachineControls = UiFactory.Group(root, "MachineControls", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(760, 240)).GameObject;
+
+        BuildObjectiveHud(root);
     }
 }

@@ -86,11 +86,13 @@ public sealed partial class LevelUi
 
     private void BuildAdLayer(Transform root)
     {
-        // the frame the medium rectangle (300 x 250) shows in, beside the card
-        var frame = UiFactory.Panel(root, "RectBannerFrame", new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(320, 290), UiTheme.Card, 16);
+        // the frame around the medium rectangle (300 x 250), which the ad manager shows at the top
+        // left corner: the ad covers the frame's top-left part, the caption sits under it
+        var frame = UiFactory.Panel(root, "RectBannerFrame", Vector2.Zero, Vector2.Zero, new Vector2(312, 290), UiTheme.Card, 16);
         frame.OutlineColor = UiTheme.CardOutline;
         frame.OutlineWidth = 2f;
-        UiFactory.Label(frame.Transform, "Caption", "ADVERTISEMENT", 16, UiKit.TopCentre, new Vector2(0, 6), new Vector2(300, 22), UiTheme.TextMuted);
+        frame.DropShadow = 6f;
+        UiFactory.Label(frame.Transform, "Caption", "ADVERTISEMENT", 16, new Vector2(0, 1), new Vector2(0, -8), new Vector2(300, 24), UiTheme.TextMuted);
         RectBanner = frame.GameObject;
         RectBanner.SetActive(false);
 

@@ -4,6 +4,7 @@ using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.UI;
+using Groundwork.Game;
 
 namespace Groundwork.Content.Prefabs;
 
@@ -14,7 +15,8 @@ namespace Groundwork.Content.Prefabs;
 /// </summary>
 public static class StandInGround
 {
-    public sealed record Parts(GameObject Root, GameObject GoalMarker, Vector3 GoalPosition, GameObject? Trench);
+    /// <param name="GoalPosition">Where the level's goal stands: the crossroads at the end of the road.</param>
+    public sealed record Parts(GameObject Root, Vector3 GoalPosition, GameObject? Trench);
 
     /// <summary>Where the failure-zone trench lies when the level has one (beside the road, on the right).</summary>
     public static readonly Vector3 TrenchPosition = new(13, 0, 34);
@@ -46,25 +48,35 @@ public static class StandInGround
         Solids(root);
 
         var goalPosition = new Vector3(0, 0.05f, 90);
-        var goal = new GameObject("GoalMarker", root.Transform);
-        goal.Transform.Position = goalPosition;
-        var ring = goal.AddComponent<ParticleSystem>();
-        ring.Effect = ParticleEffect.GlowRing;
-        ring.Radius = 3.5f;
-        ring.Color = new Color(0.3f, 1f, 0.45f);
-        var pad = new Material(new Color(0.2f, 0.9f, 0.35f, 0.45f), name: "GoalPad") { Unlit = true };
-        Piece(goal, "Pad", MeshBuilder.Cylinder(3.5f, 0.04f, 32), pad, Vector3.Zero);
-        // the machine parks in it: a tall trigger so the body reaches it whatever its height
-        var zone = goal.AddComponent<BoxCollider>();
-        zone.IsTrigger = true;
-        zone.Size = new Vector3(6f, 4f, 6f);
-        zone.Center = new Vector3(0, 2f, 0);
+        MapFeatures(root, trench);
 
         var sun = new GameObject("Sun", root.Transform);
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.85f, 0);
         sun.AddComponent<Light>().Intensity = winter ? 0.9f : 1.05f;
 
-        return new Parts(root, goal, goalPosition, trench ? Trench(root) : null);
+        return new Parts(root, goalPosition, trench ? Trench(root) : null);
+    }
+
+    /// <summary>What the minimap draws: the two roads, the yard, the cabin and crates, the trench.</summary>
+    private static void MapFeatures(GameObject root, bool trench)
+    {
+        var map = new GameObject("Map", root.Transform);
+        Feature(map, "RoadNS", MapFeatureKind.Road, new Vector3(0, 0, 60), new Vector2(9, 300), 0f);
+        Feature(map, "RoadEW", MapFeatureKind.Road, new Vector3(0, 0, 90), new Vector2(9, 300), 90f);
+        Feature(map, "Yard", MapFeatureKind.Yard, new Vector3(-22, 0, 6), new Vector2(40, 40), 0f);
+        Feature(map, "SiteCabin", MapFeatureKind.Building, new Vector3(-30, 0, 16), new Vector2(6, 3), 0f);
+        Feature(map, "Crates", MapFeatureKind.Building, new Vector3(-29, 0, 1.1f), new Vector2(3.6f, 3.8f), 0f);
+        Feature(map, "Crate", MapFeatureKind.Building, new Vector3(-14, 0, 14), new Vector2(1.6f, 1.6f), 0f);
+        if (trench) Feature(map, "Trench", MapFeatureKind.Hazard, TrenchPosition, new Vector2(7, 12), 0f);
+    }
+
+    private static void Feature(GameObject parent, string name, MapFeatureKind kind, Vector3 position, Vector2 size, float headingDegrees)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f));
+        var f = go.AddComponent<MapFeature>();
+        f.kind = kind;
+        f.size = size;
     }
 
     /// <summary>Traffic cones along the road: light loose bodies that a careless machine knocks over.</summary>

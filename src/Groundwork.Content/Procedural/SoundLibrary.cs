@@ -12,6 +12,7 @@ public static class SoundLibrary
     static readonly FrozenDictionary<string, Lazy<AudioClip>> Entries = new Dictionary<string, Func<AudioClip>>
     {
         ["engine_loop"] = () => Sounds.EngineLoop(),
+        ["engine_idle"] = () => Sounds.EngineLoop(seed: 7),
         ["horn"] = () => Sounds.Horn(),
         ["reverse_beeper"] = Sounds.ReverseBeeper,
         ["hydraulic_whine"] = () => Sounds.HydraulicWhine(),
@@ -26,7 +27,7 @@ public static class SoundLibrary
     }.ToFrozenDictionary(e => e.Key, e => new Lazy<AudioClip>(e.Value, LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>Names of the clips meant to be played looped (their ends join without a click).</summary>
-    public static readonly IReadOnlySet<string> Loops = new HashSet<string> { "engine_loop", "reverse_beeper", "hydraulic_whine", "music_loop" };
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string> { "engine_loop", "engine_idle", "reverse_beeper", "hydraulic_whine", "music_loop" };
 
     /// <summary>Every clip name, in no particular order.</summary>
     public static IReadOnlyCollection<string> Names => Entries.Keys;
@@ -46,6 +47,8 @@ public static class SoundLibrary
 
     /// <summary>Diesel idle loop; play looped with pitch following rpm.</summary>
     public static AudioClip EngineLoop => Get("engine_loop");
+    /// <summary>A second take of the diesel at idle (another firing balance), kept at idle pitch under the engine loop.</summary>
+    public static AudioClip EngineIdle => Get("engine_idle");
     public static AudioClip Horn => Get("horn");
     public static AudioClip ReverseBeeper => Get("reverse_beeper");
     public static AudioClip HydraulicWhine => Get("hydraulic_whine");

@@ -21,6 +21,7 @@ public static class BootScene
 
     public static void Build()
     {
+        if (BootSetup.Build()) return; // --level: straight on to the level, no splash
         _ = MachineYard.WarmUp(); // the menu behind the boot is built over the yard
         var canvas = UiFactory.Canvas("Boot", 0);
         var screen = UiFactory.FullPanel(canvas.Transform, "Splash", Color.White);

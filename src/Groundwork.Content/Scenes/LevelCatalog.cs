@@ -9,7 +9,8 @@ namespace Groundwork.Content.Scenes;
 /// <param name="Machine">What the player drives, shown on the briefing card.</param>
 /// <param name="Tutorial">The briefing hands over to the tutorial hints.</param>
 /// <param name="Rig">The machine the player drives there.</param>
-public sealed record LevelInfo(int Number, float Seconds, string Machine, MachineInfo Rig, bool Tutorial = false)
+/// <param name="Checkpoints">Checkpoints of the level's route (0: the level has no route).</param>
+public sealed record LevelInfo(int Number, float Seconds, string Machine, MachineInfo Rig, bool Tutorial = false, int Checkpoints = 0)
 {
     /// <summary>Levels 1–8 open their briefing through the cutscene's level-number call; 9–15 directly.</summary>
     public bool BriefingByLevelNumber => Number <= 8;
@@ -23,21 +24,21 @@ public static class LevelCatalog
 {
     private static readonly LevelInfo[] Levels =
     [
-        new(1, 120, "Excavator-loader", MachineCatalog.ExcavatorLoader, Tutorial: true),
-        new(2, 150, "Excavator-loader", MachineCatalog.ExcavatorLoader),
+        new(1, 120, "Excavator-loader", MachineCatalog.ExcavatorLoader, Tutorial: true, Checkpoints: 4),
+        new(2, 150, "Excavator-loader", MachineCatalog.ExcavatorLoader, Checkpoints: 6),
         new(3, 180, "Excavator-loader + dump truck", MachineCatalog.ExcavatorLoader),
-        new(4, 180, "Dump truck", MachineCatalog.DumpTruck),
-        new(5, 150, "Lifter", MachineCatalog.Lifter),
+        new(4, 180, "Dump truck", MachineCatalog.DumpTruck, Checkpoints: 3),
+        new(5, 150, "Lifter", MachineCatalog.Lifter, Checkpoints: 4),
         new(6, 200, "Lifter", MachineCatalog.Lifter),
-        new(7, 200, "Forklift", MachineCatalog.Forklift),
+        new(7, 200, "Forklift", MachineCatalog.Forklift, Checkpoints: 3),
         new(8, 240, "Lifter", MachineCatalog.Lifter),
-        new(9, 150, "Winter truck", MachineCatalog.WinterTruck),
-        new(10, 150, "Winter truck", MachineCatalog.WinterTruck),
+        new(9, 150, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 4),
+        new(10, 150, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 4),
         new(11, 180, "Winter truck", MachineCatalog.WinterTruck),
         new(12, 200, "Winter lifter", MachineCatalog.WinterLifter),
-        new(13, 160, "Winter truck", MachineCatalog.WinterTruck),
-        new(14, 180, "Winter truck", MachineCatalog.WinterTruck),
-        new(15, 300, "Winter truck", MachineCatalog.WinterTruck),
+        new(13, 160, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 5),
+        new(14, 180, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 5),
+        new(15, 300, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 12),
     ];
 
     public static IReadOnlyList<LevelInfo> All => Levels;

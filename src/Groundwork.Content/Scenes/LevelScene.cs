@@ -26,7 +26,8 @@ public static partial class LevelScene
 
     /// <summary>The objects a level's own objectives and tests hook into.</summary>
     public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
-        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, StandInGround.Parts Ground);
+        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, StandInGround.Parts Ground,
+        LevelObjectives.Parts Objectives);
 
     /// <summary>Set by <see cref="Build"/> for the scene just built, for tests. Bots are handed the scene's own
     /// <see cref="SceneParts"/> instead.</summary>
@@ -54,13 +55,14 @@ public static partial class LevelScene
         gui.player_Prefab = vehicle.Root;
         gui.total_BuildIndex = NextLevelLimit;
         gui.get_speed = vehicle.Drive;
-        gui.park_Partice = ground.GoalMarker;
         gui.win_Partice = WinParticles(ground.GoalPosition);
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().gui = gui;
         controller.AddComponent<SkipBriefingKey>().typer = typer;
-        ground.GoalMarker.AddComponent<StandInFinish>().gui = gui;
+        var objectives = LevelObjectives.Build(info, ground, gui, ui);
+        DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
+        controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.drive = vehicle.Drive;
         readout.text = ui.SpeedText;
@@ -83,7 +85,7 @@ public static partial class LevelScene
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
         var (intro, cutscene) = Intro(info, ui, typer, vehicle, camera, follow);
-        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, ground);
+        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, ground, objectives);
         controller.AddComponent<SceneParts>().Parts = Last;
         return Last;
     }

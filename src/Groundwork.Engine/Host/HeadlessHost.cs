@@ -13,11 +13,17 @@ public sealed class HeadlessHost
         if (freshProcess) ProcessState.Reset();
         Runtime = new Runtime { RethrowCallbackErrors = true };
         if (buildList is not null) Runtime.Scenes.BuildList = buildList;
+        Loop = new FrameLoop(Runtime, Surface);
     }
 
     public Runtime Runtime { get; }
+    /// <summary>The frame loop the steps run through, the same one the game's hosts run.</summary>
+    public FrameLoop Loop { get; }
+    public HeadlessSurface Surface { get; } = new();
+    /// <summary>A bot acting around every step (<see cref="FrameLoop.Hook"/>).</summary>
+    public IFrameHook? Hook { get => Loop.Hook; set => Loop.Hook = value; }
     public InputState Input => Runtime.Input;
-    public float FrameSeconds { get; set; } = 1f / 60f;
+    public float FrameSeconds { get => Surface.Seconds; set => Surface.Seconds = value; }
 
     /// <summary>Loads a scene of the build list at once (no frame passes).</summary>
     public HeadlessHost Load(int buildIndex) { Runtime.MakeCurrent(); Runtime.Scenes.LoadImmediately(buildIndex); return this; }
@@ -35,7 +41,7 @@ public sealed class HeadlessHost
     {
         Runtime.MakeCurrent();
         var dt = frameSeconds ?? FrameSeconds;
-        for (var i = 0; i < frames; i++) Runtime.Tick(dt);
+        for (var i = 0; i < frames; i++) Loop.RunFrame(dt);
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of unscaled time passed.</summary>

@@ -14,11 +14,16 @@ public sealed class InputAxis
     public KeyCode AltPositive { get; init; }
     public GamepadAxis? Gamepad { get; init; }
     public bool InvertGamepad { get; init; }
+    /// <summary>Analog triggers that push the axis up and down when the stick rests (throttle and brake on a pad).</summary>
+    public GamepadAxis? GamepadPositiveTrigger { get; init; }
+    public GamepadAxis? GamepadNegativeTrigger { get; init; }
     public float Gravity { get; init; } = 3f;
     public float Sensitivity { get; init; } = 3f;
     public bool Snap { get; init; } = true;
     public float DeadZone { get; init; } = 0.19f;
 
     internal float Value;
+    /// <summary>An on-screen control's value (pedals, steering wheel, tilt), already smooth; 0 when none holds it.</summary>
+    internal float Virtual;
     internal float Raw;
 }

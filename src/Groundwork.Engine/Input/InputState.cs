@@ -28,7 +28,8 @@ public sealed class InputState
     public InputState()
     {
         AddAxis(new InputAxis { Name = "Horizontal", Negative = KeyCode.A, Positive = KeyCode.D, AltNegative = KeyCode.LeftArrow, AltPositive = KeyCode.RightArrow, Gamepad = GamepadAxis.LeftX });
-        AddAxis(new InputAxis { Name = "Vertical", Negative = KeyCode.S, Positive = KeyCode.W, AltNegative = KeyCode.DownArrow, AltPositive = KeyCode.UpArrow, Gamepad = GamepadAxis.LeftY, InvertGamepad = true });
+        AddAxis(new InputAxis { Name = "Vertical", Negative = KeyCode.S, Positive = KeyCode.W, AltNegative = KeyCode.DownArrow, AltPositive = KeyCode.UpArrow, Gamepad = GamepadAxis.LeftY, InvertGamepad = true,
+            GamepadPositiveTrigger = GamepadAxis.RightTrigger, GamepadNegativeTrigger = GamepadAxis.LeftTrigger });
     }
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
@@ -65,12 +66,22 @@ public sealed class InputState
         if (value is { } v) _overrides[name] = Math.Clamp(v, -1f, 1f);
         else _overrides.Remove(name);
     }
+    /// <summary>
+    /// Feeds a named axis from an on-screen control (pedals, steering wheel, emulated tilt) as a stick
+    /// would: keys held for the axis still win, a bot's override wins over both. 0 lets go.
+    /// </summary>
+    public void SetVirtualAxis(string name, float value)
+    {
+        if (_axes.TryGetValue(name, out var axis)) axis.Virtual = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
+
     public void ReleaseAll()
     {
         for (var k = 1; k < KeyCount; k++) Change(_raw, _pending, k, false);
         for (var b = 0; b < 3; b++) Change(_mouseRaw, _mousePending, b, false);
         Array.Clear(_pad);
         _overrides.Clear();
+        foreach (var axis in _axes.Values) axis.Virtual = 0f;
     }
 
     // ---- read by the game -----------------------------------------------------------------
@@ -136,6 +147,14 @@ public sealed class InputState
         }
     }
 
+    /// <summary>A trigger's pull past a small dead zone (0 when the axis has none).</summary>
+    private float Trigger(GamepadAxis? t)
+    {
+        if (t is not { } g) return 0f;
+        var v = _pad[(int)g];
+        return v < 0.08f ? 0f : v;
+    }
+
     private void Step(InputAxis a, float dt)
     {
         var keys = 0f;
@@ -145,6 +164,8 @@ public sealed class InputState
 
         var pad = a.Gamepad is { } g ? _pad[(int)g] * (a.InvertGamepad ? -1f : 1f) : 0f;
         if (MathF.Abs(pad) < a.DeadZone) pad = 0f;
+        if (pad == 0f) pad = Trigger(a.GamepadPositiveTrigger) - Trigger(a.GamepadNegativeTrigger);
+        if (a.Virtual != 0f) pad = a.Virtual;
 
         if (keys != 0f)
         {
@@ -183,4 +204,6 @@ public static class Input
     public static float MouseScrollDelta => State.ScrollDelta;
     public static float GetAxis(string name) => State.GetAxis(name);
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
+    /// <summary>Feeds a named axis from an on-screen control (see <see cref="InputState.SetVirtualAxis"/>).</summary>
+    public static void SetVirtualAxis(string name, float value) => State.SetVirtualAxis(name, value);
 }

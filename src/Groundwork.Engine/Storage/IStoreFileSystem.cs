@@ -4,10 +4,14 @@ namespace Groundwork.Engine.Storage;
 public enum StoreEntryKind
 {
     Missing,
-    /// <summary>A non-empty regular file (or a link to one).</summary>
+    /// <summary>A non-empty regular file.</summary>
     File,
+    /// <summary>An empty regular file.</summary>
+    Empty,
     Directory,
-    /// <summary>Anything else: an empty file, a device, a pipe, a dangling link. Never opened.</summary>
+    /// <summary>A symbolic link, wherever it points. Never followed.</summary>
+    Link,
+    /// <summary>Anything else: a device, a pipe, a socket. Never opened.</summary>
     Other,
 }
 
@@ -26,11 +30,15 @@ public interface IStoreFileSystem
     /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> when it holds more than <paramref name="maxBytes"/>.</summary>
     byte[] ReadFile(string path, int maxBytes);
 
-    /// <summary>Creates or truncates a file for writing.</summary>
+    /// <summary>Creates a new file for writing; throws when anything (a link included) is at the path.</summary>
     IStoreFileWriter CreateFile(string path);
 
     /// <summary>Renames a file, directory or link (one atomic rename on the same volume).</summary>
     void Move(string source, string destination, bool overwrite);
+
+    /// <summary>Gives the file at <paramref name="existing"/> the second name <paramref name="newPath"/>, which
+    /// must be free; <see cref="NotSupportedException"/> where the file system has no hard links.</summary>
+    void HardLink(string existing, string newPath);
 
     void Delete(string path);
 

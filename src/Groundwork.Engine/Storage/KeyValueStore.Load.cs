@@ -55,13 +55,7 @@ public sealed partial class KeyValueStore
             {
                 case StoreEntryKind.Missing:
                     return false;
-                case StoreEntryKind.Directory:
-                    problem = "is a folder";
-                    break;
-                case StoreEntryKind.Other:
-                    problem = "is empty or not a regular file";
-                    break;
-                default:
+                case StoreEntryKind.File:
                     var bytes = _fs.ReadFile(path, MaxFileBytes);
                     if (PrefsFileFormat.TryDecode(bytes, out var values, out string reason))
                     {
@@ -69,6 +63,9 @@ public sealed partial class KeyValueStore
                         return true;
                     }
                     problem = "is damaged: " + reason;
+                    break;
+                case var kind:
+                    problem = Describe(kind);
                     break;
             }
         }
@@ -108,6 +105,15 @@ public sealed partial class KeyValueStore
             return false;
         }
     }
+
+    /// <summary>What an entry that is not a saved file is, following its path in a message.</summary>
+    static string Describe(StoreEntryKind kind) => kind switch
+    {
+        StoreEntryKind.Empty => "is empty",
+        StoreEntryKind.Directory => "is a folder",
+        StoreEntryKind.Link => "is a symbolic link (links are never followed)",
+        _ => "is not a regular file",
+    };
 
     static bool IsFileProblem(Exception e) =>
         e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;

@@ -48,11 +48,14 @@ public sealed class GameClock
 
     internal double Accumulator;
 
+    /// <summary>A frame duration as the clock counts it: cut to <see cref="MaximumDeltaTime"/>, 0 when not a number or negative.</summary>
+    public float Clamp(float unscaledDt) => float.IsFinite(unscaledDt) && unscaledDt > 0f ? MathF.Min(unscaledDt, MaximumDeltaTime) : 0f;
+
     internal void BeginFrame(float unscaledDt)
     {
         if (!float.IsFinite(unscaledDt) || unscaledDt < 0f) unscaledDt = 0f;
         InFixedStep = false; // in case the last frame was cut short by an exception
-        UnscaledDeltaTime = MathF.Min(unscaledDt, MaximumDeltaTime);
+        UnscaledDeltaTime = Clamp(unscaledDt);
         FrameDeltaTime = UnscaledDeltaTime * _timeScale;
         RealTime += unscaledDt;
         FrameCount++;

@@ -28,6 +28,15 @@ public sealed partial class UiSystem
         return false;
     }
 
+    /// <summary>Where the pointer holding <paramref name="s"/> is (window pixels); false while nothing holds it. Drag controls such as an on-screen steering wheel follow it.</summary>
+    public bool TryGetHoldingPointer(Selectable s, out Vector2 position)
+    {
+        for (var i = 0; i < _pointers.Length; i++)
+            if (_pointers[i].Pressed == s) { position = _pointers[i].Position; return true; }
+        position = default;
+        return false;
+    }
+
     /// <summary>
     /// Puts touch <paramref name="id"/> (1 … <see cref="MaxTouches"/>) down at, or lifts it from, a window-pixel
     /// position; read at the next widget phase. Hosts with touch input and level bots that hold two

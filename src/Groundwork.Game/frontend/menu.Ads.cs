@@ -1,14 +1,73 @@
+using System.Collections;
+using Groundwork.Engine;
+using static Groundwork.Game.SceneObjects;
+
 namespace Groundwork.Game;
 
-#pragma warning disable CS8981 // the menu component keeps the name its scene bindings use
-
-// placeholder until the ad manager lands
+// The menu's ad placements: the rectangle banner and interstitial prompts of loading and the
+// exit dialog, the small banner, and the rewarded video that pays 200 coins.
+#pragma warning disable CS8981 // the menu's class name is the one its scene bindings use
 public sealed partial class menu
 {
-    public void ShowRect_Banner() { }
-    public void HideRect_Banner() => SetShown(rectBanner, false);
-    public void Show_Intestial_Ads() { }
-    public void Show_Rewarded_Ads() { }
-    public void Show_Banner() { }
-    public void Hide_Banner() { }
+    /// <summary>Coins paid for a rewarded video watched in the menu.</summary>
+    public const int RewardedVideoCoins = 200;
+
+    /// <summary>Frame shown around the rectangle banner.</summary>
+    public GameObject? rectBanner;
+    /// <summary>Notice shown just before an interstitial.</summary>
+    public GameObject? adMightAppare;
+    /// <summary>Notice that no rewarded video is available, shown by the ad layer.</summary>
+    public GameObject? no_vedio_availbe;
+
+    /// <summary>Rectangle-banner prompt: the frame and the banner one second later.</summary>
+    public void ShowRect_Banner()
+    {
+        if (AdmobAdsManager.AdsReady) StartCoroutine(RectBanner(1f));
+    }
+
+    public void HideRect_Banner()
+    {
+        Hide(rectBanner);
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideRect();
+    }
+
+    /// <summary>Interstitial prompt: the notice for one second, then the interstitial.</summary>
+    public void Show_Intestial_Ads()
+    {
+        if (AdmobAdsManager.AdsReady) StartCoroutine(AutoOff(1f));
+    }
+
+    public void Show_Banner()
+    {
+        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showBanner();
+    }
+
+    public void Hide_Banner()
+    {
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideBanner();
+    }
+
+    /// <summary>The "+200 coins" button.</summary>
+    public void Show_Rewarded_Ads()
+    {
+        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showRewardedAd();
+    }
+
+    /// <summary>Paid by the ad layer when a rewarded video was watched in the menu.</summary>
+    public void Reward_ExtaCoins() => Progress.AwardCoins(RewardedVideoCoins);
+
+    private IEnumerator RectBanner(float time)
+    {
+        yield return new WaitForSeconds(time);
+        Show(rectBanner);
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.showRect();
+    }
+
+    private IEnumerator AutoOff(float time)
+    {
+        Show(adMightAppare);
+        yield return new WaitForSeconds(time);
+        Hide(adMightAppare);
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.ShowInterstitial();
+    }
 }

@@ -40,12 +40,7 @@ public sealed partial class menu
         }
         SwitchPanel(TitlePanel);
         RewardShow = false;
-        if (!initalize_GA)
-        {
-            initalize_GA = true;
-            Analytics.Initialize();
-            AnalyticsEvents.Send(AnalyticsEvents.GameLaunched);
-        }
+        StartAnalyticsOnce();
     }
 
     protected override void Update()

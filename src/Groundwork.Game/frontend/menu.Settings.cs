@@ -13,8 +13,6 @@ public sealed partial class menu
 {
     /// <summary>Coins paid once per menu load by each social button.</summary>
     public const int SocialReward = 5;
-    /// <summary>Coins paid by a watched rewarded video in the menu.</summary>
-    public const int VideoReward = 200;
 
     /// <summary>The scheme button: touch arrows → steering wheel → tilt → touch arrows.</summary>
     public void left()
@@ -27,8 +25,8 @@ public sealed partial class menu
                 controls_counter = 0;
                 if (RS is not null)
                 {
-                    RS.useAccelerometerForSteering = false;
-                    RS.useSteeringWheelForSteering = false;
+                    RS.UseAccelerometer = false;
+                    RS.UseSteeringWheel = false;
                 }
                 SetShown(tilt, false);
                 SetShown(arrow, true);
@@ -38,15 +36,15 @@ public sealed partial class menu
                 controls_counter = 2;
                 if (RS is not null)
                 {
-                    RS.useAccelerometerForSteering = true;
-                    RS.useSteeringWheelForSteering = false;
+                    RS.UseAccelerometer = true;
+                    RS.UseSteeringWheel = false;
                 }
                 SetShown(tilt, true);
                 SetShown(steering, false);
                 break;
             case 0:
                 control_value = 0;
-                if (RS is not null) RS.useSteeringWheelForSteering = true;
+                if (RS is not null) RS.UseSteeringWheel = true;
                 SetShown(steering, true);
                 SetShown(arrow, false);
                 controls_counter = 1;
@@ -86,7 +84,7 @@ public sealed partial class menu
             _music ??= sound_source!.GetComponent<AudioSource>();
             if (_music.IsAlive()) _music!.Volume = sound_slider!.Value;
         }
-        if (sensitivity_slider.IsAlive() && RS is not null) RS.gyroSensitivity = sensitivity_slider!.Value;
+        if (sensitivity_slider.IsAlive() && RS is not null) RS.GyroSensitivity = sensitivity_slider!.Value;
     }
 
     public void plus()
@@ -154,9 +152,6 @@ public sealed partial class menu
         Progress.AwardCoins(SocialReward);
         if (button.IsAlive() && button!.GetComponent<Button>() is { } b) b.Interactable = false;
     }
-
-    /// <summary>The ad manager's reward for a video watched in the menu.</summary>
-    public void Reward_ExtaCoins() => Progress.AwardCoins(VideoReward);
 
     /// <summary>The "Watch" check: more than three counted videos show the no-video notice for 2 s.</summary>
     public void RewardVideo()

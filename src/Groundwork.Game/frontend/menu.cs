@@ -49,12 +49,6 @@ public sealed partial class menu : Component
     public AudioSource? GameMusic;
     /// <summary>Coming-soon and play-all-levels-first messages, one per button of a level that does not exist yet.</summary>
     public GameObject[] commingSoon = [], PlayAllLevel = [];
-    /// <summary>Frame shown around the rectangle banner.</summary>
-    public GameObject? rectBanner;
-    /// <summary>Notice shown just before an interstitial.</summary>
-    public GameObject? adMightAppare;
-    /// <summary>Notice that no rewarded video is available.</summary>
-    public GameObject? no_vedio_availbe;
 
     private bool levelAnimate;
 
@@ -62,8 +56,6 @@ public sealed partial class menu : Component
     public static bool RewardShow;
     /// <summary>The highest n whose "lock" + n holds 1, after the last lock pass.</summary>
     public static int LevelOpen;
-    /// <summary>True once analytics were initialised in this process.</summary>
-    public static bool initalize_GA;
     /// <summary>True once the menu has started in this process.</summary>
     public static bool levelcontrol;
     /// <summary>The selected control scheme: 0 steering wheel, 1 tilt, 2 touch arrows.</summary>

@@ -5,17 +5,13 @@ using static Groundwork.Game.SceneObjects;
 
 namespace Groundwork.Game;
 
-// Double reward, extra time and the in-level ad prompts. The reward side is complete; the calls
-// into the ad manager are empty shells that the ads layer fills in (marked below), and until
-// then ads are never available, so every prompt and video request is silently skipped.
+// Double reward, extra time and the in-level ad prompts. Ads are available for a prompt when the
+// device is online and the ads SDK has started; otherwise every prompt and video request is
+// silently skipped and the rewards are simply not given.
 public sealed partial class gui_manager
 {
     /// <summary>Seconds of countdown bought by a watched extra-time video.</summary>
     public const float ExtraTimeSeconds = 60f;
-
-    /// <summary>Ads may be prompted: the device is online and the ad SDK has started.
-    /// Shell: the ads layer supplies the real test; false until then.</summary>
-    internal static Func<bool> AdsAvailable = static () => false;
 
     /// <summary>Double-reward button on the cleared panel; <paramref name="button"/> is the button pressed.</summary>
     public void Get2x_Reward(Button? button)
@@ -66,36 +62,43 @@ public sealed partial class gui_manager
     /// <summary>Rectangle-banner prompt: the banner and its frame one second later.</summary>
     public void ShowRect_Banner()
     {
-        if (AdsAvailable()) StartCoroutine(RectBanner(1f));
+        if (AdmobAdsManager.AdsReady) StartCoroutine(RectBanner(1f));
     }
 
     /// <summary>Hides the rectangle banner and its frame (a waiting prompt is not cancelled).</summary>
     public void HideRect_Banner()
     {
         Hide(rectBanner);
-        // Shell: the ads layer calls HideRect() on the ad manager here.
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideRect();
     }
 
     /// <summary>Interstitial prompt: the ad notice for one second, then the interstitial.</summary>
     public void Show_Intestial_Ads()
     {
-        if (AdsAvailable()) StartCoroutine(AutoOff(1f));
+        if (AdmobAdsManager.AdsReady) StartCoroutine(AutoOff(1f));
     }
 
-    /// <summary>Shell: the ads layer calls showBanner() on the ad manager when ads are available.</summary>
-    public void Show_Banner() { }
+    public void Show_Banner()
+    {
+        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showBanner();
+    }
 
-    /// <summary>Shell: the ads layer calls HideBanner() on the ad manager.</summary>
-    public void Hide_Banner() { }
+    public void Hide_Banner()
+    {
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideBanner();
+    }
 
-    /// <summary>Shell: the ads layer calls showRewardedAd() on the ad manager when ads are available.</summary>
-    public void Show_Rewarded_Ads() { }
+    /// <summary>Asks for a rewarded video when ads are available; otherwise nothing (no message).</summary>
+    public void Show_Rewarded_Ads()
+    {
+        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showRewardedAd();
+    }
 
     public IEnumerator RectBanner(float time)
     {
         yield return new WaitForSeconds(time);
         Show(rectBanner);
-        // Shell: the ads layer calls showRect() on the ad manager here.
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.showRect();
     }
 
     public IEnumerator AutoOff(float time)
@@ -103,6 +106,6 @@ public sealed partial class gui_manager
         Show(adMightAppare);
         yield return new WaitForSeconds(time);
         Hide(adMightAppare);
-        // Shell: the ads layer calls ShowInterstitial() on the ad manager here.
+        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.ShowInterstitial();
     }
 }

@@ -103,6 +103,5 @@ public sealed partial class gui_manager : Component
         double_reward = false;
         is_failed = false;
         isRock_failed = false;
-        AdsAvailable = static () => false;
     }
 }

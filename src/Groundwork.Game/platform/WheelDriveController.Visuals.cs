@@ -10,8 +10,12 @@ public sealed partial class WheelDriveController
 
     /// <summary>Wheel models, one per entry of <see cref="wheels"/> (null entries are skipped). Never the wheel collider's own object.</summary>
     public Transform?[] wheelModels = [];
-    /// <summary>Engine loop whose pitch follows the engine speed; the first audio source under <see cref="SoundsName"/> when unset.</summary>
+    /// <summary>Engine loop whose pitch follows the engine speed; the source named "Engine" (else the first one) under <see cref="SoundsName"/> when unset.</summary>
     public AudioSource? engineSound;
+    /// <summary>Idle loop, loud at rest and fading out as the revs rise; the source named "Idle" under <see cref="SoundsName"/> when unset.</summary>
+    public AudioSource? idleSound;
+    /// <summary>Volumes of the two loops at full strength.</summary>
+    public float EngineVolume = 0.45f, IdleVolume = 0.35f;
     /// <summary>Engine sound pitch at idle and at full revs.</summary>
     public float MinPitch = 0.8f, MaxPitch = 1.8f;
     /// <summary>Engine speed at idle and at full revs (rev/min).</summary>
@@ -24,11 +28,13 @@ public sealed partial class WheelDriveController
     /// <summary>Engine speed (rev/min), from the wheel speed against the top speed plus some throttle.</summary>
     public float EngineRpm => IdleRpm + (MaxRpm - IdleRpm) * _revs;
 
-    private void FindEngineSound()
+    private void FindSounds()
     {
-        if (engineSound.IsAlive()) return;
         var sounds = Transform.Find(SoundsName);
-        engineSound = sounds is null ? null : sounds.GameObject.GetComponentInChildren<AudioSource>();
+        if (sounds is null) return;
+        if (!engineSound.IsAlive())
+            engineSound = sounds.Find("Engine")?.GameObject.GetComponent<AudioSource>() ?? sounds.GameObject.GetComponentInChildren<AudioSource>();
+        if (!idleSound.IsAlive()) idleSound = sounds.Find("Idle")?.GameObject.GetComponent<AudioSource>();
     }
 
     protected override void Update()
@@ -38,7 +44,12 @@ public sealed partial class WheelDriveController
         if (dt <= 0f) return;
         var wanted = Math.Clamp(0.85f * WheelRevShare() + 0.15f * MathF.Abs(Throttle), 0f, 1f);
         _revs += (wanted - _revs) * MathF.Min(1f, RevResponse * dt);
-        if (engineSound.IsAlive()) engineSound.Pitch = Mathf.Lerp(MinPitch, MaxPitch, _revs);
+        if (engineSound.IsAlive())
+        {
+            engineSound.Pitch = Mathf.Lerp(MinPitch, MaxPitch, _revs);
+            if (idleSound.IsAlive()) engineSound.Volume = EngineVolume * (0.3f + 0.7f * _revs);
+        }
+        if (idleSound.IsAlive()) idleSound.Volume = IdleVolume * (1f - _revs);
     }
 
     /// <summary>Mean wheel rim speed over the top speed (0…1).</summary>

@@ -6,11 +6,13 @@ namespace Groundwork.Game.Platform;
 
 /// <summary>
 /// The player's drive controller on a <see cref="Rigidbody"/> and its wheel colliders. Throttle comes
-/// from the "Vertical" axis, steering from "Horizontal", Space pulls the hand brake. Throttle against
-/// the motion brakes, and once stopped drives the other way; with no throttle a light engine brake
-/// slows the machine and, once stopped, the brakes hold it (also on a slope). Forces are set in the
-/// fixed update; wheel models and the engine sound follow in the frame update. Disabled, it drives
-/// no more and holds the brakes. Speeds in km/h, torques in N·m, angles in degrees. Main thread only.
+/// from the "Vertical" axis and steering from "Horizontal" (keys, pad, and the on-screen schemes of
+/// <see cref="DriverControls"/> all feed those), Space or the pad's south button pulls the hand
+/// brake, which locks the rear wheels. Throttle against the motion brakes, and once stopped drives the
+/// other way; with no throttle the engine brake slows the machine and, once stopped, the brakes hold
+/// it (also on a slope). Forces are set in the fixed update; wheel models and the engine sound follow
+/// in the frame update. Disabled, it drives no more and holds the brakes. Speeds in km/h, torques in
+/// N·m, decelerations in m/s², angles in degrees. Main thread only.
 /// </summary>
 public sealed partial class WheelDriveController : DriveController
 {
@@ -20,6 +22,8 @@ public sealed partial class WheelDriveController : DriveController
     public int SteeredWheels = 2;
     /// <summary>Hand-brake wheels: those from this index on (the rear axle).</summary>
     public int HandBrakeFrom = 2;
+    /// <summary>Steering with the rear axle: the steered wheels turn the other way (forklifts).</summary>
+    public bool RearSteer;
 
     /// <summary>Top speed forward, km/h.</summary>
     public float MaxSpeed = 40f;
@@ -31,10 +35,10 @@ public sealed partial class WheelDriveController : DriveController
     public float TorqueAtTopSpeed = 0.45f;
     /// <summary>Foot brake per wheel at full pedal.</summary>
     public float BrakeTorque = 5000f;
-    /// <summary>Hand brake per hand-brake wheel.</summary>
-    public float HandBrakeTorque = 8000f;
-    /// <summary>Brake per wheel while coasting.</summary>
-    public float EngineBrakeTorque = 400f;
+    /// <summary>Hand brake per hand-brake wheel: by default enough to lock them.</summary>
+    public float HandBrakeTorque = float.MaxValue;
+    /// <summary>How hard the engine slows the machine with the throttle released (m/s² on level ground).</summary>
+    public float EngineBrake = 1.5f;
     /// <summary>Brake per wheel holding the machine still when stopped with no throttle.</summary>
     public float HoldBrakeTorque = 8000f;
     /// <summary>Below this speed (km/h) the machine counts as stopped: throttle either way drives, none holds.</summary>
@@ -45,9 +49,13 @@ public sealed partial class WheelDriveController : DriveController
     /// <summary>How fast the steered wheels turn towards the wanted angle, degrees per second.</summary>
     public float SteerRate = 90f;
 
+    /// <summary>Extra keys or pad buttons that pull the hand brake besides Space.</summary>
+    public KeyCode HandBrakeKey = KeyCode.Space, HandBrakeButton = KeyCode.JoystickButton0;
+
     private float _steer;
     private Rigidbody? _body;
     private float _radiusSum;
+    private char _gear = 'N';
 
     /// <summary>Speed of the body (km/h), never negative.</summary>
     public override float Speed => Body is { } b ? b.Velocity.Length() * 3.6f : 0f;
@@ -55,22 +63,30 @@ public sealed partial class WheelDriveController : DriveController
     /// <summary>Speed along the machine's heading (km/h): negative while reversing.</summary>
     public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) * 3.6f : 0f;
 
+    public override char Gear => _gear;
+
     /// <summary>The throttle (−1…1) and hand brake of the last fixed update, as the driver gave them.</summary>
     public float Throttle { get; private set; }
     public bool HandBrake { get; private set; }
+    /// <summary>Steer angle of the steered wheels now (degrees, positive right as the driver sees it).</summary>
+    public float SteerAngle => _steer;
+
+    /// <summary>Engine-brake torque per wheel of this radius that slows the whole machine by <see cref="EngineBrake"/>.</summary>
+    public float EngineBrakeTorqueFor(float radius) =>
+        Body is { } b && wheels.Length > 0 ? b.Mass * EngineBrake * radius / wheels.Length : 0f;
 
     private Rigidbody? Body => _body.IsAlive() ? _body : _body = GetComponent<Rigidbody>();
 
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>();
-        FindEngineSound();
+        FindSounds();
     }
 
     protected override void FixedUpdate()
     {
         Throttle = Math.Clamp(Input.GetAxis("Vertical"), -1f, 1f);
-        HandBrake = Input.GetKey(KeyCode.Space);
+        HandBrake = Input.GetKey(HandBrakeKey) || Input.GetKey(HandBrakeButton) || DriverControls.HandBrakeHeld;
         Drive(Throttle, Math.Clamp(Input.GetAxis("Horizontal"), -1f, 1f), HandBrake, Time.DeltaTime);
     }
 
@@ -79,7 +95,8 @@ public sealed partial class WheelDriveController : DriveController
     {
         var forward = ForwardSpeed;
         var motor = 0f;
-        var brake = 0f;
+        var brake = 0f; // per wheel of radius 1 for the engine brake, absolute for the others
+        var engineBraking = false;
         var stopped = MathF.Abs(forward) < StopSpeed;
         if (MathF.Abs(throttle) > 0.02f)
         {
@@ -89,11 +106,15 @@ public sealed partial class WheelDriveController : DriveController
                 var towards = throttle > 0f ? forward : -forward;
                 var limit = throttle > 0f ? MaxSpeed : MaxReverseSpeed;
                 motor = throttle * MotorShare(towards, limit);
-                if (towards > limit) brake = EngineBrakeTorque; // a downhill run or a lowered limit
+                engineBraking = towards > limit; // a downhill run or a lowered limit
             }
         }
-        else brake = stopped ? HoldBrakeTorque : EngineBrakeTorque;
+        else if (stopped) brake = HoldBrakeTorque;
+        else engineBraking = true;
         if (handBrake) motor = 0f;
+
+        _gear = throttle < -0.02f && forward < StopSpeed || forward < -StopSpeed ? 'R'
+            : stopped && MathF.Abs(throttle) <= 0.02f ? 'N' : 'D';
 
         var lockAngle = Mathf.Lerp(MaxSteerAngle, HighSpeedSteerAngle, Math.Clamp(MathF.Abs(forward) / MathF.Max(1f, MaxSpeed), 0f, 1f));
         _steer = Mathf.MoveTowards(_steer, steerInput * lockAngle, SteerRate * dt);
@@ -104,8 +125,10 @@ public sealed partial class WheelDriveController : DriveController
             var w = wheels[i];
             if (!w.IsAlive()) continue;
             w.MotorTorque = _radiusSum > 0f ? motor * w.Radius / _radiusSum : 0f;
-            w.BrakeTorque = handBrake && i >= HandBrakeFrom ? MathF.Max(brake, HandBrakeTorque) : brake;
-            if (i < SteeredWheels) w.SteerAngle = _steer;
+            // the hand brake cuts the drive, so the engine brakes the wheels it leaves free
+            var b = engineBraking || handBrake && brake == 0f ? EngineBrakeTorqueFor(w.Radius) : brake;
+            w.BrakeTorque = handBrake && i >= HandBrakeFrom ? MathF.Max(b, HandBrakeTorque) : b;
+            if (i < SteeredWheels) w.SteerAngle = RearSteer ? -_steer : _steer;
         }
     }
 
@@ -132,6 +155,7 @@ public sealed partial class WheelDriveController : DriveController
     {
         Throttle = 0f;
         HandBrake = false;
+        _gear = 'N';
         foreach (var w in wheels)
         {
             if (!w.IsAlive()) continue;

@@ -1,3 +1,4 @@
+using Groundwork.Engine.Storage;
 using Microsoft.Extensions.Logging;
 
 namespace Groundwork.Desktop.Logging;
@@ -25,14 +26,19 @@ public sealed class FileLoggerProvider : ILoggerProvider
     {
         try
         {
+            // the log is never written through a link or into something else planted in its place
             var dir = System.IO.Path.Combine(dataFolder, "logs");
+            if (DataFiles.TypeOf(dir) is not (EntryType.Missing or EntryType.Directory)) DataFiles.SetAside(dir);
             Directory.CreateDirectory(dir);
             var path = System.IO.Path.Combine(dir, "groundwork.log");
-            if (Directory.Exists(path)) throw new IOException($"{path} is a folder");
             // keeping the previous run's log is a nicety: when it fails, this run still gets its log
-            try { if (File.Exists(path)) File.Move(path, System.IO.Path.Combine(dir, "groundwork.previous.log"), overwrite: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            if (DataFiles.TypeOf(path) == EntryType.Regular)
+            {
+                try { File.Move(path, System.IO.Path.Combine(dir, "groundwork.previous.log"), overwrite: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            if (DataFiles.TypeOf(path) != EntryType.Missing) DataFiles.SetAside(path);
+            var writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             problem = null;
             return new FileLoggerProvider(writer, path);
         }

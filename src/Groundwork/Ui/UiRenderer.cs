@@ -22,6 +22,9 @@ internal sealed class UiRenderer : IDisposable
 
     public bool HasTrueTypeFont => _fonts.IsTrueType;
 
+    /// <summary>The fonts, shared with the placeholder-ad painter.</summary>
+    internal FontSet Fonts => _fonts;
+
     public void Render(Runtime runtime, int width, int height)
     {
         runtime.Ui.Layout(width, height);

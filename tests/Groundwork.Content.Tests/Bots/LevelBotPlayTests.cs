@@ -54,7 +54,7 @@ public class LevelBotPlayTests
     public void Without_the_goal_trigger_the_bot_cannot_clear_and_the_run_ends_failed_when_time_is_up()
     {
         var run = BotRun.Start(1);
-        run.Parts.Ground.GoalMarker.GetComponent<BoxCollider>()!.Enabled = false;
+        run.Parts.Objectives.Goal.Root.GetComponent<BoxCollider>()!.Enabled = false;
         run.Parts.Timer.timeRemaining = 30f;
 
         run.Play(60f);
@@ -93,16 +93,16 @@ internal sealed record BotRun(HeadlessHost Host, Autoplay Autoplay, RecordingAna
         return new BotRun(host, autoplay ?? new Autoplay(), events, LevelScene.Last!);
     }
 
-    /// <summary>Frames as the host runs them (the bot acts, the runtime ticks, the outcome is read) until an outcome, <paramref name="until"/> or the time limit.</summary>
+    /// <summary>Frames of the hosts' own loop (the bot acts, the runtime ticks, the outcome is read) until an outcome, <paramref name="until"/> or the time limit.</summary>
     public void Play(float seconds, Action? eachFrame = null, Func<bool>? until = null)
     {
-        for (var t = 0f; t < seconds && Autoplay.ExitCode is null && until?.Invoke() != true; t += Host.FrameSeconds)
+        Host.Hook = Autoplay;
+        for (var t = 0f; t < seconds && !Host.Loop.Done && until?.Invoke() != true; t += Host.FrameSeconds)
         {
-            Autoplay.BeforeTick(Host.Runtime, Host.FrameSeconds);
             Host.Step();
-            Autoplay.AfterTick(Host.Runtime);
             eachFrame?.Invoke();
         }
+        Host.Hook = null;
     }
 
     /// <summary>Lets the bot go on acting after the outcome, for <paramref name="seconds"/>.</summary>

@@ -155,14 +155,18 @@ public class LevelSceneTests
         Assert.InRange(kmh, 30f, 40f);
         Assert.True(parts.Machine.Root.Transform.Position.Z > 25f);
         Assert.Equal(kmh / 50f, parts.Ui.SpeedGauge.Value, 2);
-        Assert.Equal($"{(int)MathF.Round(kmh)} km/h", parts.Ui.SpeedText.Value);
+        Assert.Equal($"D  {(int)MathF.Round(kmh)} km/h", parts.Ui.SpeedText.Value);
         host.SetAxis("Vertical", -1f); // brakes, then would reverse
         Assert.True(host.StepUntil(() => ((WheelDriveController)parts.Machine.Drive).ForwardSpeed < 1f, 5f));
         host.SetAxis("Vertical", null);
         Assert.True(host.StepUntil(() => parts.Machine.Drive.Speed < 0.05f, 3f));
         host.Step();
         Assert.Equal(0f, parts.Ui.SpeedGauge.Value, 2);
-        Assert.Equal("0 km/h", parts.Ui.SpeedText.Value);
+        Assert.Equal("N  0 km/h", parts.Ui.SpeedText.Value);
+        host.SetAxis("Vertical", -1f);
+        Assert.True(host.StepUntil(() => ((WheelDriveController)parts.Machine.Drive).ForwardSpeed < -3f, 5f));
+        host.Step();
+        Assert.StartsWith("R  ", parts.Ui.SpeedText.Value);
     }
 
     [Fact]

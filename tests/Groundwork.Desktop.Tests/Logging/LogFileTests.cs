@@ -20,16 +20,41 @@ public class LogFileTests : IDisposable
         Assert.NotNull(provider);
     }
 
-    [Fact]
-    public void A_folder_in_place_of_the_log_or_its_folder_is_a_clear_problem_not_an_exception()
+    [Theory]
+    [InlineData("logs", "link")]
+    [InlineData("logs/groundwork.log", "link")]
+    [InlineData("logs/groundwork.log", "folder")]
+    public void Something_in_place_of_the_log_or_its_folder_is_set_aside_and_never_written_through(string name, string what)
     {
-        Directory.CreateDirectory(Logs("groundwork.log"));
-        Assert.Null(FileLoggerProvider.TryOpen(_dir, out var problem));
-        Assert.Contains("is a folder", problem);
+        var outside = Directory.CreateTempSubdirectory("gw-logs-outside").FullName;
+        try
+        {
+            var victim = Path.Combine(outside, "groundwork.log");
+            File.WriteAllText(victim, "theirs");
+            var planted = Path.Combine(_dir, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(planted)!);
+            if (what == "folder") Directory.CreateDirectory(Path.Combine(planted, "inner"));
+            else File.CreateSymbolicLink(planted, name == "logs" ? outside : victim);
 
+            using (var provider = FileLoggerProvider.TryOpen(_dir, out var problem))
+            {
+                Assert.True(problem is null, problem);
+                Microsoft.Extensions.Logging.LoggerExtensions.LogWarning(provider!.CreateLogger("t"), "ours");
+            }
+            Assert.Equal("theirs", File.ReadAllText(victim));
+            Assert.Single(Directory.GetFileSystemEntries(outside)); // nothing new beside the victim
+            Assert.Contains("ours", File.ReadAllText(Logs("groundwork.log")));
+            Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(planted)!, Path.GetFileName(planted) + ".corrupt-*"));
+        }
+        finally { Directory.Delete(outside, recursive: true); }
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_a_clear_problem_not_an_exception()
+    {
         var file = Path.Combine(_dir, "plain-file");
         File.WriteAllText(file, "x");
-        Assert.Null(FileLoggerProvider.TryOpen(file, out problem));
+        Assert.Null(FileLoggerProvider.TryOpen(file, out var problem));
         Assert.False(string.IsNullOrEmpty(problem));
     }
 }

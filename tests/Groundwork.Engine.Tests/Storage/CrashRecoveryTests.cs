@@ -86,6 +86,52 @@ public class CrashRecoveryTests
         Assert.True(violations.Count == 0, string.Join("\n", violations.Take(20)));
     }
 
+    /// <summary>Where the file system has no hard links the primary is renamed to the previous generation instead.</summary>
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void Every_crash_point_recovers_old_or_new_state_without_hard_links(string start)
+    {
+        var violations = Violations(start, fs => new NoHardLinks(fs));
+        Assert.True(violations.Count == 0, string.Join("\n", violations.Take(20)));
+    }
+
+    /// <summary>A process killed at any step of a save (the disk itself intact) leaves a primary
+    /// file in place: the previous generation is a second name, never the primary moved away.</summary>
+    [Fact]
+    public void A_kill_at_any_step_of_a_save_leaves_the_primary_in_place()
+    {
+        var probe = TwoGenerations();
+        var probeStore = Open(probe);
+        int before = probe.OpCount;
+        Change(probeStore);
+        probeStore.Save();
+        int steps = probe.OpCount - before;
+
+        var gaps = new List<string>();
+        for (int k = 1; k <= steps; k++)
+        {
+            var fs = TwoGenerations();
+            var store = Open(fs);
+            Change(store);
+            fs.CrashAfter = fs.OpCount + k;
+            store.Save();
+            if (!fs.Names.Contains(Primary)) gaps.Add($"after '{fs.Ops[fs.CrashAfter.Value - 1]}': {string.Join(", ", fs.Names)}");
+        }
+        Assert.True(gaps.Count == 0, "no primary file " + string.Join("; ", gaps));
+    }
+
+    sealed class NoHardLinks(IStoreFileSystem inner) : IStoreFileSystem
+    {
+        public StoreEntryKind GetEntryKind(string path) => inner.GetEntryKind(path);
+        public void CreateDirectory(string path) => inner.CreateDirectory(path);
+        public byte[] ReadFile(string path, int maxBytes) => inner.ReadFile(path, maxBytes);
+        public IStoreFileWriter CreateFile(string path) => inner.CreateFile(path);
+        public void Move(string source, string destination, bool overwrite) => inner.Move(source, destination, overwrite);
+        public void HardLink(string existing, string newPath) => throw new NotSupportedException("no hard links here");
+        public void Delete(string path) => inner.Delete(path);
+        public void SyncDirectory(string path) => inner.SyncDirectory(path);
+    }
+
     /// <summary>The check has teeth: without either fsync a returned save can be lost.</summary>
     [Theory]
     [InlineData(true, false)]
@@ -103,6 +149,7 @@ public class CrashRecoveryTests
         public byte[] ReadFile(string path, int maxBytes) => inner.ReadFile(path, maxBytes);
         public void Move(string source, string destination, bool overwrite) => inner.Move(source, destination, overwrite);
         public void Delete(string path) => inner.Delete(path);
+        public void HardLink(string existing, string newPath) => inner.HardLink(existing, newPath);
 
         public void SyncDirectory(string path)
         {

@@ -59,7 +59,7 @@ public class DamagedFileTests
         {
             "zero-filled" => fs => fs.PutFile(Primary, new byte[length]),
             "garbage" => fs => fs.PutFile(Primary, [.. Enumerable.Range(0, 500).Select(i => (byte)(i * 37))]),
-            "extended" => fs => fs.PutFile(Primary, [.. fs.Read(Primary)!, (byte)' ']),
+            "extended" => fs => fs.PutFile(Primary, [.. fs.Read(Primary)!, (byte)'}']),
             "over the size cap" => fs => fs.PutFile(Primary, new byte[Engine.Storage.KeyValueStore.MaxFileBytes + 1]),
             "folder" => fs => fs.PutFolder(Primary),
             "device" => fs => fs.PutDevice(Primary),

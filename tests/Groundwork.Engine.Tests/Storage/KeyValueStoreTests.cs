@@ -59,7 +59,7 @@ public class KeyValueStoreTests
         return DiskFileSystem.Instance;
     }
 
-    public static TheoryData<string> RealDamages => ["folder", "pipe", "link to /dev/zero", "dangling link"];
+    public static TheoryData<string> RealDamages => ["folder", "pipe", "link to /dev/zero", "link to a folder", "dangling link"];
 
     /// <summary>Things in place of the file that must neither hang the start nor be lost.</summary>
     [Theory]
@@ -80,6 +80,7 @@ public class KeyValueStoreTests
             case "folder": Directory.CreateDirectory(Path.Combine(primary, "inner")); break;
             case "pipe": Process.Start("mkfifo", [primary]).WaitForExit(); break;
             case "link to /dev/zero": File.CreateSymbolicLink(primary, "/dev/zero"); break;
+            case "link to a folder": File.CreateSymbolicLink(primary, Path.GetTempPath()); break;
             default: File.CreateSymbolicLink(primary, dir["nowhere"]); break;
         }
 

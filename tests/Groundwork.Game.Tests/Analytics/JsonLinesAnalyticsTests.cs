@@ -67,28 +67,94 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Assert.Equal(2, sdk.DroppedCount);
     }
 
-    [Fact]
-    public void A_folder_in_place_of_the_file_drops_events_and_is_left_alone()
+    public static TheoryData<string> NotFiles => ["folder", "pipe", "link"];
+
+    /// <summary>A pipe once held the exit for 2 s and swallowed every event; a link had them appended to its target.</summary>
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void Something_else_in_place_of_the_file_is_set_aside_and_the_events_written(string what)
     {
-        var inTheWay = Path.Combine(_dir, JsonLinesAnalyticsSdk.FileName);
-        Directory.CreateDirectory(inTheWay);
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_dir);
+        var path = Path.Combine(_dir, JsonLinesAnalyticsSdk.FileName);
+        var victim = Path.Combine(_dir, "..", Path.GetFileName(_dir) + "-victim");
+        File.WriteAllText(victim, "theirs");
+        try
+        {
+            switch (what)
+            {
+                case "folder": Directory.CreateDirectory(Path.Combine(path, "inner")); break;
+                case "pipe": System.Diagnostics.Process.Start("mkfifo", [path]).WaitForExit(); break;
+                default: File.CreateSymbolicLink(path, victim); break;
+            }
+            var log = new Groundwork.Engine.LogCapture();
+            Groundwork.Engine.Debug.LoggerFactory = log;
+            var sdk = new JsonLinesAnalyticsSdk(_dir, () => 0, () => Noon);
+            sdk.DesignEvent("LevelStarted_1");
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            sdk.Flush();
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1.5), $"closing took {watch.Elapsed}");
+            Assert.Equal(0, sdk.DroppedCount);
+            Assert.Contains("LevelStarted_1", File.ReadAllText(path));
+            Assert.Equal("theirs", File.ReadAllText(victim));
+            Assert.Single(Directory.GetFileSystemEntries(_dir, JsonLinesAnalyticsSdk.FileName + ".corrupt-*"));
+            Assert.True(log.Contains("set aside"));
+        }
+        finally
+        {
+            Groundwork.Engine.Debug.LoggerFactory = null!;
+            File.Delete(victim);
+        }
+    }
+
+    /// <summary>400 000 events from 8 threads were once cut to 11 000 by a queue of 1024.</summary>
+    [Theory]
+    [InlineData(8)]
+    [InlineData(1)]
+    public void A_burst_from_many_threads_is_written_whole_in_order_per_thread(int threads)
+    {
+        const int total = 400_000;
         var sdk = new JsonLinesAnalyticsSdk(_dir, () => 0, () => Noon);
-        sdk.DesignEvent("LevelStarted_1");
-        sdk.Flush();
-        sdk.DesignEvent("LevelFailed_1");
-        Assert.Equal(1, sdk.DroppedCount);
-        Assert.True(Directory.Exists(inTheWay));
+        var ids = Enumerable.Range(0, threads).Select(p => Enumerable.Range(0, total / threads).Select(i => $"p{p}_{i}").ToArray()).ToArray();
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, p =>
+        {
+            foreach (var id in ids[p]) sdk.DesignEvent(id);
+        });
+        sdk.Flush(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(0, sdk.DroppedCount);
+        var next = new int[threads];
+        int lines = 0;
+        foreach (var line in File.ReadLines(Path.Combine(_dir, "analytics.jsonl")))
+        {
+            var id = line[(line.IndexOf("\"id\":\"", StringComparison.Ordinal) + 6)..^2];
+            var sep = id.IndexOf('_');
+            int p = int.Parse(id[1..sep], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(next[p]++, int.Parse(id[(sep + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+            lines++;
+        }
+        Assert.Equal(total, lines);
     }
 
     [Fact]
-    public void A_flood_past_the_queue_bound_never_blocks_and_every_event_is_written_or_counted()
+    public void Past_the_memory_bound_events_are_dropped_never_blocking_counted_and_the_count_logged_once()
     {
-        var sdk = new JsonLinesAnalyticsSdk(_dir, () => 0, () => Noon);
-        var sent = JsonLinesAnalyticsSdk.QueueCapacity * 4;
-        for (var i = 0; i < sent; i++) sdk.DesignEvent("e" + i);
-        sdk.Flush();
-        var written = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
-        Assert.Equal(sent, written.Length + sdk.DroppedCount);
-        Assert.Contains("\"e0\"", written[0]); // the oldest are kept, the overflow is dropped
+        var log = new Groundwork.Engine.LogCapture();
+        Groundwork.Engine.Debug.LoggerFactory = log;
+        try
+        {
+            // a budget for about ten waiting events
+            var sdk = new JsonLinesAnalyticsSdk(_dir, () => 0, () => Noon, queueBudgetBytes: 10 * 60);
+            const int sent = 20_000;
+            for (var i = 0; i < sent; i++) sdk.DesignEvent("e" + i);
+            sdk.Flush(TimeSpan.FromSeconds(30));
+            var written = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
+            Assert.True(sdk.DroppedCount > 0);
+            Assert.Equal(sent, written.Length + sdk.DroppedCount);
+            Assert.Contains("\"e0\"", written[0]); // the oldest are kept, the overflow is dropped
+            var line = Assert.Single(log.Lines, l => l.Contains("not written"));
+            Assert.Contains($"{sdk.DroppedCount} events", line);
+        }
+        finally { Groundwork.Engine.Debug.LoggerFactory = null!; }
     }
 }

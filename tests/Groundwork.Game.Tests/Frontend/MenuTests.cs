@@ -160,7 +160,7 @@ public sealed class MenuTests
             f.Menu.left();
             Assert.Equal(e.Value, menu.control_value);
             Assert.Equal([e.Arrow, e.Wheel, e.Tilt], new[] { f.Arrow.ActiveSelf, f.Steering.ActiveSelf, f.Tilt.ActiveSelf });
-            Assert.Equal((e.UseWheel, e.UseTilt), (f.Settings.useSteeringWheelForSteering, f.Settings.useAccelerometerForSteering));
+            Assert.Equal((e.UseWheel, e.UseTilt), (f.Settings.UseSteeringWheel, f.Settings.UseAccelerometer));
         }
     }
 
@@ -194,7 +194,7 @@ public sealed class MenuTests
         f.Menu.sensitivity_slider!.Value = 1.7f;
         host.Step();
         Assert.Equal(0f, f.Music.Volume);
-        Assert.Equal(1.7f, f.Settings.gyroSensitivity);
+        Assert.Equal(1.7f, f.Settings.GyroSensitivity);
     }
 
     [Fact]

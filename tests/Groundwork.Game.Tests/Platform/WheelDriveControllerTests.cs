@@ -91,7 +91,8 @@ public class WheelDriveControllerTests
         f.Axes(null);
         var start = f.Drive.Speed;
         f.Host.StepSeconds(1f);
-        Assert.InRange(start - f.Drive.Speed, 0.5f, 5f); // an engine brake, not the foot brake
+        // the engine brake: a clear slow-down (about 1.5 m/s²), far short of the foot brake
+        Assert.InRange(start - f.Drive.Speed, 3.5f, 7f);
         Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.05f, 30f), $"still at {f.Drive.Speed} km/h");
         Assert.All(f.Car.Wheels, w => Assert.Equal(f.Drive.HoldBrakeTorque, w.BrakeTorque));
         var held = f.Position;
@@ -123,18 +124,24 @@ public class WheelDriveControllerTests
         Assert.True(f.Position.Z > held.Z + 3f && f.Position.Y > held.Y + 0.3f, $"climbed to {f.Position}");
     }
 
-    [Fact]
-    public void The_hand_brake_cuts_the_drive_and_brakes_the_rear_wheels()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hand_brake_cuts_the_drive_locks_the_rear_wheels_and_stops_the_machine_straight(bool throttleHeld)
     {
         var f = DriveFixture.Settled();
         f.Axes(1f);
-        Assert.True(f.Host.StepUntil(() => f.Drive.Speed > 25f, 10f));
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed > 28f, 10f));
+        if (!throttleHeld) f.Axes(null);
         f.Host.Press(KeyCode.Space);
         f.Host.Step(3);
         Assert.All(f.Car.Wheels, w => Assert.Equal(0f, w.MotorTorque));
         Assert.True(f.Car.Wheels[2].BrakeTorque >= f.Drive.HandBrakeTorque && f.Car.Wheels[3].BrakeTorque >= f.Drive.HandBrakeTorque);
-        Assert.Equal(0f, f.Car.Wheels[0].BrakeTorque);
-        Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.5f, 5f), $"still at {f.Drive.Speed} km/h");
+        Assert.Equal(0f, f.Car.Wheels[2].Rpm, 1);
+        Assert.Equal(0f, f.Car.Wheels[3].Rpm, 1);
+        Assert.InRange(f.Car.Wheels[0].BrakeTorque, 1f, f.Drive.BrakeTorque); // the front rolls, engine-braked
+        // locked rear tyres slide: well over twice the engine brake, short of the foot brake
+        Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.5f, 3.3f), $"still at {f.Drive.Speed} km/h");
         Assert.InRange(Mathf.DeltaAngle(0f, f.Heading), -5f, 5f);
     }
 

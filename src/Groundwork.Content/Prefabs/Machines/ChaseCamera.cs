@@ -5,21 +5,14 @@ using Groundwork.Game.Platform;
 
 namespace Groundwork.Content.Prefabs.Machines;
 
-/// <summary>The scene's main camera on its own root, following a machine from the chase pose its info gives.</summary>
+/// <summary>The scene's main camera on its own root, following a machine from the chase pose its info gives (with the orbit, cab and free views beside it).</summary>
 public static class ChaseCamera
 {
+    /// <summary>The camera with every view of <see cref="CameraRig"/>, in the chase view.</summary>
     public static (Camera Camera, VehicleFollowCamera Follow) Build(MachineParts machine)
     {
-        var info = machine.Info;
-        var target = machine.CameraTarget;
-        var go = new GameObject("Main Camera") { Tag = "MainCamera" };
-        go.Transform.SetPositionAndRotation(target.TransformPoint(info.CameraOffset),
-            Rotations.LookRotation(target.TransformDirection(info.CameraLookOffset - info.CameraOffset), System.Numerics.Vector3.UnitY));
-        var camera = go.AddComponent<Camera>();
-        camera.FieldOfView = info.CameraFieldOfView;
-        var follow = go.AddComponent<VehicleFollowCamera>();
-        Aim(follow, machine);
-        return (camera, follow);
+        var rig = CameraRig.Build(machine);
+        return (rig.Camera, rig.Follow);
     }
 
     /// <summary>Points the follow camera at <paramref name="machine"/> with that machine's chase pose.</summary>

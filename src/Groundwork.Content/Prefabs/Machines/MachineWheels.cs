@@ -45,6 +45,8 @@ public static class MachineWheels
         drive.wheels = wheels;
         drive.wheelModels = models;
         drive.engineSound = sounds.Engine;
+        drive.idleSound = sounds.Idle;
+        drive.RearSteer = info.RearSteer;
         drive.SteeredWheels = info.SteeredWheels;
         drive.HandBrakeFrom = info.RearSteer ? 0 : info.SteeredWheels;
         drive.MotorTorque = info.MotorTorque;

@@ -132,7 +132,7 @@ public static partial class MenuScene
             Row(card.Transform, "Tilt sensitivity", 300);
             Menu.sensitivity_slider = UiFactory.Slider(card.Transform, "Sensitivity Slider", Vector2.Zero, new Vector2(300, 316), new Vector2(400, 20),
                 UiTheme.CardInner, UiTheme.Home, UiTheme.Text, 0.2f, 2f, 1f);
-            Menu.sensitivity_slider.Value = Menu.RS?.gyroSensitivity ?? 1f;
+            Menu.sensitivity_slider.Value = Menu.RS?.GyroSensitivity ?? 1f;
 
             var note = UiFactory.Label(card.Transform, "Keys Note", "Keyboard and gamepad always drive. F1 in a mission shows every key.", 20,
                 UiKit.TopCentre, new Vector2(0, 380), new Vector2(700, 30), UiTheme.TextMuted);

@@ -16,7 +16,7 @@ public static partial class MenuScene
     private const int LevelCount = 15;
     private const float CardW = 210f, CardGap = 26f;
     /// <summary>Card height: one row of tall cards, or two rows of compact ones above the play button.</summary>
-    private const float TallCard = 236f, CompactCard = 180f;
+    private const float TallCard = 236f, CompactCard = 170f;
 
     /// <summary>The picture of the machine a level is played with.</summary>
     public static UiIcon MachineIcon(LevelInfo level) =>
@@ -54,7 +54,7 @@ public static partial class MenuScene
             var gap = rows > 1 ? 18f : CardGap;
             var gridW = perRow * CardW + (perRow - 1) * CardGap;
             var gridH = rows * cardH + (rows - 1) * gap;
-            var grid = UiFactory.Group(t, "Levels", UiKit.TopCentre, new Vector2(0, rows > 1 ? 192 : 230), new Vector2(gridW, gridH));
+            var grid = UiFactory.Group(t, "Levels", UiKit.TopCentre, new Vector2(0, rows > 1 ? 190 : 230), new Vector2(gridW, gridH));
             for (var slot = 0; slot < count; slot++)
             {
                 var inRow = Math.Min(perRow, count - slot / perRow * perRow);
@@ -63,7 +63,7 @@ public static partial class MenuScene
                 if (slot < mode.Count) LevelCard(grid.Transform, LevelCatalog.Get(mode.First + slot), mode, pos, cardH);
                 else ComingSoonCard(grid.Transform, pos, _comingSoon.Count, cardH);
             }
-            Action(t, mode.Name + " Back", new Vector2(0, 1), new Vector2(40, -36), new Vector2(200, 72), UiTheme.Neutral, "BACK", UiIcon.ArrowLeft,
+            Action(t, mode.Name + " Back", Vector2.Zero, new Vector2(40, 100), new Vector2(200, 72), UiTheme.Neutral, "BACK", UiIcon.ArrowLeft,
                 Menu.back_2_mode, nameof(menu.back_2_mode));
             _ = panelIndex;
             return panel;
@@ -72,7 +72,7 @@ public static partial class MenuScene
         private void LevelCard(Transform grid, LevelInfo info, MenuMode mode, Vector2 pos, float cardH)
         {
             var compact = cardH < TallCard;
-            var artH = compact ? 88f : 112f;
+            var artH = compact ? 82f : 112f;
             var n = info.Number;
             var k = n - 1;
             var b = Action(grid, "Level" + n, Vector2.Zero, pos, new Vector2(CardW, cardH), Glass, null, UiIcon.None,
@@ -113,7 +113,7 @@ public static partial class MenuScene
             machine.Wrap = false;
             var minutes = (int)info.Seconds / 60;
             var seconds = (int)info.Seconds % 60;
-            UiKit.Pill(go.Transform, "Time", UiKit.TopCentre, new Vector2(0, artH + 54), new Vector2(120, compact ? 32 : 36), UiIcon.Clock, UiTheme.TextMuted,
+            UiKit.Pill(go.Transform, "Time", UiKit.TopCentre, new Vector2(0, artH + (compact ? 50 : 54)), new Vector2(120, compact ? 30 : 36), UiIcon.Clock, UiTheme.TextMuted,
                 $"{minutes}:{seconds:00}", 20, UiTheme.CardInner, fixedValue: true).RaycastTarget = false;
 
             if (Progress.IsCleared(n))

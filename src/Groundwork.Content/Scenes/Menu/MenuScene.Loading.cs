@@ -45,7 +45,7 @@ public static partial class MenuScene
         {
             // the play button and the chosen card's highlight show over whichever level panel is open
             var overlay = UiFactory.Group(root, "Level Panel Overlay", UiKit.Centre, Vector2.Zero, new Vector2(1280, 720));
-            var play = Action(overlay.Transform, "Play", new Vector2(1, 1), new Vector2(-40, -32), new Vector2(330, 88), UiTheme.Go, "PLAY LEVEL 1", UiIcon.Play,
+            var play = Action(overlay.Transform, "Play", new Vector2(1, 1), new Vector2(-40, -BannerClearance), new Vector2(330, 84), UiTheme.Go, "PLAY LEVEL 1", UiIcon.Play,
                 Menu.next_button, nameof(menu.next_button), 32);
             play.GameObject.AddComponent<Groundwork.Engine.Tweening.PulseTween>();
             play.GameObject.SetActive(false);
@@ -56,11 +56,12 @@ public static partial class MenuScene
             host.LevelPanels = [.. _levelPanels];
             host.PlayLabel = play.GetComponentInChildren<Text>();
 
-            var rect = UiFactory.Panel(root, "Rect Banner Frame", new Vector2(0, 0.5f), new Vector2(24, 40), new Vector2(320, 270), Color.Clear, 14);
+            // the frame around the medium rectangle, which the ad layer places in the top-left corner
+            var rect = UiFactory.Panel(root, "Rect Banner Frame", Vector2.Zero, Vector2.Zero, new Vector2(312, 262), Color.Clear, 10);
             rect.OutlineColor = UiTheme.Gold;
             rect.OutlineWidth = 4f;
             rect.RaycastTarget = false;
-            var adLabel = UiFactory.Label(rect.Transform, "Label", "ADVERTISEMENT", 14, UiKit.TopCentre, new Vector2(0, -18), new Vector2(300, 18), UiTheme.TextMuted);
+            var adLabel = UiFactory.Label(rect.Transform, "Label", "ADVERTISEMENT", 14, new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(300, 18), UiTheme.TextMuted);
             adLabel.Wrap = false;
             rect.GameObject.SetActive(false);
             Menu.rectBanner = rect.GameObject;

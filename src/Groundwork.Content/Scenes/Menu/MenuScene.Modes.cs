@@ -25,7 +25,7 @@ public static partial class MenuScene
                 Menu.onclick_mode_pick_drop, nameof(menu.onclick_mode_pick_drop));
             // the attention pulse starts again on the pick-drop panel, whose choice stops it
             pick.OnClick.AddListener(Menu.PlayLevelAnimation, "menu." + nameof(menu.PlayLevelAnimation));
-            Action(t, "Mode Back", new Vector2(0, 1), new Vector2(40, -36), new Vector2(200, 72), UiTheme.Neutral, "BACK", UiIcon.ArrowLeft,
+            Action(t, "Mode Back", Vector2.Zero, new Vector2(40, 100), new Vector2(200, 72), UiTheme.Neutral, "BACK", UiIcon.ArrowLeft,
                 Menu.onclick_gift_cross, nameof(menu.onclick_gift_cross));
             return panel;
         }

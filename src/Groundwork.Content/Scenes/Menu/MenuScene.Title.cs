@@ -31,7 +31,7 @@ public static partial class MenuScene
         {
             var panel = Panel(root, "Title Panel");
             var t = panel.Transform;
-            var card = GlassCard(t, "Title Card", new Vector2(0, 0.5f), new Vector2(48, -96), new Vector2(560, 300));
+            var card = GlassCard(t, "Title Card", new Vector2(0, 0.5f), new Vector2(48, -110), new Vector2(560, 300));
             var stripe = UiFactory.Panel(card.Transform, "Hazard Stripe", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(500, 10), UiTheme.Gold, 5);
             stripe.RaycastTarget = false;
             Heading(card.Transform, "Title", "GROUNDWORK", 68, new Vector2(0.5f, 0), new Vector2(0, 44), new Vector2(540, 96), UiTheme.Gold);
@@ -47,11 +47,12 @@ public static partial class MenuScene
             var fill = UiFactory.Panel(bar.Transform, "Fill", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(440 * cleared / 15f, 16), UiTheme.Go, 8);
             fill.RaycastTarget = false;
 
-            Action(t, "Start", new Vector2(0, 0.5f), new Vector2(108, 130), new Vector2(440, 96), UiTheme.Go, "PLAY", UiIcon.Play,
+            Action(t, "Start", new Vector2(0, 0.5f), new Vector2(108, 110), new Vector2(440, 96), UiTheme.Go, "PLAY", UiIcon.Play,
                 Menu.onclick_start, nameof(menu.onclick_start), 44);
 
             // the round buttons along the bottom left, with their captions
-            var row = UiFactory.Group(t, "Title Buttons", new Vector2(0, 1), new Vector2(48, -28), new Vector2(560, 120));
+            // the small banner takes the bottom strip of the screen
+            var row = UiFactory.Group(t, "Title Buttons", new Vector2(0, 1), new Vector2(48, -BannerClearance), new Vector2(560, 110));
             RoundWithCaption(row.Transform, "Settings", 0, UiTheme.Neutral, UiIcon.Settings, Menu.onclick_setting, nameof(menu.onclick_setting));
             RoundWithCaption(row.Transform, "Gift", 1, UiTheme.Retry, UiIcon.Gift, Menu.onclick_gift, nameof(menu.onclick_gift));
             RoundWithCaption(row.Transform, "More Games", 2, UiTheme.Home, UiIcon.Star, Menu.promotion, nameof(menu.promotion));
@@ -62,8 +63,8 @@ public static partial class MenuScene
         private void RoundWithCaption(Transform row, string name, int slot, Color color, UiIcon icon, Action operation, string operationName)
         {
             var x = slot * 132f;
-            Round(row, name, Vector2.Zero, new Vector2(x + 20, 0), 84, color, icon, operation, operationName);
-            var caption = UiFactory.Label(row, name + " Caption", name.ToUpperInvariant(), 18, Vector2.Zero, new Vector2(x - 4, 90), new Vector2(132, 26), UiTheme.Text);
+            Round(row, name, Vector2.Zero, new Vector2(x + 24, 0), 76, color, icon, operation, operationName);
+            var caption = UiFactory.Label(row, name + " Caption", name.ToUpperInvariant(), 18, Vector2.Zero, new Vector2(x - 4, 82), new Vector2(132, 26), UiTheme.Text);
             caption.Bold = true;
             caption.ShadowColor = UiTheme.Shadow;
             caption.Wrap = false;

@@ -23,6 +23,8 @@ public static partial class MenuScene
     public sealed record Parts(menu Menu, Canvas Canvas, IReadOnlyDictionary<string, Button> Buttons);
 
     private static readonly Color Glass = UiTheme.Card.WithAlpha(0.88f);
+    /// <summary>Space kept free at the bottom for the small banner (50 units and a margin).</summary>
+    public const float BannerClearance = 84f;
 
     public static Parts Build(Scene? _ = null)
     {
@@ -34,6 +36,9 @@ public static partial class MenuScene
         ui.Wire();
         var parts = new Parts(ui.Menu, canvas, ui.Buttons);
         canvas.GameObject.AddComponent<SceneParts>().Parts = parts;
+        // the small banner shows while the menu does, and goes with it
+        canvas.GameObject.AddComponent<ShowBannerWhenReady>().menu = parts.Menu;
+        canvas.GameObject.AddComponent<PanelAd>().BannerType = PanelAd.Bannertype.SmallBanner;
         return parts;
     }
 

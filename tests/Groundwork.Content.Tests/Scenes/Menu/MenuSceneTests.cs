@@ -6,6 +6,8 @@ using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
 using Groundwork.Game.Platform;
+using Groundwork.Game.Platform.Ads;
+using Groundwork.Game.Platform.Ads.Simulated;
 
 namespace Groundwork.Content.Tests.Scenes.Menu;
 
@@ -138,6 +140,9 @@ public sealed class MenuSceneTests
         var host = new HeadlessHost(GameScenes.BuildList());
         var events = new RecordingAnalyticsSdk();
         Analytics.Sdk = events;
+        // the game's own ad network, filling nothing, events raised at once on this thread
+        using var ads = new SimulatedAdNetwork(new SimulatedNetworkOptions { FillRate = 0 }, raise: a => a());
+        AdsSdk.Current = ads;
         var autoplay = new Autoplay(fromBoot: true);
         host.Load(LevelNumbering.BootBuildIndex);
         for (var i = 0; i < 60 * 200 && autoplay.ExitCode is null; i++)
@@ -148,6 +153,7 @@ public sealed class MenuSceneTests
         }
         Assert.Equal(0, autoplay.ExitCode);
         Assert.Equal(["GameLaunched", "LevelStarted_1", "LevelCleared_1"], events.Events);
-        Assert.Equal(0, PlayerPrefs.GetInt(SavedKeys.GameScore) - 100);
+        Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(1)));
+        Assert.True(PlayerPrefs.GetInt(SavedKeys.GameScore) >= 100);
     }
 }

@@ -36,7 +36,7 @@ sealed partial class SimulatedFileSystem
                     }
                     contents[node] = [.. bytes];
                 }
-                var disk = names.Where(e => e.Value is not DeviceEntry).ToDictionary(
+                var disk = names.Where(e => e.Value is not (DeviceEntry or LinkEntry)).ToDictionary(
                     e => Path.GetFileName(e.Key),
                     e => e.Value is FileEntry f ? contents[f.Node] : null, StringComparer.Ordinal);
                 if (seen.Add(Describe(disk))) result.Add(disk);

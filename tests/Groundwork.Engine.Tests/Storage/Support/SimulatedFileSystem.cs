@@ -24,6 +24,7 @@ sealed partial class SimulatedFileSystem : IStoreFileSystem
     sealed record FileEntry(Node Node) : Entry;
     sealed record FolderEntry : Entry;
     sealed record DeviceEntry : Entry;
+    sealed record LinkEntry : Entry;
 
     enum DirOpKind { Link, Rename, Unlink }
     sealed record DirOp(DirOpKind Kind, string A, string? B, Entry? Entry);
@@ -70,6 +71,9 @@ sealed partial class SimulatedFileSystem : IStoreFileSystem
 
     public void PutDevice(string name) => Put(name, new DeviceEntry());
 
+    /// <summary>A symbolic link (to somewhere outside the folder).</summary>
+    public void PutLink(string name) => Put(name, new LinkEntry());
+
     void Put(string name, Entry entry)
     {
         _current[PathOf(name)] = entry;
@@ -78,7 +82,7 @@ sealed partial class SimulatedFileSystem : IStoreFileSystem
 
     /// <summary>What the running process sees now, by file name (null = folder).</summary>
     public Dictionary<string, byte[]?> Disk() =>
-        _current.Where(e => e.Value is not DeviceEntry).ToDictionary(e => Path.GetFileName(e.Key),
+        _current.Where(e => e.Value is not (DeviceEntry or LinkEntry)).ToDictionary(e => Path.GetFileName(e.Key),
             e => e.Value is FileEntry f ? (byte[]?)[.. f.Node.Current] : null, StringComparer.Ordinal);
 
     public byte[]? Read(string name) =>
@@ -107,7 +111,8 @@ sealed partial class SimulatedFileSystem : IStoreFileSystem
         {
             null => StoreEntryKind.Missing,
             FolderEntry => StoreEntryKind.Directory,
-            FileEntry f when f.Node.Current.Length > 0 => StoreEntryKind.File,
+            FileEntry f => f.Node.Current.Length > 0 ? StoreEntryKind.File : StoreEntryKind.Empty,
+            LinkEntry => StoreEntryKind.Link,
             _ => StoreEntryKind.Other,
         };
     }
@@ -137,7 +142,7 @@ sealed partial class SimulatedFileSystem : IStoreFileSystem
         Run("create", path, () =>
         {
             if (!FolderExists) throw new DirectoryNotFoundException(path);
-            if (_current.GetValueOrDefault(path) is FolderEntry) throw new UnauthorizedAccessException(path);
+            if (_current.ContainsKey(path)) throw new IOException($"'{path}' already exists");
             var entry = new FileEntry(node);
             _current[path] = entry;
             _pendingDir.Add(new DirOp(DirOpKind.Link, path, null, entry));
@@ -156,6 +161,14 @@ sealed partial class SimulatedFileSystem : IStoreFileSystem
         _current[destination] = entry;
         _current.Remove(source);
         _pendingDir.Add(new DirOp(DirOpKind.Rename, source, destination, null));
+    });
+
+    public void HardLink(string existing, string newPath) => Run("link", newPath, () =>
+    {
+        if (_current.GetValueOrDefault(existing) is not FileEntry entry) throw new FileNotFoundException(existing);
+        if (_current.ContainsKey(newPath)) throw new IOException($"'{newPath}' already exists");
+        _current[newPath] = entry;
+        _pendingDir.Add(new DirOp(DirOpKind.Link, newPath, null, entry));
     });
 
     public void Delete(string path) => Run("unlink", path, () =>

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Content.Prefabs;
+
+/// <summary>
+/// The driving widgets of the HUD: the accelerate and brake pedals above the horn, the steering
+/// scheme's widgets above the speed gauge (two arrows, a steering wheel, or the tilt gauge) and
+/// the camera button beside pause with the view's name under it. The vehicle package's
+/// <see cref="DriverControls"/> sits on the group and feeds the driving axes from them.
+/// </summary>
+public static class DrivingHud
+{
+    public sealed record Parts(DriverControls Controls, Button Accelerate, Button Brake, Button SteerLeft, Button SteerRight,
+        Button Wheel, Button CameraButton, Text CameraLabel);
+
+    private static readonly Color Pedal = Color.FromRgb(0x2B, 0x33, 0x3F, 0xE6);
+    private static readonly Color PedalRim = new(1, 1, 1, 0.55f);
+
+    public static Parts Build(Transform hudRoot, CameraModes? cameras)
+    {
+        var group = UiFactory.Group(hudRoot, "DrivingControls", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        group.Stretch();
+        var controls = group.GameObject.AddComponent<DriverControls>();
+        var root = group.Transform;
+
+        controls.accelerate = Hold(root, "Accelerate", new Vector2(1, 1), new Vector2(-30, -164), new Vector2(112, 168), UiIcon.ArrowUp, UiTheme.Go);
+        controls.brake = Hold(root, "Brake", new Vector2(1, 1), new Vector2(-154, -164), new Vector2(112, 118), UiIcon.ArrowDown, UiTheme.Danger);
+        Caption(controls.accelerate.Transform, "GAS");
+        Caption(controls.brake.Transform, "BRAKE");
+
+        var arrows = UiFactory.Group(root, "Arrows", new Vector2(0, 1), new Vector2(24, -136), new Vector2(260, 120));
+        controls.arrows = arrows.GameObject;
+        controls.steerLeft = Round(arrows.Transform, "SteerLeft", new Vector2(0, 0.5f), Vector2.Zero, UiIcon.ArrowLeft);
+        controls.steerRight = Round(arrows.Transform, "SteerRight", new Vector2(1, 0.5f), Vector2.Zero, UiIcon.ArrowRight);
+
+        var wheel = UiFactory.Group(root, "SteeringWheel", new Vector2(0, 1), new Vector2(30, -132), new Vector2(210, 210));
+        controls.wheel = wheel.GameObject;
+        var rim = UiFactory.Panel(wheel.Transform, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210), new Color(0.07f, 0.1f, 0.15f, 0.55f));
+        rim.Circle = true;
+        rim.OutlineColor = new Color(0.85f, 0.88f, 0.92f, 0.9f);
+        rim.OutlineWidth = 16f;
+        rim.Icon = UiIcon.SteeringWheel;
+        rim.IconColor = new Color(1, 1, 1, 0.35f);
+        rim.IconScale = 0.55f;
+        controls.wheelGrip = rim.GameObject.AddComponent<Button>();
+        controls.wheelGrip.TargetGraphic = rim;
+        var marker = UiFactory.Panel(rim.Transform, "Marker", new Vector2(0.5f, 0.5f), new Vector2(0, -97), new Vector2(30, 30), UiTheme.Gold);
+        marker.Circle = true;
+        marker.RaycastTarget = false;
+        controls.wheelMarker = marker.GameObject.GetComponent<RectTransform>();
+
+        var tilt = UiFactory.Panel(root, "Tilt", new Vector2(0, 1), new Vector2(24, -140), new Vector2(300, 74), UiTheme.HudPlate, 20);
+        controls.tilt = tilt.GameObject;
+        UiFactory.Label(tilt.Transform, "Caption", "TILT  Q / E", 20, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(280, 26),
+            UiTheme.TextMuted, TextAnchor.MiddleCenter).Bold = true;
+        var bar = UiFactory.Panel(tilt.Transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(260, 20), new Color(1, 1, 1, 0.16f), 10);
+        bar.RaycastTarget = false;
+        var tiltMarker = UiFactory.Panel(bar.Transform, "Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26), UiTheme.Gold);
+        tiltMarker.Circle = true;
+        tiltMarker.RaycastTarget = false;
+        controls.tiltMarker = tiltMarker.GameObject.GetComponent<RectTransform>();
+
+        var camButton = UiKit.RoundButton(root, "Camera", new Vector2(1, 0), new Vector2(-122, 22), 84, UiTheme.Neutral, UiIcon.Camera,
+            cameras is null ? () => { } : cameras.Cycle, nameof(CameraModes) + "." + nameof(CameraModes.Cycle));
+        var camLabel = UiFactory.Label(root, "CameraView", ViewName(CameraMode.Chase), 18, new Vector2(1, 0), new Vector2(-104, 110),
+            new Vector2(120, 24), UiTheme.Text, TextAnchor.MiddleCenter);
+        camLabel.Bold = true;
+        camLabel.ShadowColor = UiTheme.Shadow;
+        if (cameras is not null) cameras.Changed += mode => camLabel.Value = ViewName(mode);
+
+        return new Parts(controls, controls.accelerate, controls.brake, controls.steerLeft, controls.steerRight, controls.wheelGrip,
+            camButton, camLabel);
+    }
+
+    public static string ViewName(CameraMode mode) => mode switch
+    {
+        CameraMode.Orbit => "ORBIT",
+        CameraMode.Cab => "CAB",
+        CameraMode.Free => "FREE",
+        _ => "CHASE",
+    };
+
+    /// <summary>A hold-to-drive pad: no click, only press and release.</summary>
+    private static Button Hold(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiIcon icon, Color accent)
+    {
+        var plate = UiFactory.Panel(parent, name, anchor, position, size, Pedal, 22);
+        plate.OutlineColor = PedalRim;
+        plate.OutlineWidth = 3f;
+        plate.DropShadow = 5f;
+        plate.Icon = icon;
+        plate.IconColor = accent;
+        plate.IconScale = 0.5f;
+        var b = plate.GameObject.AddComponent<Button>();
+        b.TargetGraphic = plate;
+        return b;
+    }
+
+    private static Button Round(Transform parent, string name, Vector2 anchor, Vector2 position, UiIcon icon)
+    {
+        var b = Hold(parent, name, anchor, position, new Vector2(120, 120), icon, UiTheme.Text);
+        var plate = (Image)b.TargetGraphic!;
+        plate.Circle = true;
+        plate.IconScale = 0.55f;
+        return b;
+    }
+
+    private static void Caption(Transform pad, string text)
+    {
+        var t = UiFactory.Label(pad, "Caption", text, 18, new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(110, 24), UiTheme.TextMuted, TextAnchor.MiddleCenter);
+        t.Bold = true;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Groundwork.Game;
+
+/// <summary>
+/// The minimap's picture of the whole level, painted once: map features as filled rectangles
+/// (roads with a darker kerb line) on a ground colour, north (+Z) up and east (+X) right. Pixel
+/// (0, 0) is the north-west corner; RGBA8, row-major.
+/// </summary>
+public sealed class MinimapRaster
+{
+    public static readonly Rgba Ground = new(40, 54, 46);
+    public static readonly Rgba Kerb = new(58, 64, 72);
+    public static readonly Rgba Road = new(196, 202, 210);
+    public static readonly Rgba Yard = new(110, 92, 66);
+    public static readonly Rgba Building = new(78, 86, 102);
+    public static readonly Rgba Water = new(48, 108, 168);
+    public static readonly Rgba Hazard = new(196, 64, 52);
+
+    /// <summary>Largest side painted, pixels; a bigger level is cut to this.</summary>
+    public const int MaxSide = 2048;
+
+    public MinimapRaster(float minX, float minZ, float maxX, float maxZ, float pixelsPerMetre)
+    {
+        PixelsPerMetre = pixelsPerMetre;
+        Width = Math.Clamp((int)MathF.Ceiling((maxX - minX) * pixelsPerMetre), 1, MaxSide);
+        Height = Math.Clamp((int)MathF.Ceiling((maxZ - minZ) * pixelsPerMetre), 1, MaxSide);
+        WestX = minX;
+        NorthZ = minZ + Height / pixelsPerMetre;
+        Pixels = new byte[Width * Height * 4];
+        Fill(Ground);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public float PixelsPerMetre { get; }
+    /// <summary>World X of the picture's left edge.</summary>
+    public float WestX { get; }
+    /// <summary>World Z of the picture's top edge.</summary>
+    public float NorthZ { get; }
+    public byte[] Pixels { get; }
+
+    /// <summary>Picture coordinates (pixels, fractional) of a world point.</summary>
+    public Vector2 ToPixel(float x, float z) => new((x - WestX) * PixelsPerMetre, (NorthZ - z) * PixelsPerMetre);
+
+    /// <summary>Paints the features in layers: yards and water, then roads over them, then buildings and hazards.</summary>
+    public void Paint(IEnumerable<(MapFeatureKind Kind, Vector2 Centre, Vector2 Size, float Yaw)> features)
+    {
+        var list = features.ToList();
+        foreach (var f in list) if (f.Kind is MapFeatureKind.Yard) Rect(f, 0f, Yard);
+        foreach (var f in list) if (f.Kind is MapFeatureKind.Water) Rect(f, 0f, Water);
+        var kerb = 1.6f / PixelsPerMetre; // about a pixel and a half on each side
+        foreach (var f in list) if (f.Kind is MapFeatureKind.Road) Rect(f, kerb, Kerb);
+        foreach (var f in list) if (f.Kind is MapFeatureKind.Road) Rect(f, 0f, Road);
+        foreach (var f in list) if (f.Kind is MapFeatureKind.Building) Rect(f, 0f, Building);
+        foreach (var f in list) if (f.Kind is MapFeatureKind.Hazard) Rect(f, 0f, Hazard);
+    }
+
+    private void Fill(Rgba c)
+    {
+        for (var i = 0; i < Pixels.Length; i += 4) c.Write(Pixels, i);
+    }
+
+    // a turned rectangle with a one-pixel soft edge
+    private void Rect((MapFeatureKind Kind, Vector2 Centre, Vector2 Size, float Yaw) f, float grow, Rgba c)
+    {
+        var halfW = (f.Size.X * 0.5f + grow) * PixelsPerMetre;
+        var halfL = (f.Size.Y * 0.5f + grow) * PixelsPerMetre;
+        var centre = ToPixel(f.Centre.X, f.Centre.Y);
+        // local X (right) and local Z (ahead) in picture axes (y runs south)
+        var (s, co) = MathF.SinCos(f.Yaw);
+        var ax = new Vector2(co, s);
+        var az = new Vector2(s, -co);
+        var reach = MathF.Abs(halfW * ax.X) + MathF.Abs(halfL * az.X);
+        var reachY = MathF.Abs(halfW * ax.Y) + MathF.Abs(halfL * az.Y);
+        var x0 = Math.Max(0, (int)(centre.X - reach) - 1);
+        var x1 = Math.Min(Width - 1, (int)(centre.X + reach) + 1);
+        var y0 = Math.Max(0, (int)(centre.Y - reachY) - 1);
+        var y1 = Math.Min(Height - 1, (int)(centre.Y + reachY) + 1);
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var d = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                var u = halfW - MathF.Abs(Vector2.Dot(d, ax));
+                var v = halfL - MathF.Abs(Vector2.Dot(d, az));
+                var cover = Math.Clamp(MathF.Min(u, v) + 0.5f, 0f, 1f);
+                if (cover > 0f) c.Blend(Pixels, (y * Width + x) * 4, cover);
+            }
+    }
+}
+
+/// <summary>An opaque colour of the minimap, bytes.</summary>
+public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+{
+    public void Write(byte[] px, int i)
+    {
+        px[i] = R; px[i + 1] = G; px[i + 2] = B; px[i + 3] = A;
+    }
+
+    /// <summary>Mixes this colour over the pixel by <paramref name="amount"/> (0–1); alpha tends to this colour's.</summary>
+    public void Blend(byte[] px, int i, float amount)
+    {
+        if (amount >= 1f) { Write(px, i); return; }
+        px[i] = (byte)(px[i] + (R - px[i]) * amount);
+        px[i + 1] = (byte)(px[i + 1] + (G - px[i + 1]) * amount);
+        px[i + 2] = (byte)(px[i + 2] + (B - px[i + 2]) * amount);
+        px[i + 3] = (byte)(px[i + 3] + (A - px[i + 3]) * amount);
+    }
+}
