@@ -1,27 +1,55 @@
+using Groundwork.Engine.Settings;
+
 namespace Groundwork.Bench;
 
 /// <summary>
-/// Benchmarks by name: <c>dotnet run --project bench/Groundwork.Bench -c Release -- NAME</c>.
-/// Every figure is printed as one <c>name: value</c> line; engine and raw library are measured in the same run.
+/// The bench. With no arguments every group below runs, each in a process of its own (a cold JIT,
+/// a fresh window and its own peak memory; a crash in one group is reported and the rest still run),
+/// and every figure comes out as one <c>name: value</c> or <c>name[item]: value</c> line.
+/// <c>Groundwork.Bench GROUP [options]</c> runs one group in this process.
+///
+/// Adding figures: write a class with <c>public static int Run(string[] args)</c> that prints through
+/// <see cref="Figure"/>, and add one line to <see cref="Groups"/>.
 /// </summary>
 public static class Program
 {
-    private static readonly Dictionary<string, (string What, Func<string[], int> Run)> Benchmarks = new(StringComparer.Ordinal)
-    {
-        ["frame"] = ("headless frames of the component runtime", RuntimeBench.Run),
-        ["physics"] = ("a level's physics step: engine against raw Jitter2", PhysicsBench.Run),
-        ["scenes"] = ("scene load times and headless level speed", SceneBench.Run),
-        ["render"] = ("renderer frame time beside raw raylib drawing the same meshes (under xvfb-run)", RenderBench.Run),
-    };
+    public static readonly BenchGroup[] Groups =
+    [
+        new("physics", "a level's physics step: engine against raw Jitter2, bytes per step", PhysicsBench.Run),
+        new("frame", "headless frames of the component runtime", RuntimeBench.Run),
+        new("sim", "headless levels with the bot: speed on one core, bytes per frame, peak memory", SimBench.Run),
+        new("render", "the game's renderer and UI beside raw raylib drawing the same (window)", RenderBench.Run, Window: true),
+        new("scenes", "every scene in a window: first visit, frame time, draw calls", SceneFrameBench.Run, Window: true),
+        new("start", "process start to the first frame of the built game (window)", StartBench.Run, Window: true),
+    ];
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var bench))
+        if (args.Length == 0) return GroupRunner.RunAll(Groups);
+        var group = Array.Find(Groups, g => g.Name == args[0]);
+        if (group is null)
         {
-            Console.Error.WriteLine("usage: Groundwork.Bench NAME [options]");
-            foreach (var (name, (what, _)) in Benchmarks) Console.Error.WriteLine($"  {name,-10} {what}");
-            return args.Length == 0 ? 0 : 2;
+            Console.Error.WriteLine("usage: Groundwork.Bench [GROUP [options]]   (no group: all of them)");
+            foreach (var g in Groups) Console.Error.WriteLine($"  {g.Name,-10} {g.What}");
+            return 2;
         }
-        return bench.Run(args[1..]);
+        if (group.Window && !WindowCheck.HasDisplay())
+        {
+            Console.Error.WriteLine($"bench {group.Name}: no display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\" (with no arguments the bench does that itself)");
+            return 1;
+        }
+        // --quality auto|low|medium|high: the graphics setting for the window groups (default auto, as the game)
+        var rest = args[1..].ToList();
+        var q = rest.IndexOf("--quality");
+        if (q >= 0 && q + 1 < rest.Count)
+        {
+            if (!Enum.TryParse<GraphicsQuality>(rest[q + 1], ignoreCase: true, out var quality)) { Console.Error.WriteLine("--quality: auto, low, medium or high"); return 2; }
+            GameSettings.Current.Graphics.Quality = quality;
+            rest.RemoveRange(q, 2);
+        }
+        return group.Run(rest.ToArray());
     }
 }
+
+/// <summary>One group of figures: its name on the command line, what it measures, and whether it needs a window.</summary>
+public sealed record BenchGroup(string Name, string What, Func<string[], int> Run, bool Window = false);

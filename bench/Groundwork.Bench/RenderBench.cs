@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Groundwork.Content.Procedural;
 using Groundwork.Desktop;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Engine;
@@ -16,7 +17,10 @@ namespace Groundwork.Bench;
 /// Frame cost of the engine's renderer beside raw raylib drawing the same meshes with the same shader,
 /// shadow pass included, in one window and one run (needs a display: run under xvfb-run).
 /// Blocks of frames alternate between the two so drift in the machine's speed hits both alike.
-/// Options: <c>--objects N</c> (default 400), <c>--frames N</c> per block (default 60), <c>--blocks N</c> (default 4),
+/// The window is opened as the game opens it (its quality choice, multisampling included) and the
+/// materials carry the game's textures. Blocks alternate in order (engine first, then raw first …) after a
+/// two-second warm-up; the figure is the median of the neighbouring blocks' ratios.
+/// Options: <c>--objects N</c> (default 400), <c>--frames N</c> per block (default 30), <c>--blocks N</c> (default 10),
 /// <c>--shared</c> (repeats share their material, so the engine instances them; raw raylib still draws one by one).
 /// </summary>
 public static class RenderBench
@@ -24,28 +28,24 @@ public static class RenderBench
     public static unsafe int Run(string[] args)
     {
         var objects = Arg(args, "--objects", 400);
-        var frames = Arg(args, "--frames", 60);
-        var blocks = Arg(args, "--blocks", 4);
+        var frames = Arg(args, "--frames", 30);
+        var blocks = Arg(args, "--blocks", 10);
         var shared = args.Contains("--shared");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("render bench: no display; run it under xvfb-run -a -s \"-screen 0 1280x720x24\"");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "Groundwork render bench");
-        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("render bench: no window"); return 1; }
+        // the window the game opens: the same quality choice and so the same multisampling
+        if (!WindowedHost.OpenWindow(new LaunchOptions())) { Console.Error.WriteLine("render bench: no window"); return 1; }
         Raylib.SetTargetFPS(0);
+        var quality = RenderQuality.Current;
 
         ProcessState.Reset();
         var runtime = new Runtime { Window = new BenchWindow() };
         Build(runtime, objects, shared);
         var world = runtime.Rendering;
 
-        using var renderer = new SceneRenderer();
+        // freed by hand before CloseWindow: GL calls after it jump into unloaded driver code
+        var renderer = new SceneRenderer();
         // the raw side: the same GPU meshes, shader and shadow map, driven by plain raylib calls
-        using var lit = new LitShader();
-        using var shadow = new ShadowMap(2048);
+        var lit = new LitShader(shadows: true, filter: quality.Filter);
+        var shadow = new ShadowMap(quality.ShadowMapSize);
         var items = world.Renderers.Select(r => (Gpu: GpuMesh.For(r.Mesh!), r.Material!, Model: Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), r.CastShadows)).ToArray();
         var cam = Camera.Main!;
         var view = Matrix4x4.Transpose(cam.ViewMatrix);
@@ -85,8 +85,10 @@ public static class RenderBench
                 true, new Vector3(0.8f, 0.85f, 0.9f), new Vector2(60, 220), true, 0.8f, lightVp, shadow.DepthTexture, shadow.Size, 0.04f);
             foreach (var it in items)
             {
+                lit.Material.Maps[0].Texture = it.Item2.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 lit.Material.Maps[0].Color = RlConvertColor(it.Item2.Color);
-                lit.SetMaterial(new Vector4(1, 1, 0, 0), Vector3.Zero, false);
+                var m = it.Item2;
+                lit.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), Vector3.Zero, false);
                 foreach (var chunk in it.Gpu.Chunks) Raylib.DrawMesh(chunk, lit.Material, it.Model);
             }
             Rlgl.SetCullFace(1);
@@ -94,28 +96,35 @@ public static class RenderBench
             Raylib.EndDrawing();
         }
 
-        for (var i = 0; i < 30; i++) { EngineFrame(); RawFrame(); }
-        double engineMs = 0, rawMs = 0;
+        // a warm-up long enough for the JIT to reach its optimised tier (tier-up waits for quiet)
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2.0) { EngineFrame(); RawFrame(); }
         long allocated = 0;
-        for (var b = 0; b < blocks; b++)
+        double Block(Action frame)
+        {
+            GlCalls.Finish();
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) frame();
+            GlCalls.Finish();
+            return sw.Elapsed.TotalMilliseconds / frames;
+        }
+        var (engineBlocks, rawBlocks, ratio) = Figure.Alternate(blocks, () =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) EngineFrame();
-            engineMs += sw.Elapsed.TotalMilliseconds;
+            var ms = Block(EngineFrame);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            sw.Restart();
-            for (var i = 0; i < frames; i++) RawFrame();
-            rawMs += sw.Elapsed.TotalMilliseconds;
-        }
-        var n = frames * blocks;
-        Console.WriteLine($"render-objects: {items.Length}");
-        Console.WriteLine($"render-materials: {(shared ? "shared (engine instances repeats)" : "one per object")}");
-        Console.WriteLine($"render-drawn-per-frame: {renderer.DrawnLastFrame}");
-        Console.WriteLine($"render-engine-ms: {engineMs / n:0.000}");
-        Console.WriteLine($"render-raw-ms: {rawMs / n:0.000}");
-        Console.WriteLine($"render-overhead: {engineMs / rawMs:0.000}");
-        Console.WriteLine($"render-alloc-bytes-per-frame: {allocated / n}");
+            return ms;
+        }, () => Block(RawFrame));
+        Console.WriteLine($"render-quality: {quality}");
+        Figure.Print("render-objects", items.Length, "0");
+        Figure.Print("render-draw-calls", renderer.DrawCallsLastFrame, "0");
+        Figure.Print("render-engine-ms", Figure.Median(engineBlocks), "0.000");
+        Figure.Print("render-raw-ms", Figure.Median(rawBlocks), "0.000");
+        Figure.Print("render-overhead", ratio, "0.000");
+        Figure.Print("render-alloc-per-frame", (double)allocated / (frames * blocks), "0");
+        renderer.Dispose();
+        lit.Dispose();
+        shadow.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
@@ -145,7 +154,7 @@ public static class RenderBench
         sunGo.AddComponent<Light>().ShadowDistance = 35;
         var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
         ground.Mesh = MeshBuilder.Plane(120, 120);
-        ground.Material = new Material(new Color(0.4f, 0.6f, 0.3f));
+        ground.Material = new Material(new Color(0.4f, 0.6f, 0.3f)) { MainTexture = TextureLibrary.Grass, MainTextureScale = new Vector2(12f, 12f) };
         ground.CastShadows = false;
         ground.Transform.Position = new Vector3(0, 0, 20);
         Mesh[] meshes = [MeshBuilder.Box(Vector3.One), MeshBuilder.Cylinder(0.5f, 1, 16), MeshBuilder.Sphere(0.5f, 16, 10), MeshBuilder.Wedge(Vector3.One)];
@@ -161,6 +170,7 @@ public static class RenderBench
             var mr = go.AddComponent<MeshRenderer>();
             mr.Mesh = meshes[i % meshes.Length];
             mr.Material = shared ? palette[i / meshes.Length % palette.Length] : new Material(new Color(0.3f + i % 7 * 0.1f, 0.4f, 0.9f - i % 5 * 0.12f));
+            if (!shared && i % 3 == 0) mr.Material.MainTexture = TextureLibrary.Asphalt;
         }
     }
 

@@ -3,6 +3,7 @@ using Groundwork.Desktop.Devices;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
 using Groundwork.Engine;
+using Groundwork.Engine.Settings;
 using Raylib_cs;
 
 namespace Groundwork.Desktop;
@@ -34,7 +35,9 @@ internal static class WindowedHost
             }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var setting = GameSettings.Current.Graphics.Quality;
+        var quality = RenderQuality.For(setting, DisplayProbe.RendererName);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (quality.Msaa ? ConfigFlags.Msaa4xHint : 0));
         var displayName = Environment.GetEnvironmentVariable("DISPLAY");
         WindowOpenGuard.InitWindow(options.Width ?? 1280, options.Height ?? 720, "Groundwork", displayName);
         if (!Raylib.IsWindowReady())
@@ -42,6 +45,8 @@ internal static class WindowedHost
             WindowOpenGuard.Report(WindowOpenGuard.FailureLine(string.IsNullOrEmpty(displayName) ? "(default)" : displayName, "no usable OpenGL 3.3 window"));
             return false;
         }
+        RenderQuality.Current = RenderQuality.Settle(setting, quality, GlCalls.Renderer());
+        Debug.Log($"graphics: {GlCalls.Renderer()}; quality {RenderQuality.Current}");
         Raylib.SetExitKey(KeyboardKey.Null); // ESC belongs to the game (pause, back)
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(60);

@@ -75,6 +75,11 @@ public static class UserDataFolder
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // what a folder such as /proc/self answers: not a place files can be made
+            return "cannot be written (no file can be made in it)";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return $"is not writable ({Short(e)})";

@@ -36,13 +36,42 @@ internal static unsafe partial class DisplayProbe
             {
                 var context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create)(x, configs[0], IntPtr.Zero, 1, ctxAttribs);
                 XSync(x, 0);
+                var ok = context != IntPtr.Zero && !_xError;
+                if (ok) RendererName = ReadRenderer(gl, x, context);
                 if (context != IntPtr.Zero) ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyContext)(x, context);
                 XSync(x, 0);
-                return context != IntPtr.Zero && !_xError;
+                return ok && !_xError;
             }
             finally { XSetErrorHandler(previous); }
         }
         finally { XFree((IntPtr)configs); }
+    }
+
+    /// <summary>The GL renderer's name the last probe saw ("llvmpipe (…)" for Mesa's software renderer), or null.</summary>
+    public static string? RendererName { get; private set; }
+
+    /// <summary>
+    /// Makes the probe's context current without a drawable (GL 3 allows it) just long enough to read
+    /// GL_RENDERER, so the graphics quality can be chosen before the real window asks for multisampling.
+    /// Any refusal leaves the name unknown; X errors here do not count against the display.
+    /// </summary>
+    private static string? ReadRenderer(IntPtr gl, IntPtr x, IntPtr context)
+    {
+        if (!NativeLibrary.TryGetExport(gl, "glXMakeContextCurrent", out var makeCurrent)
+            || !NativeLibrary.TryGetExport(gl, "glGetString", out var getString)) return null;
+        var current = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)makeCurrent;
+        if (current(x, IntPtr.Zero, IntPtr.Zero, context) == 0) { XSync(x, 0); _xError = false; return null; }
+        try
+        {
+            var name = ((delegate* unmanaged<int, byte*>)getString)(0x1F01); // GL_RENDERER
+            return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
+        }
+        finally
+        {
+            current(x, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+            XSync(x, 0);
+            _xError = false;
+        }
     }
 
     private static IntPtr GetProc(IntPtr getProc, string name)

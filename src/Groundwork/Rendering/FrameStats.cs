@@ -1,16 +1,28 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using Groundwork.Engine;
 
 namespace Groundwork.Desktop.Rendering;
 
-/// <summary>With GROUNDWORK_FRAME_STATS=1: every five seconds, one log line with frame time, draws, managed allocation per frame and the GPU's mesh and texture counts.</summary>
+/// <summary>
+/// With GROUNDWORK_FRAME_STATS=1: every five seconds, one log line with frame time, draws, managed
+/// allocation per frame and the GPU's mesh and texture counts. With GROUNDWORK_FIRST_FRAME_REPORT=1
+/// (the bench's start-up figure) the first presented frame prints its monotonic timestamp to stdout.
+/// </summary>
 internal sealed class FrameStats(bool enabled)
 {
     private double _time;
     private int _frames;
     private long _allocStart = GC.GetAllocatedBytesForCurrentThread();
+    private bool _firstDone = Environment.GetEnvironmentVariable("GROUNDWORK_FIRST_FRAME_REPORT") != "1";
 
     public void EndFrame(float dt, SceneRenderer scene)
     {
+        if (!_firstDone)
+        {
+            _firstDone = true;
+            Console.Out.WriteLine($"first-frame-timestamp: {Stopwatch.GetTimestamp()}");
+            Console.Out.Flush();
+        }
         if (!enabled) return;
         _time += dt;
         _frames++;

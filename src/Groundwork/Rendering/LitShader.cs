@@ -9,15 +9,17 @@ internal sealed unsafe class LitShader : IDisposable
     public readonly Shader Shader;
     public Material Material;
     private readonly int _lightVP, _uvTransform, _normalOffset, _lightDir, _lightColor, _ambient, _sky, _viewPos,
-        _fogColor, _fogRange, _fogOn, _shadowMap, _shadowOn, _shadowStrength, _shadowTexel, _emission, _unlit;
+        _fogColor, _fogRange, _fogOn, _shadowMap, _shadowStrength, _shadowTexel, _emission, _unlit;
     private Vector4 _lastUv = new(float.NaN);
     private Vector3 _lastEmission = new(float.NaN);
     private int _lastUnlit = -1;
 
     /// <param name="instanced">The variant for <c>DrawMeshInstanced</c> (model matrix per instance).</param>
-    public LitShader(bool instanced = false)
+    /// <param name="shadows">The variant that reads the shadow map; without it no shadow code runs at all.</param>
+    public LitShader(bool instanced = false, bool shadows = true, ShadowFilter filter = ShadowFilter.Soft)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragment);
+        HasShadows = shadows;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? Shaders.LitVertexInstanced : Shaders.LitVertex, Shaders.LitFragmentFor(shadows, filter));
         _lightVP = Loc("lightVP");
         _uvTransform = Loc("uvTransform");
         _normalOffset = Loc("shadowNormalOffset");
@@ -30,7 +32,6 @@ internal sealed unsafe class LitShader : IDisposable
         _fogRange = Loc("fogRange");
         _fogOn = Loc("fogOn");
         _shadowMap = Loc("shadowMap");
-        _shadowOn = Loc("shadowOn");
         _shadowStrength = Loc("shadowStrength");
         _shadowTexel = Loc("shadowTexel");
         _emission = Loc("emission");
@@ -40,10 +41,11 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public bool IsValid => Shader.Id > 0 && _lightDir >= 0;
+    public bool HasShadows { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    /// <summary>Per-frame values: sun, ambient, fog, camera position and the shadow map bound to texture unit 10.</summary>
+    /// <summary>Per-frame values: sun, ambient, fog, camera position and (for the shadow variant) the shadow map bound to texture unit 10.</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 sky, Vector3 viewPos,
         bool fog, Vector3 fogColor, Vector2 fogRange, bool shadows, float shadowStrength, in Matrix4x4 lightVP, uint shadowTexture, int shadowSize, float normalOffset)
     {
@@ -55,12 +57,11 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogOn, fog ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _shadowOn, shadows ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _shadowStrength, shadowStrength, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _shadowTexel, 1f / Math.Max(1, shadowSize), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _normalOffset, normalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, _lightVP, lightVP);
-        if (shadowTexture != 0)
+        if (shadows && shadowTexture != 0)
         {
             // unit 10 stays free: raylib's DrawMesh binds material maps from unit 0 upward
             Rlgl.EnableShader(Shader.Id);

@@ -53,6 +53,7 @@ internal sealed partial class SceneRenderer
             var b = _active[i];
             var gpu = GpuMesh.For(b.Mesh);
             var instanced = b.Count >= InstanceThreshold && gpu.Chunks.Length == 1 && _instancedOk;
+            DrawCallsLastFrame += instanced ? 1 : b.Count * gpu.Chunks.Length;
             if (depthOnly)
             {
                 if (instanced) InstancedDraw.Draw(gpu.Chunks[0], _shadow!.DepthShaderInstanced, default, Vector4.One, b.Transforms, b.Count);

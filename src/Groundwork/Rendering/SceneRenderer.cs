@@ -19,8 +19,11 @@ namespace Groundwork.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    private readonly LitShader _lit, _litInstanced;
+    // two pairs of the lit shader: with the shadow lookup compiled in, and without (no sun shadow this frame)
+    private readonly LitShader _litShadowed, _litInstancedShadowed, _litPlain, _litInstancedPlain;
+    private LitShader _lit, _litInstanced;
     private readonly bool _instancedOk;
+    private readonly RenderQuality _quality;
     private readonly ShadowMap? _shadow;
     private readonly EngineMaterial _fallback = new("Default");
     private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
@@ -28,20 +31,30 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Objects drawn and culled in the last frame (for the bench and the debug overlay).</summary>
     public int DrawnLastFrame { get; private set; }
+    /// <summary>GL draw calls the last <see cref="Render"/> issued (shadow pass, sky, meshes, particles).</summary>
+    public int DrawCallsLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
     /// <summary>Meshes and textures held on the GPU now (a scene switch must not grow them for good).</summary>
     public static int GpuMeshCount => GpuMesh.LiveCount;
     public static int GpuTextureCount => GpuTexture.LiveCount;
 
-    public SceneRenderer(int shadowMapSize = 2048)
+    /// <param name="quality">Shadow map size and filter, draw distance; <see cref="RenderQuality.Current"/> when null.</param>
+    /// <param name="shadowMapSize">Overrides the quality's shadow map size (0: no shadow pass).</param>
+    public SceneRenderer(RenderQuality? quality = null, int? shadowMapSize = null)
     {
-        _lit = new LitShader();
-        if (!_lit.IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
-        _litInstanced = new LitShader(instanced: true);
-        _instancedOk = _litInstanced.IsValid && Environment.GetEnvironmentVariable("GROUNDWORK_NO_INSTANCING") != "1";
-        if (shadowMapSize > 0)
+        _quality = quality ?? RenderQuality.Current;
+        var size = shadowMapSize ?? _quality.ShadowMapSize;
+        _litPlain = new LitShader(shadows: false);
+        if (!_litPlain.IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
+        _litInstancedPlain = new LitShader(instanced: true, shadows: false);
+        _litShadowed = size > 0 ? new LitShader(shadows: true, filter: _quality.Filter) : _litPlain;
+        _litInstancedShadowed = size > 0 ? new LitShader(instanced: true, shadows: true, filter: _quality.Filter) : _litInstancedPlain;
+        _lit = _litPlain;
+        _litInstanced = _litInstancedPlain;
+        _instancedOk = _litInstancedPlain.IsValid && _litInstancedShadowed.IsValid && Environment.GetEnvironmentVariable("GROUNDWORK_NO_INSTANCING") != "1";
+        if (size > 0)
         {
-            _shadow = new ShadowMap(shadowMapSize);
+            _shadow = new ShadowMap(size);
             if (!_shadow.Ok) { Debug.LogWarning("no shadow map on this GPU; drawing without shadows"); _shadow.Dispose(); _shadow = null; }
         }
     }
@@ -51,7 +64,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var world = runtime.Rendering;
         var cameras = world.Cameras;
-        DrawnLastFrame = CulledLastFrame = 0;
+        DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = 0;
         NextFrame(runtime.Scenes.ActiveScene);
         if (cameras.Count == 0)
         {
@@ -72,6 +85,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 case CameraClear.Sky:
                     Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.SkyGroundColor));
                     DrawSky(view * proj, cam, width, height);
+                    DrawCallsLastFrame++; // the sky's bands go out as one batch
                     break;
                 case CameraClear.SolidColor:
                     Raylib.ClearBackground(RlConvert.ToRaylib(cam.BackgroundColor));
@@ -84,9 +98,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             BeginWorld(view, proj);
             SetFrameUniforms(world.Sun, cam.Transform.Position);
             var frustum = Frustum.FromViewProjection(view * proj);
-            DrawRenderers(world.Renderers, frustum, transparent: false);
-            DrawRenderers(world.Renderers, frustum, transparent: true);
+            var eye = cam.Transform.Position;
+            DrawRenderers(world.Renderers, frustum, eye, transparent: false);
+            DrawRenderers(world.Renderers, frustum, eye, transparent: true);
             DrawParticles(world.Particles, cam);
+            DrawCallsLastFrame += world.Particles.Count;
             EndWorld();
         }
     }
@@ -116,6 +132,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var dir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward;
         var lightColor = sun is null ? new Vector3(0.8f) : RlConvert.Rgb(sun.Color) * sun.Intensity;
         var shadows = _shadowReady && sun is { Shadows: true };
+        _lit = shadows ? _litShadowed : _litPlain;
+        _litInstanced = shadows ? _litInstancedShadowed : _litInstancedPlain;
         SetFrame(_lit, dir, lightColor, viewPos, shadows, sun);
         SetFrame(_litInstanced, dir, lightColor, viewPos, shadows, sun);
     }
@@ -130,22 +148,32 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private float NormalOffset(Light? sun) => sun is null || _shadow is null ? 0f : sun.ShadowDistance * 2f / _shadow.Size * 1.5f;
 
-    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, bool transparent)
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, bool transparent)
     {
         if (transparent) Rlgl.DisableDepthMask();
+        var reach = _quality.DrawDistance;
+        var limited = float.IsFinite(reach);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null) continue;
             var m = r.Material ?? _fallback;
             if (m.IsTransparent != transparent) continue;
-            if (!frustum.Intersects(r.WorldBounds)) { CulledLastFrame++; continue; }
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds) || limited && Beyond(bounds, eye, reach)) { CulledLastFrame++; continue; }
             DrawnLastFrame++;
             if (transparent) DrawLit(r.Mesh, m, r.Transform.LocalToWorldMatrix);
             else Collect(r.Mesh, m, r.Transform.LocalToWorldMatrix);
         }
         if (transparent) Rlgl.EnableDepthMask();
         else FlushBatches(depthOnly: false);
+    }
+
+    /// <summary>True when every point of the box is farther than <paramref name="reach"/> from the eye (the ground and roads never are).</summary>
+    private static bool Beyond(in Bounds box, Vector3 eye, float reach)
+    {
+        var nearest = Vector3.Clamp(eye, box.Min, box.Max);
+        return Vector3.DistanceSquared(nearest, eye) > reach * reach;
     }
 
     /// <summary>Draws one mesh with the lit shader (the bench uses it too).</summary>
@@ -155,12 +183,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Bind(_lit, m);
         var rlModel = RlConvert.ToRaylib(model);
         for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, rlModel);
+        DrawCallsLastFrame += gpu.Chunks.Length;
     }
 
     public void Dispose()
     {
         _shadow?.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
+        if (_litShadowed != _litPlain) _litShadowed.Dispose();
+        if (_litInstancedShadowed != _litInstancedPlain) _litInstancedShadowed.Dispose();
+        _litPlain.Dispose();
+        _litInstancedPlain.Dispose();
     }
 }

@@ -75,8 +75,18 @@ internal static class Shaders
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader, built per feature: the software renderer runs both sides of every
+    /// branch, so a shadow lookup that is switched off by a uniform still costs its texture taps.
+    /// Without <paramref name="shadows"/> the lookup is not compiled in at all.
+    /// </summary>
+    public static string LitFragmentFor(bool shadows, ShadowFilter filter) =>
+        "#version 330\n"
+        + (shadows ? "#define SHADOWS\n" : "")
+        + (shadows && filter == ShadowFilter.Soft ? "#define SHADOW_SOFT\n" : "")
+        + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -92,28 +102,34 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int fogOn;
-        uniform sampler2D shadowMap;
-        uniform int shadowOn;
-        uniform float shadowStrength;
-        uniform float shadowTexel;
         uniform vec3 emission;
         uniform int unlit;
         out vec4 finalColor;
+
+        #ifdef SHADOWS
+        // the depth texture compares in hardware: each lookup is a bilinear blend of four depth tests
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
 
         float shadowAmount(float ndl)
         {
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-            float bias = 0.0006 + 0.0015 * (1.0 - ndl);
-            float s = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    s += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 1.0 : 0.0;
+            float ref = p.z - (0.0006 + 0.0015 * (1.0 - ndl));
+        #ifdef SHADOW_SOFT
+            float d = shadowTexel * 0.75;
+            float lit = 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), ref)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), ref))
+                + texture(shadowMap, vec3(p.xy + vec2(-d, d), ref)) + texture(shadowMap, vec3(p.xy + vec2(d, d), ref)));
+        #else
+            float lit = texture(shadowMap, vec3(p.xy, ref));
+        #endif
             // fade out toward the edge of the map so its border never shows
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return s / 9.0 * fade;
+            return (1.0 - lit) * fade;
         }
+        #endif
 
         void main()
         {
@@ -123,7 +139,11 @@ internal static class Shaders
             {
                 vec3 n = normalize(fragNormal);
                 float ndl = max(dot(n, -lightDir), 0.0);
-                float shade = shadowOn == 1 && ndl > 0.0 ? shadowAmount(ndl) * shadowStrength : 0.0;
+        #ifdef SHADOWS
+                float shade = ndl > 0.0 ? shadowAmount(ndl) * shadowStrength : 0.0;
+        #else
+                float shade = 0.0;
+        #endif
                 // hemisphere ambient: sky light from above, a darker bounce from the ground
                 vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), n.y * 0.5 + 0.5);
                 vec3 viewDir = normalize(viewPos - fragPosition);

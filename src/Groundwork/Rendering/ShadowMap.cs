@@ -28,6 +28,7 @@ internal sealed class ShadowMap : IDisposable
             Rlgl.FramebufferAttach(Target.Id, Target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             Ok = Rlgl.FramebufferComplete(Target.Id);
             Rlgl.DisableFramebuffer();
+            CompareInHardware(Target.Depth.Id);
         }
         DepthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         DepthMaterial = Raylib.LoadMaterialDefault();
@@ -40,10 +41,29 @@ internal sealed class ShadowMap : IDisposable
     public bool Ok { get; }
     public uint DepthTexture => Target.Depth.Id;
 
+    private const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601,
+        CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D, Lequal = 0x0203;
+
+    /// <summary>The lit shader samples the map as a shadow sampler: one lookup gives four filtered depth tests.</summary>
+    private static void CompareInHardware(uint depthTexture)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(depthTexture);
+        GlCalls.TexParameter(Texture2D, MinFilter, Linear);
+        GlCalls.TexParameter(Texture2D, MagFilter, Linear);
+        GlCalls.TexParameter(Texture2D, CompareMode, CompareRefToTexture);
+        GlCalls.TexParameter(Texture2D, CompareFunc, Lequal);
+        Rlgl.DisableTexture();
+    }
+
+    private bool _disposed;
+
+    /// <summary>Frees the target and shaders once (the framebuffer takes its depth texture with it). Before the window closes.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         if (Target.Id > 0) Rlgl.UnloadFramebuffer(Target.Id);
-        if (Target.Depth.Id > 0) Rlgl.UnloadTexture(Target.Depth.Id);
         Raylib.UnloadShader(DepthShader);
         Raylib.UnloadShader(DepthShaderInstanced);
     }

@@ -25,17 +25,41 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The fonts, shared with the placeholder-ad painter.</summary>
     internal FontSet Fonts => _fonts;
 
+    /// <summary>
+    /// GL draw calls of the last <see cref="Render"/>: raylib batches the UI's quads and sends one draw
+    /// each time the texture changes (shapes, a font's atlas, a picture), so that is what is counted.
+    /// </summary>
+    public int DrawCallsLastFrame { get; private set; }
+    private uint _texture;
+
+    private void Use(uint texture)
+    {
+        if (texture == _texture) return;
+        _texture = texture;
+        DrawCallsLastFrame++;
+    }
+
     public void Render(Runtime runtime, int width, int height)
     {
         runtime.Ui.Layout(width, height);
         Rlgl.DisableBackfaceCulling();
+        DrawCallsLastFrame = 0;
+        _texture = 0;
+        var shapes = Raylib.GetShapesTexture().Id;
         var list = runtime.Ui.DrawList;
         for (var i = 0; i < list.Count; i++)
         {
             switch (list[i])
             {
-                case Image img: DrawImage(img); break;
-                case Text text: _text.Draw(text); break;
+                case Image img:
+                    Use(img.Texture is { } tex && img.DrawColor.A > 0.001f ? GpuTexture.For(tex).Id : shapes);
+                    DrawImage(img);
+                    if (img.Icon != UiIcon.None || img.OutlineWidth > 0) Use(shapes);
+                    break;
+                case Text text:
+                    if (!string.IsNullOrEmpty(text.Value)) Use((text.Bold ? _fonts.Bold : _fonts.Regular).Texture.Id);
+                    _text.Draw(text);
+                    break;
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -67,6 +67,14 @@ public class UserDataFolderTests
         else Assert.StartsWith(expected, problem);
     }
 
+    /// <summary>Such a folder once reported "Could not find file … .write-check-N".</summary>
+    [Fact]
+    public void A_folder_where_no_file_can_be_made_says_so()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal("cannot be written (no file can be made in it)", UserDataFolder.Diagnose("/proc/self"));
+    }
+
     [Theory]
     [InlineData("~", "home")]
     [InlineData("~/games/gw", "home/games/gw")]

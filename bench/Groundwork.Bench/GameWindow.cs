@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using Groundwork.Content.Bots;
+using Groundwork.Desktop;
+using Groundwork.Desktop.Devices;
+using Groundwork.Desktop.Rendering;
+using Groundwork.Desktop.Ui;
+using Groundwork.Engine;
+using Raylib_cs;
+
+namespace Groundwork.Bench;
+
+/// <summary>
+/// The game's window as the game opens it (the same quality choice, multisampling and renderers),
+/// but uncapped, so a frame's wall time is its work: poll nothing, tick, draw the scene and the UI, present.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public readonly SceneRenderer Scene;
+    public readonly UiRenderer Ui;
+    public readonly Runtime Runtime;
+    public Autoplay? Bot;
+
+    private GameWindow(Runtime runtime)
+    {
+        Runtime = runtime;
+        Scene = new SceneRenderer();
+        Ui = new UiRenderer();
+    }
+
+    public static GameWindow? Open(Runtime runtime)
+    {
+        if (!WindowedHost.OpenWindow(new LaunchOptions())) return null;
+        Raylib.SetTargetFPS(0);
+        runtime.Window = new DesktopWindow();
+        runtime.Audio = new AudioSystem(new SilentAudioBackend());
+        return new GameWindow(runtime);
+    }
+
+    public int DrawCalls => Scene.DrawCallsLastFrame + Ui.DrawCallsLastFrame;
+
+    /// <summary>One frame of 1/60 s of game time; returns its wall time in ms.</summary>
+    public double Frame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        const float dt = 1f / 60f;
+        Bot?.BeforeTick(Runtime, dt);
+        Runtime.Tick(dt);
+        Bot?.AfterTick(Runtime);
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Scene.Render(Runtime, w, h);
+        Ui.Render(Runtime, w, h);
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Frees everything GL while the window is still open, then closes it (GL calls after that would crash).</summary>
+    public void Dispose()
+    {
+        Scene.Dispose();
+        Ui.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using Groundwork.Content;
+using Groundwork.Content.Bots;
+using Groundwork.Engine;
+using Groundwork.Game;
+
+namespace Groundwork.Bench;
+
+/// <summary>
+/// Every scene of the game in its window, in the order a player meets them (boot, menu, the levels),
+/// each visited for the first time in this process: <c>scene-load[scene]</c> is the load with every
+/// <c>Start</c> and the first frame presented; then, with the level's bot playing, <c>frame-ms[scene]</c>
+/// is the median wall time of a frame from its tick to its present (uncapped, so no vsync wait is in it)
+/// and <c>draw-calls[scene]</c> the GL draws of a frame. Options: <c>--frames N</c> measured per scene (240).
+/// </summary>
+public static class SceneFrameBench
+{
+    public static int Run(string[] args)
+    {
+        var frames = BenchArgs.Int(args, "--frames", 240);
+        var data = Directory.CreateTempSubdirectory("groundwork-bench-");
+        try
+        {
+            var runtime = new Runtime();
+            runtime.Scenes.BuildList = GameStart.BuildList();
+            using var window = GameWindow.Open(runtime);
+            if (window is null) { Console.Error.WriteLine("bench scenes: no window"); return 1; }
+            GameStart.Prepare(null, data.FullName);
+            var builds = runtime.Scenes.BuildList;
+            for (var i = 0; i < builds.Count; i++)
+            {
+                var name = builds[i].Name;
+                var level = LevelNumbering.LevelOfBuildIndex(i);
+                if (LevelNumbering.IsLevel(level)) CommonInfo.LEVEL_LOAD = level;
+                window.Bot = LevelNumbering.IsLevel(level) ? new Autoplay() : null;
+
+                var sw = Stopwatch.StartNew();
+                runtime.Scenes.LoadImmediately(i);
+                window.Frame();
+                Figure.Print("scene-load", name, sw.Elapsed.TotalMilliseconds, "0.0");
+
+                // the boot scene moves on to the menu after its splash: measure it inside that time
+                var measured = i == LevelNumbering.BootBuildIndex ? Math.Min(frames, 100) : frames;
+                var warm = i == LevelNumbering.BootBuildIndex ? 20 : 120;
+                for (var k = 0; k < warm; k++) window.Frame();
+                var times = new List<double>(measured);
+                var draws = new List<double>(measured);
+                for (var k = 0; k < measured; k++)
+                {
+                    times.Add(window.Frame());
+                    draws.Add(window.DrawCalls);
+                }
+                Figure.Print("frame-ms", name, Figure.Median(times));
+                Figure.Print("draw-calls", name, Figure.Median(draws), "0");
+            }
+            return 0;
+        }
+        finally
+        {
+            GameStart.Shutdown();
+            try { data.Delete(true); } catch (IOException) { }
+        }
+    }
+}
+
+internal static class BenchArgs
+{
+    public static int Int(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+    }
+}

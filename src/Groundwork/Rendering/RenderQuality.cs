@@ -1,0 +1,60 @@
+using Groundwork.Engine.Settings;
+
+namespace Groundwork.Desktop.Rendering;
+
+/// <summary>How the shadow map is sampled.</summary>
+internal enum ShadowFilter
+{
+    /// <summary>One hardware depth comparison with bilinear filtering per fragment: soft enough, cheapest.</summary>
+    Bilinear,
+    /// <summary>Four bilinear comparisons around the texel: smooth edges.</summary>
+    Soft,
+}
+
+/// <summary>
+/// What the renderer spends per frame: multisampling, the shadow map's size and filter, and how far
+/// scenery is drawn. <see cref="For"/> turns the player's choice into one; "auto" reads the GL
+/// renderer's name and picks the cheaper look on a software renderer, where every pixel is paid
+/// on the CPU.
+/// </summary>
+internal sealed record RenderQuality(GraphicsQuality Level, bool Msaa, int ShadowMapSize, ShadowFilter Filter, float DrawDistance)
+{
+    public static readonly RenderQuality Low = new(GraphicsQuality.Low, Msaa: false, ShadowMapSize: 1024, ShadowFilter.Bilinear, DrawDistance: 220f);
+    public static readonly RenderQuality Medium = new(GraphicsQuality.Medium, Msaa: false, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: 400f);
+    public static readonly RenderQuality High = new(GraphicsQuality.High, Msaa: true, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: float.PositiveInfinity);
+
+    /// <summary>The quality in force for this run (set when the window opens).</summary>
+    public static RenderQuality Current { get; set; } = High;
+
+    /// <summary>Also the quality the auto setting picked (for the log line).</summary>
+    public bool Automatic { get; init; }
+
+    /// <param name="renderer">The GL renderer string, or null or "" when it could not be read (taken as a real GPU).</param>
+    public static RenderQuality For(GraphicsQuality setting, string? renderer) => setting switch
+    {
+        GraphicsQuality.Low => Low,
+        GraphicsQuality.Medium => Medium,
+        GraphicsQuality.High => High,
+        _ => (IsSoftware(renderer) ? Low : High) with { Automatic = true },
+    };
+
+    /// <summary>
+    /// Settles the quality once the window is open and the real renderer's name is known: the rest of
+    /// the choice follows that name, while multisampling stays what the window was opened with.
+    /// </summary>
+    public static RenderQuality Settle(GraphicsQuality setting, RenderQuality opened, string renderer) =>
+        For(setting, string.IsNullOrEmpty(renderer) ? null : renderer) with { Msaa = opened.Msaa };
+
+    /// <summary>True for the renderers that draw on the CPU: Mesa's llvmpipe and softpipe, and the usual others.</summary>
+    public static bool IsSoftware(string? renderer)
+    {
+        if (string.IsNullOrWhiteSpace(renderer)) return false;
+        string[] names = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "gdi generic", "apple software renderer", "lavapipe"];
+        foreach (var n in names)
+            if (renderer.Contains(n, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    public override string ToString() =>
+        $"{Level.ToString().ToLowerInvariant()}{(Automatic ? " (auto)" : "")}: {(Msaa ? "4× MSAA" : "no MSAA")}, {ShadowMapSize}² shadow map, {Filter.ToString().ToLowerInvariant()} shadow filter, draw distance {(float.IsFinite(DrawDistance) ? $"{DrawDistance:0} m" : "unlimited")}";
+}
