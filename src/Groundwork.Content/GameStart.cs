@@ -82,6 +82,8 @@ public static class GameStart
             FillRate = sim.FillRate,
             LatencyMinSeconds = sim.LatencyMinSeconds,
             LatencyMaxSeconds = sim.LatencyMaxSeconds,
+            AdsOff = sim.AdsOff,
+            RewardedVideoSeconds = sim.RewardedVideoSeconds,
         });
         AdsSdk.Current = _ads;
         AdOverlay.Current = _ads.Overlay;

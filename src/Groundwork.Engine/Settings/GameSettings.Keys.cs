@@ -52,6 +52,8 @@ public sealed partial class GameSettings
             new("Ads:Simulation:FillRate", Range(0, 1), (s, v) => s.Ads.Simulation.FillRate = Number(v)),
             new("Ads:Simulation:LatencyMinSeconds", Range(0, 30), (s, v) => s.Ads.Simulation.LatencyMinSeconds = Number(v)),
             new("Ads:Simulation:LatencyMaxSeconds", Range(0, 30), (s, v) => s.Ads.Simulation.LatencyMaxSeconds = Number(v)),
+            new("Ads:Simulation:AdsOff", Bool, (s, v) => s.Ads.Simulation.AdsOff = bool.Parse(v)),
+            new("Ads:Simulation:RewardedVideoSeconds", Range(1, 60), (s, v) => s.Ads.Simulation.RewardedVideoSeconds = Number(v)),
             new("Graphics:Quality", Quality, (s, v) => s.Graphics.Quality = Enum.Parse<GraphicsQuality>(v, ignoreCase: true)),
         };
         foreach (var (record, pick) in new (string, Func<GameSettings, AdIds>)[] { ("Production", s => s.Ads.Production), ("Test", s => s.Ads.Test) })

@@ -124,8 +124,8 @@ public class SettingsTests : IDisposable
         {
             ["GROUNDWORK_Links__Facebok"] = "https://a.example",
             ["GROUNDWORK_SHOW"] = "hud", // a process switch, not a setting
-            ["GROUNDWORK_Ads__UseTestIds"] = "false",
-            ["GROUNDWORK_ADS__USETESTIDS"] = "false", // same setting, other case: no crash
+            ["GROUNDWORK_Ads__UseTestIds"] = "true",
+            ["GROUNDWORK_ADS__USETESTIDS"] = "true", // same setting, other case: no crash
         });
         Assert.Equal(2, r.Warnings.Count);
         Assert.Contains("is a folder", r.Warnings[0]);
@@ -136,7 +136,7 @@ public class SettingsTests : IDisposable
         Assert.Equal(2, switches.Warnings.Count);
         Assert.Contains(switches.Warnings, w => w.Contains("GROUNDWORK_FRAME_STATS: 'yes' is not 0 or 1"));
         Assert.Contains(switches.Warnings, w => w.Contains("GROUNDWORK_FRAMESTATS: no such setting or switch"));
-        Assert.False(r.Settings.Ads.UseTestIds);
+        Assert.True(r.Settings.Ads.UseTestIds);
     }
 
     [Fact]
