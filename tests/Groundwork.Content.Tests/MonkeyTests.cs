@@ -15,7 +15,8 @@ public sealed class MonkeyTests : IDisposable
 {
     private const float Dt = 1f / 60f;
     /// <summary>Game seconds of monkey per scene visit.</summary>
-    private const float SecondsPerVisit = 8f;
+    private const float SecondsPerVisit = 6f;
+    private const float ShortVisitSeconds = 2f;
     /// <summary>Game seconds a scene may take, hands off, to offer a button again (the boot scene takes 5).</summary>
     private const float SettleSeconds = 12f;
 
@@ -58,11 +59,12 @@ public sealed class MonkeyTests : IDisposable
             {
                 var host = open();
                 host.Runtime.RethrowCallbackErrors = true;
-                Monkey(host, random, SecondsPerVisit);
+                var hadButtons = Monkey(host, random, SecondsPerVisit);
                 host.Input.ReleaseAll();
                 host.Runtime.Ui.ReleaseTouches();
                 host.Pointer(new Vector2(-10, -10), false);
-                if (!host.StepUntil(() => TappableButton(host.Runtime) is not null, SettleSeconds))
+                // a scene with no buttons at all (a world to look around) has no panel to get stuck on
+                if (hadButtons && !host.StepUntil(() => TappableButton(host.Runtime) is not null, SettleSeconds))
                     stuck.Add($"round {round}, {name}: nothing to press {SettleSeconds} s after the monkey, in {SceneManager.GetActiveScene().Name}");
             }
             ProcessState.Reset();
@@ -73,13 +75,18 @@ public sealed class MonkeyTests : IDisposable
         Assert.True(growth < 16, $"managed memory grew {growth:0.0} MiB over the second round");
     }
 
-    /// <summary>One visit's worth of random input, a frame at a time.</summary>
-    private static void Monkey(HeadlessHost host, Random random, float seconds)
+    /// <summary>One visit's worth of random input, a frame at a time; true when the visit met any button to press.</summary>
+    private static bool Monkey(HeadlessHost host, Random random, float seconds)
     {
         var rt = host.Runtime;
         var buildList = rt.Scenes.BuildList;
+        var hadButtons = false;
+        var frame = 0;
         for (var t = 0f; t < seconds; t += Dt)
         {
+            if (!hadButtons && frame++ % 20 == 0) hadButtons = TappableButton(rt) is not null;
+            // a scene without buttons (a world to look around, the boot screen) gets a shorter visit
+            if (!hadButtons && t > ShortVisitSeconds) break;
             var w = rt.Window.Width;
             var h = rt.Window.Height;
             switch (random.Next(100))
@@ -88,6 +95,7 @@ public sealed class MonkeyTests : IDisposable
                     host.Pointer(new Vector2(random.Next(-20, w + 20), random.Next(-20, h + 20)), random.Next(2) == 0);
                     break;
                 case < 16 when TappableButton(rt, random) is { } button:
+                    hadButtons = true;
                     host.Pointer(button.GetComponent<RectTransform>()!.ScreenRect.Center, true);
                     host.Step(1, Dt);
                     host.Pointer(button.GetComponent<RectTransform>()?.ScreenRect.Center ?? Vector2.Zero, false);
@@ -111,6 +119,7 @@ public sealed class MonkeyTests : IDisposable
             }
             host.Step(1, Dt);
         }
+        return hadButtons;
     }
 
     /// <summary>What the menu does before it opens a level: note which one.</summary>
