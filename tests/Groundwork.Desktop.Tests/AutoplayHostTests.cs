@@ -42,7 +42,7 @@ public sealed class AutoplayHostTests : IDisposable
     [InlineData(true, 100)] // offline no video is offered
     public void On_the_cleared_panel_the_bot_takes_the_double_reward_when_ads_are_available(bool offline, int coins)
     {
-        Groundwork.Engine.Settings.GameSettings.Current.Ads.Simulation.FillRate = 1;
+        Groundwork.Game.GameSettings.Current.Ads.Simulation.FillRate = 1;
 
         var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Level = 1, MaxSeconds = 120, DataDir = _data, Offline = offline });
 
