@@ -23,6 +23,8 @@ public static class TryOutScenes
     public static IReadOnlyList<TryOutScene> All { get; } =
     [
         new("demo", "the machine yard: a look at the renderer, sound and UI", DemoScene.Build, () => new DemoBot()),
+        new(ObjectivesScene.Name, "every objective in one run: route, rock loading, stone counter, tipping, pick-and-drop, parking",
+            ObjectivesScene.Build, () => new ObjectivesBot()),
     ];
 
     /// <summary>The scene called <paramref name="name"/> (any letter case), or null.</summary>
