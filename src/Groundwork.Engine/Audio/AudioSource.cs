@@ -54,12 +54,19 @@ public sealed class AudioSource : Component
     public void Pause() => IsPaused = _main is { Finished: false };
     public void UnPause() => IsPaused = false;
 
-    /// <summary>Plays a clip once on top of whatever this source plays, at <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays a clip once on top of whatever this source plays, at <paramref name="volumeScale"/> times
+    /// the source's volume. A scale above 1 makes a quiet source's one-shot louder than the source;
+    /// the voice's final volume still never goes past full.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanPlay || float.IsNaN(volumeScale)) return;
-        Audio.Start(clip, this, false, Math.Clamp(volumeScale, 0f, 1f));
+        Audio.Start(clip, this, false, Math.Clamp(volumeScale, 0f, MaxOneShotScale));
     }
+
+    /// <summary>Largest one-shot volume scale taken (an infinite one would be full volume whatever the source's).</summary>
+    public const float MaxOneShotScale = 16f;
 
     protected internal override void OnEnable()
     {

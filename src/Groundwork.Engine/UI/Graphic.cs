@@ -41,6 +41,8 @@ public enum UiIcon
 {
     None, ArrowUp, ArrowDown, ArrowLeft, ArrowRight, RotateLeft, RotateRight, Pause, Play, Horn, Camera,
     SteeringWheel, Lock, Coin, Star, Restart, Home, Next, Close, Gift, Clock, Video, Settings, Music, Check, Cross,
+    // machines in side view, and the tilt steering scheme
+    Excavator, DumpTruck, Forklift, Lifter, Tilt,
 }
 
 /// <summary>A filled panel: rounded rectangle, optional texture, optional icon on top.</summary>

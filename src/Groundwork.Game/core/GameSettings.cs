@@ -1,4 +1,6 @@
-namespace Groundwork.Engine.Settings;
+using Groundwork.Engine;
+
+namespace Groundwork.Game;
 
 /// <summary>The five ad ids of one record (production or test), in the ad manager's order.</summary>
 public sealed class AdIds
@@ -18,17 +20,26 @@ public sealed class AdSimulationSettings
     /// <summary>Time an ad request takes to answer, seconds (drawn evenly between the two).</summary>
     public double LatencyMinSeconds { get; set; } = 0.3;
     public double LatencyMaxSeconds { get; set; } = 1.2;
+    /// <summary>The network serves no ads at all: every request fails as unfilled.</summary>
+    public bool AdsOff { get; set; }
+    /// <summary>Length of a rewarded video, seconds; it pays only when watched to the end.</summary>
+    public double RewardedVideoSeconds { get; set; } = 5;
 }
 
 public sealed class AdSettings
 {
-    public AdIds Production { get; set; } = new();
+    /// <summary>The desktop build's ad units on the simulated network.</summary>
+    public AdIds Production { get; set; } = new()
+    {
+        AppId = "groundwork-desktop", Interstitial = "groundwork-desktop-interstitial", Banner = "groundwork-desktop-banner",
+        BigBanner = "groundwork-desktop-medium-rectangle", Rewarded = "groundwork-desktop-rewarded",
+    };
     public AdIds Test { get; set; } = new()
     {
         AppId = "test-app", Interstitial = "test-interstitial", Banner = "test-banner", BigBanner = "test-medium-rectangle", Rewarded = "test-rewarded",
     };
-    /// <summary>Pick the test record at start (the desktop build runs on the simulated network).</summary>
-    public bool UseTestIds { get; set; } = true;
+    /// <summary>A test build: the test record at start, and the dummy rewarded ad instead of the network's videos.</summary>
+    public bool UseTestIds { get; set; }
     /// <summary>The word naming the consent-managed network: an adapter whose class name contains it gets consent metadata.</summary>
     public string ConsentMarker { get; set; } = "Consent";
     public AdSimulationSettings Simulation { get; set; } = new();

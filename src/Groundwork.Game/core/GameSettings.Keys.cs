@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Groundwork.Engine.Settings;
+namespace Groundwork.Game;
 
 public sealed partial class GameSettings
 {
@@ -52,6 +52,8 @@ public sealed partial class GameSettings
             new("Ads:Simulation:FillRate", Range(0, 1), (s, v) => s.Ads.Simulation.FillRate = Number(v)),
             new("Ads:Simulation:LatencyMinSeconds", Range(0, 30), (s, v) => s.Ads.Simulation.LatencyMinSeconds = Number(v)),
             new("Ads:Simulation:LatencyMaxSeconds", Range(0, 30), (s, v) => s.Ads.Simulation.LatencyMaxSeconds = Number(v)),
+            new("Ads:Simulation:AdsOff", Bool, (s, v) => s.Ads.Simulation.AdsOff = bool.Parse(v)),
+            new("Ads:Simulation:RewardedVideoSeconds", Range(1, 60), (s, v) => s.Ads.Simulation.RewardedVideoSeconds = Number(v)),
             new("Graphics:Quality", Quality, (s, v) => s.Graphics.Quality = Enum.Parse<GraphicsQuality>(v, ignoreCase: true)),
         };
         foreach (var (record, pick) in new (string, Func<GameSettings, AdIds>)[] { ("Production", s => s.Ads.Production), ("Test", s => s.Ads.Test) })
@@ -67,10 +69,14 @@ public sealed partial class GameSettings
 
     private static double Number(string v) => double.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture);
 
+    /// <summary>Longest link the game opens; a longer one is surely a mistake, and the desktop opener fails on it.</summary>
+    public const int MaxLinkLength = 4096;
+
     private static (bool, string) Url(string v)
     {
         v = v.Trim();
         if (v.Length == 0) return (true, "");
+        if (v.Length > MaxLinkLength) return (false, TooLong(v));
         // the address goes to a browser as it is: no spaces or control characters inside it
         if (v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c)))
             return (false, $"'{Printable(v)}' holds a space or control character (write a space as %20)");
@@ -79,11 +85,25 @@ public sealed partial class GameSettings
 
     /// <summary>An absolute http or https address with a host and no blanks or control characters inside.</summary>
     public static bool IsWebAddress(string? v) =>
-        !string.IsNullOrEmpty(v) && !v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+        !string.IsNullOrEmpty(v) && v.Length <= MaxLinkLength && !v.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
         && Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
 
-    /// <summary>The text with control characters written as \uXXXX, so a value shown in a message cannot forge lines.</summary>
-    public static string Printable(string v) => string.Concat(v.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+    /// <summary>Why a link over <see cref="MaxLinkLength"/> is refused.</summary>
+    public static string TooLong(string link) => $"the link is {link.Length} characters long, over the {MaxLinkLength} a link may have";
+
+    /// <summary>Most characters of a value shown in a message; the rest is counted.</summary>
+    public const int MaxShownLength = 100;
+
+    /// <summary>The text with control characters written as \uXXXX, so a value shown in a message cannot
+    /// forge lines, and cut after <see cref="MaxShownLength"/> characters so a huge one cannot flood the log.</summary>
+    public static string Printable(string v)
+    {
+        var shown = v;
+        if (v.Length > MaxShownLength)
+            shown = v[..(char.IsHighSurrogate(v[MaxShownLength - 1]) ? MaxShownLength - 1 : MaxShownLength)];
+        var text = string.Concat(shown.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
+        return shown.Length == v.Length ? text : $"{text}… ({v.Length} characters)";
+    }
 
     private static (bool, string) PageId(string v) =>
         v.Trim().Length is > 0 and <= 64 && v.Trim().All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-')
