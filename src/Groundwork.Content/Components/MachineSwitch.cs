@@ -63,7 +63,7 @@ public sealed class MachineSwitch : Component
     {
         if (isRoot || t.GameObject.GetComponent<Engine.Physics.Collider>() is not null || t.GameObject.GetComponent<Engine.Physics.WheelCollider>() is not null)
             t.GameObject.Tag = tag;
-        for (var i = 0; i < t.ChildCount; i++) Retag(t.GetChild(i), tag, false);
+        foreach (var child in t) Retag(child, tag, false);
     }
 
     private static void Aim(VehicleFollowCamera follow, MachineParts machine)
