@@ -34,6 +34,14 @@ public sealed class InputState
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
 
+    /// <summary>Sets an axis's stick dead zone (0–0.9) and, when given, its keyboard ramp speed (units per second); an unknown name does nothing.</summary>
+    public void ConfigureAxis(string name, float deadZone, float? sensitivity)
+    {
+        if (!_axes.TryGetValue(name, out var axis)) return;
+        if (float.IsFinite(deadZone)) axis.DeadZone = Math.Clamp(deadZone, 0f, 0.9f);
+        if (sensitivity is { } s && float.IsFinite(s) && s > 0f) axis.Sensitivity = s;
+    }
+
     // ---- written by the host, tests and bots ---------------------------------------------
 
     /// <summary>Sets a key's raw state; a press and release between two frames still shows as one press.</summary>
