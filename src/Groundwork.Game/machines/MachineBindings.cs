@@ -66,7 +66,12 @@ public sealed record MachineBindings(IReadOnlyList<RigBinding> Parts, IReadOnlyL
         P("backhoe.extension", "Telescopic dipper", KeyCode.Alpha0, "retract", "extend"),
         P("bucket.jaw", "Bucket jaw", KeyCode.J, "open", "close"),
         P("forks.tilt", "Fork tilt", KeyCode.T, "up", "down"),
-    ], Common);
+    ],
+    [
+        new("cab.door.left", KeyCode.Z, KeyCode.None, "Z / X: open or shut the left / right door"),
+        new("cab.window", KeyCode.V, KeyCode.None, "V / B: open or shut the left / right window"),
+        .. Common,
+    ]);
 
     public static readonly MachineBindings DumpTruck = new(
     [
