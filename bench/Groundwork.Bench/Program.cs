@@ -1,4 +1,4 @@
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Bench;
 
@@ -17,10 +17,12 @@ public static class Program
     [
         new("physics", "a level's physics step: engine against raw Jitter2, bytes per step", PhysicsBench.Run),
         new("frame", "headless frames of the component runtime", RuntimeBench.Run),
+        new("machines", "the four machines driving with every part moving: engine physics against raw Jitter2, bytes per step", MachinesBench.Run),
         new("sim", "headless levels with the bot: speed on one core, bytes per frame, peak memory", SimBench.Run),
         new("render", "the game's renderer and UI beside raw raylib drawing the same (window)", RenderBench.Run, Window: true),
         new("scenes", "every scene in a window: first visit, frame time, draw calls", SceneFrameBench.Run, Window: true),
         new("start", "process start to the first frame of the built game (window)", StartBench.Run, Window: true),
+        new("analytics", "the analytics writer under a burst of 400 000 events from 8 threads", AnalyticsBench.Run),
     ];
 
     public static int Main(string[] args)

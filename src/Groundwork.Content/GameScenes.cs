@@ -2,6 +2,7 @@ using Groundwork.Content.Components;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Game;
+using Groundwork.Content.Scenes.Menu;
 
 namespace Groundwork.Content;
 
@@ -11,8 +12,8 @@ public static class GameScenes
     public static BuildList BuildList()
     {
         var list = new BuildList()
-            .Add("boot", static _ => StandInScenes.Boot())
-            .Add(LevelNumbering.MenuScene, static _ => StandInScenes.Menu());
+            .Add("boot", static _ => BootScene.Build())
+            .Add(LevelNumbering.MenuScene, static _ => MenuScene.Build());
         foreach (var info in LevelCatalog.All)
         {
             var level = info;

@@ -3,7 +3,6 @@ using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.Storage;
 using Groundwork.Game;
-using Groundwork.Engine.Settings;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Platform.Ads;
 using Groundwork.Game.Platform.Ads.Simulated;
@@ -34,7 +33,7 @@ public static class GameStart
     {
         if (level is { } n && !LevelNumbering.IsLevel(n))
             throw new ArgumentOutOfRangeException(nameof(level), n, "levels run from 1 to 15");
-        var folder = UserDataFolder.Resolve(dataDir);
+        var folder = UserDataFolder.Resolve(dataDir, GameIdentity.DataFolderName);
         var problem = folder is null ? null : UserDataFolder.Diagnose(folder);
         if (folder is not null && problem is not null)
         {
@@ -82,6 +81,8 @@ public static class GameStart
             FillRate = sim.FillRate,
             LatencyMinSeconds = sim.LatencyMinSeconds,
             LatencyMaxSeconds = sim.LatencyMaxSeconds,
+            AdsOff = sim.AdsOff,
+            RewardedVideoSeconds = sim.RewardedVideoSeconds,
         });
         AdsSdk.Current = _ads;
         AdOverlay.Current = _ads.Overlay;

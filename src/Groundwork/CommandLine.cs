@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Groundwork.Content;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop;
 
@@ -119,7 +120,7 @@ public static class CommandLine
         if (o.Width is { } w && (w < 320 || w > 16384)) return $"--width must be between 320 and 16384 (got {w})";
         if (o.Height is { } h && (h < 240 || h > 16384)) return $"--height must be between 240 and 16384 (got {h})";
         if (o.Scene is { } name && TryOutScenes.Find(name) is null)
-            return string.IsNullOrWhiteSpace(name) ? $"--scene needs a scene name: {TryOutScenes.Names}" : $"--scene: there is no scene called '{name}'; the scenes are {TryOutScenes.Names}";
+            return string.IsNullOrWhiteSpace(name) ? $"--scene needs a scene name: {TryOutScenes.Names}" : $"--scene: there is no scene called '{GameSettings.Printable(name)}'; the scenes are {TryOutScenes.Names}";
         if (o.Scene is not null && o.Level is not null) return "--scene and --level exclude each other: a try-out scene is not a level";
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
@@ -166,7 +167,7 @@ public static class CommandLine
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (IsOptionName(text)) { r.AddError($"{OptionName(r)} is missing its value (found {text} instead)"); return null; }
         if (int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
-        r.AddError($"{OptionName(r)} needs {what} (got '{text}')");
+        r.AddError($"{OptionName(r)} needs {what} (got '{GameSettings.Printable(text)}')");
         return null;
     }
 
@@ -175,7 +176,7 @@ public static class CommandLine
         var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (IsOptionName(text)) { r.AddError($"{OptionName(r)} is missing its value (found {text} instead)"); return null; }
         if (double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return d;
-        r.AddError($"{OptionName(r)} needs a number of seconds such as 2 or 0.5 (got '{text}')");
+        r.AddError($"{OptionName(r)} needs a number of seconds such as 2 or 0.5 (got '{GameSettings.Printable(text)}')");
         return null;
     }
 

@@ -11,10 +11,11 @@ public static class GameHost
     {
         Device.Info = new HostDeviceInfo(offline: options.Offline);
         var tryOut = options.Scene is { } name ? TryOutScenes.Find(name) ?? throw new ArgumentException($"no try-out scene called '{name}'") : null;
-        // --autoplay: a try-out scene's own bot, or the level's bot (level 1 unless --level says otherwise); the run ends with it
-        IBotRun? autoplay = !options.Autoplay ? null : tryOut is null ? new Autoplay() : tryOut.Bot?.Invoke();
+        // --autoplay: a try-out scene's own bot, or the level's bot (without --level from the boot scene, a menu bot
+        // tapping the way into level 1 first); the run ends with it
+        IBotRun? autoplay = !options.Autoplay ? null : tryOut is null ? new Autoplay(fromBoot: options.Level is null) : tryOut.Bot?.Invoke();
         if (options.Autoplay && tryOut is not null && autoplay is null) Debug.LogWarning($"--autoplay: the {tryOut.Name} scene has no bot; the flag has no effect");
-        var level = options.Level ?? (options.Autoplay && tryOut is null ? 1 : null);
+        var level = options.Level;
         // the host installs its window and audio first, so the first scene's sounds start on the real device
         void LoadFirstScene(Runtime runtime)
         {

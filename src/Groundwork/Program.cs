@@ -1,8 +1,8 @@
 using Groundwork.Desktop.Logging;
 using Groundwork.Desktop.Settings;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 using Groundwork.Engine.Storage;
+using Groundwork.Game;
 using Microsoft.Extensions.Logging;
 
 namespace Groundwork.Desktop;
@@ -28,7 +28,7 @@ public static class Program
         }
 
         string? dataFolder;
-        try { dataFolder = UserDataFolder.Resolve(options.DataDir); }
+        try { dataFolder = UserDataFolder.Resolve(options.DataDir, Groundwork.Game.GameIdentity.DataFolderName); }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"groundwork: {e.Message}");

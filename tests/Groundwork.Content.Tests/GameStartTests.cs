@@ -72,6 +72,26 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(_dir, KeyValueStore.FileName)));
     }
 
+    /// <summary>A read-only folder once gave three warnings, one promising a retry that another ruled out.</summary>
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_reported_in_one_line_however_often_the_game_saves()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var log = new LogCapture();
+        Debug.LoggerFactory = log;
+        GameStart.Prepare(1, "/proc/self");
+        for (int i = 1; i <= 3; i++)
+        {
+            PlayerPrefs.SetInt("GameScore", i * 100);
+            PlayerPrefs.Save();
+        }
+        var line = Assert.Single(log.Lines, l => l.StartsWith("Warning", StringComparison.Ordinal));
+        Assert.Contains("in this run", line);
+        Assert.Contains("no log file", line);
+        Assert.DoesNotContain("try again", line);
+        Assert.Equal(300, PlayerPrefs.GetInt("GameScore"));
+    }
+
     [Fact]
     public void A_folder_in_place_of_the_lock_file_is_set_aside_and_the_lock_really_held()
     {

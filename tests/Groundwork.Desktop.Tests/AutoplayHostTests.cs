@@ -19,16 +19,36 @@ public sealed class AutoplayHostTests : IDisposable
     [Theory]
     [InlineData(4, 120.0, 0, "LevelCleared_4")]
     [InlineData(4, 5.0, 1, null)] // the countdown is far from over, but the run is
-    [InlineData(null, 120.0, 0, "LevelCleared_1")] // without --level the bot plays level 1
+    [InlineData(null, 120.0, 0, "LevelCleared_1")] // without --level a menu bot taps from the boot into level 1
     public void The_run_leaves_by_itself_with_the_levels_outcome(int? level, double maxSeconds, int exit, string? cleared)
     {
         var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Level = level, MaxSeconds = maxSeconds, DataDir = _data });
 
         Assert.Equal(exit, code);
-        var events = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl"));
+        var events = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl")).ToList();
+        if (level is null)
+        {
+            // from the boot, like a player: the menu sends its launch event first
+            Assert.Contains("\"GameLaunched\"", events[0]);
+            events.RemoveAt(0);
+        }
         Assert.Contains($"\"LevelStarted_{level ?? 1}\"", events[0]);
         if (cleared is null) Assert.Single(events);
         else Assert.Contains($"\"{cleared}\"", events[^1]);
+    }
+
+    [Theory]
+    [InlineData(false, 200)] // the bot takes the double reward: a placeholder video watched to its end
+    [InlineData(true, 100)] // offline no video is offered
+    public void On_the_cleared_panel_the_bot_takes_the_double_reward_when_ads_are_available(bool offline, int coins)
+    {
+        Groundwork.Game.GameSettings.Current.Ads.Simulation.FillRate = 1;
+
+        var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Level = 1, MaxSeconds = 120, DataDir = _data, Offline = offline });
+
+        Assert.Equal(0, code);
+        Assert.Equal(coins, PlayerPrefs.GetInt("GameScore"));
+        Assert.Equal(1, PlayerPrefs.GetInt("lock1"));
     }
 
     [Fact]

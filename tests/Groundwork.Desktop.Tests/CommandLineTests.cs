@@ -142,13 +142,13 @@ public class ScreenshotTargetTests : IDisposable
     }
 
     [Fact]
-    public void A_good_target_gets_its_folder_and_extension_and_no_empty_file_is_left()
+    public void A_good_target_gets_its_extension_and_checking_it_leaves_nothing_behind()
     {
-        var target = Screenshot.PrepareTarget(Path.Combine(_dir, "new folder", "ünï shot"), out var problem);
+        // the folder is made when the shot is written, not while the options are checked
+        var target = Screenshot.PrepareTarget(Path.Combine(_dir, "new folder", "deeper", "ünï shot"), out var problem);
         Assert.Null(problem);
-        Assert.Equal(Path.Combine(_dir, "new folder", "ünï shot.png"), target);
-        Assert.True(Directory.Exists(Path.Combine(_dir, "new folder")));
-        Assert.False(File.Exists(target));
+        Assert.Equal(Path.Combine(_dir, "new folder", "deeper", "ünï shot.png"), target);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_dir));
 
         var existing = Path.Combine(_dir, "old.png");
         File.WriteAllText(existing, "old picture");

@@ -16,7 +16,15 @@ public sealed class Autoplay : IBotRun
     private LevelScene.Parts? _parts;
     private Scene? _sceneSeen;
 
-    public Autoplay(Func<int, LevelBot>? botFor = null) => _botFor = botFor ?? (n => LevelBots.For(n));
+    private readonly MenuBot? _menuBot;
+
+    /// <param name="botFor">The bot of level n.</param>
+    /// <param name="fromBoot">The run starts at the boot scene: a menu bot taps the way into level 1 first.</param>
+    public Autoplay(Func<int, LevelBot>? botFor = null, bool fromBoot = false)
+    {
+        _botFor = botFor ?? (n => LevelBots.For(n));
+        _menuBot = fromBoot ? new MenuBot() : null;
+    }
 
     /// <summary>The bot playing the level on screen, once one is.</summary>
     public LevelBot? Bot { get; private set; }
@@ -44,6 +52,7 @@ public sealed class Autoplay : IBotRun
         if (parts is not null && parts != _parts && parts.Gui.IsAlive())
         {
             Bot?.Stop(runtime);
+            _menuBot?.Stop(runtime);
             RewardTaker?.Stop(runtime);
             RewardTaker = null;
             _parts = parts;
@@ -51,6 +60,11 @@ public sealed class Autoplay : IBotRun
             var level = CommonInfo.LEVEL_LOAD;
             Bot = level is >= 1 and <= 15 ? _botFor(level) : null;
             if (Bot is not null) Debug.Log($"autoplay: the level bot plays level {level} (seed {Bot.Seed})");
+        }
+        if (_parts is null && _menuBot is not null)
+        {
+            _menuBot.Act(runtime, dt);
+            return;
         }
         if (Bot is null || _parts is null || !_parts.Gui.IsAlive()) return;
         Seconds += dt;

@@ -33,6 +33,7 @@ public static class TextureLibrary
         ["snowy_road"] = () => Textures.SnowyRoad(),
         ["crosswalk"] = () => Textures.Crosswalk(),
         ["rail_track"] = () => Textures.RailTrack(),
+        ["ground_detail"] = () => Textures.GroundDetail(),
     }.ToFrozenDictionary(e => e.Key, e => new Lazy<TextureData>(e.Value, LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>Every texture name, in no particular order.</summary>
@@ -79,4 +80,6 @@ public static class TextureLibrary
     public static TextureData Crosswalk => Get("crosswalk");
     /// <summary>Track from above, V along the rails.</summary>
     public static TextureData RailTrack => Get("rail_track");
+    /// <summary>Near-white ground grain that vertex colours tint (the terrain).</summary>
+    public static TextureData GroundDetail => Get("ground_detail");
 }

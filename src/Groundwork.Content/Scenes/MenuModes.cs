@@ -12,10 +12,9 @@ public sealed record MenuMode(string Name, int First, int Last, Color Color)
 /// <summary>The three modes the menu groups the levels into.</summary>
 public static class MenuModes
 {
-    public static readonly IReadOnlyList<MenuMode> All =
-    [
-        new("Construction", 1, 4, UiTheme.Retry),
-        new("Pick & Drop", 5, 8, UiTheme.Video),
-        new("Road Clear", 9, 15, Color.FromRgb(0x1F, 0x9E, 0xB8)),
-    ];
+    public static readonly MenuMode Construction = new("Construction", 1, 4, UiTheme.Retry);
+    public static readonly MenuMode PickDrop = new("Pick & Drop", 5, 8, UiTheme.Video);
+    public static readonly MenuMode RoadClear = new("Road Clear", 9, 15, Color.FromRgb(0x1F, 0x9E, 0xB8));
+
+    public static readonly IReadOnlyList<MenuMode> All = [Construction, PickDrop, RoadClear];
 }

@@ -19,9 +19,7 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate (1 normal); voices are heard between 0.05 and 4. Not finite is refused.</summary>
     public float Pitch { get => _pitch; set { if (float.IsFinite(value)) _pitch = value; } }
 
-    internal bool IsPaused { get; private set; }
-
-    public bool IsPlaying => _main is { Finished: false } && !IsPaused;
+    public bool IsPlaying => _main is { Finished: false };
 
     /// <summary>Seconds into the main clip.</summary>
     public float Time => _main is { Finished: false } ? (float)_main.Position : 0f;
@@ -39,7 +37,6 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || !CanPlay) return;
         Audio.Stop(_main);
-        IsPaused = false;
         _main = Audio.Start(Clip, this, Loop, 1f);
     }
 
@@ -48,18 +45,21 @@ public sealed class AudioSource : Component
     {
         Audio.StopAllOf(this);
         _main = null;
-        IsPaused = false;
     }
 
-    public void Pause() => IsPaused = _main is { Finished: false };
-    public void UnPause() => IsPaused = false;
-
-    /// <summary>Plays a clip once on top of whatever this source plays, at <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays a clip once on top of whatever this source plays, at <paramref name="volumeScale"/> times
+    /// the source's volume. A scale above 1 makes a quiet source's one-shot louder than the source;
+    /// the voice's final volume still never goes past full.
+    /// </summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanPlay || float.IsNaN(volumeScale)) return;
-        Audio.Start(clip, this, false, Math.Clamp(volumeScale, 0f, 1f));
+        Audio.Start(clip, this, false, Math.Clamp(volumeScale, 0f, MaxOneShotScale));
     }
+
+    /// <summary>Largest one-shot volume scale taken (an infinite one would be full volume whatever the source's).</summary>
+    public const float MaxOneShotScale = 16f;
 
     protected internal override void OnEnable()
     {
@@ -70,7 +70,6 @@ public sealed class AudioSource : Component
     {
         Audio.StopAllOf(this);
         _main = null;
-        IsPaused = false;
     }
 
     protected internal override void OnCloned() => _main = null;

@@ -7,6 +7,9 @@ public interface IWindowBackend
     int Height { get; }
     bool FullScreen { get; set; }
     void SetResolution(int width, int height, bool fullScreen);
+    /// <summary>The display's own resolution (what full screen would fill); a surface without a display answers its own size.</summary>
+    int DisplayWidth => Width;
+    int DisplayHeight => Height;
 }
 
 /// <summary>No window: a fixed 1280×720 surface that remembers what it was asked.</summary>
@@ -31,6 +34,9 @@ public static class Screen
     public static int Height => Runtime.Current.Window.Height;
     public static bool FullScreen { get => Runtime.Current.Window.FullScreen; set => Runtime.Current.Window.FullScreen = value; }
     public static void SetResolution(int width, int height, bool fullScreen) => Runtime.Current.Window.SetResolution(width, height, fullScreen);
+    /// <summary>The display's current resolution.</summary>
+    public static int DisplayWidth => Runtime.Current.Window.DisplayWidth;
+    public static int DisplayHeight => Runtime.Current.Window.DisplayHeight;
 }
 
 /// <summary>Application-level requests, for component code.</summary>

@@ -88,8 +88,17 @@ public sealed class CameraModes : Component
         {
             if (mode == CameraMode.Free && !snap)
             {
-                var e = Rotations.ToEuler(from.Rotation);
-                free.Transform.SetPositionAndRotation(from.Position, Rotations.Euler(0f, e.Y, 0f));
+                // take off from the chase pose (from the cab the free camera would start inside the machine)
+                var position = from.Position;
+                var rotation = from.Rotation;
+                if (target.IsAlive() && follow.IsAlive())
+                {
+                    var heading = Rotations.ToEuler(target.Rotation).Y;
+                    position = follow.ChasePosition(target.Position, heading);
+                    rotation = Rotations.LookRotation(follow.LookPoint(target.Position, heading) - position, Vector3.UnitY);
+                }
+                var e = Rotations.ToEuler(rotation);
+                free.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, e.Y, 0f));
                 if (free.FPSCam.IsAlive()) free.FPSCam.Transform.LocalRotation = Rotations.Euler(e.X, 0f, 0f);
             }
             free.GameObject.SetActive(mode == CameraMode.Free);

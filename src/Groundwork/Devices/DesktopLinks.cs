@@ -1,8 +1,8 @@
 using System.ComponentModel;
+using Groundwork.Game;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 
 namespace Groundwork.Desktop.Devices;
 
@@ -15,6 +15,11 @@ internal static class DesktopLinks
 {
     public static void Open(string url)
     {
+        if (url is { Length: > GameSettings.MaxLinkLength })
+        {
+            Debug.LogWarning($"link refused: {GameSettings.TooLong(url)}: {GameSettings.Printable(url)}");
+            return;
+        }
         if (!IsOpenable(url, GameSettings.Current.Links))
         {
             Debug.LogWarning($"link refused (not an absolute http or https address, nor a configured link): {GameSettings.Printable(url)}");
@@ -25,11 +30,11 @@ internal static class DesktopLinks
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
             start.ArgumentList.Add(url);
             using var _ = Process.Start(start);
-            Debug.Log($"opened {url}");
+            Debug.Log($"opened {GameSettings.Printable(url)}");
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Debug.LogWarning($"no desktop opener (xdg-open) could run, so the link was not opened: {url}");
+            Debug.LogWarning($"no desktop opener (xdg-open) could run, so the link was not opened: {GameSettings.Printable(url)}");
         }
     }
 

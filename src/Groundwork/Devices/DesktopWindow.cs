@@ -15,9 +15,14 @@ internal sealed class DesktopWindow : IWindowBackend
         set => WindowedHost.SetFullScreen(value);
     }
 
+    public int DisplayWidth => Math.Max(1, Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()));
+    public int DisplayHeight => Math.Max(1, Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        Raylib.SetWindowSize(Math.Max(320, width), Math.Max(240, height));
+        // full screen always fills the monitor at its own mode; a window gets the asked size after
+        // leaving full screen (leaving restores the last windowed size, which would win otherwise)
         FullScreen = fullScreen;
+        if (!fullScreen) Raylib.SetWindowSize(Math.Max(320, width), Math.Max(240, height));
     }
 }

@@ -16,6 +16,7 @@ internal sealed class InputPoller
     {
         var loaded = Raylib.SetGamepadMappings(GamepadMappings.Text);
         if (loaded <= 0) Debug.Log("no gamepad mappings loaded; pads work with their built-in layout");
+        if (ClickLatch.Install() is { } why) Debug.Log($"mouse clicks shorter than a frame may be missed: {why}");
     }
 
     public void Poll(InputState input)
@@ -72,7 +73,9 @@ internal sealed class InputPoller
     private static void Mouse(InputState input, int index, MouseButton button)
     {
         var down = Raylib.IsMouseButtonDown(button);
-        if (!down && Raylib.IsMouseButtonPressed(button)) input.SetMouseButton(index, true);
+        // a press that ended within the frame still counts as went-down then went-up (a click)
+        var pressed = ClickLatch.TakePress((int)button) | Raylib.IsMouseButtonPressed(button);
+        if (!down && pressed) input.SetMouseButton(index, true);
         input.SetMouseButton(index, down);
     }
 }

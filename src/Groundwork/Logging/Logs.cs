@@ -29,7 +29,7 @@ public static class Logs
         LogFile = file;
         if (dataFolder is null) Debug.LogWarning("no user data folder; logging to the console only");
         // a folder that cannot be written is reported once, with all it costs, when the game opens its progress there
-        else if (file is null) Debug.LogWarning($"cannot write the log file in {dataFolder} ({problem}); logging to the console only");
+        else if (file is null && folderProblem is null) Debug.LogWarning($"cannot write the log file in {dataFolder} ({problem}); logging to the console only");
         return factory;
     }
 }

@@ -1,4 +1,4 @@
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop.Rendering;
 

@@ -1,6 +1,8 @@
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
+using Groundwork.Engine.Storage;
+using Groundwork.Game;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Configuration.Json;
 
 namespace Groundwork.Desktop.Settings;
 
@@ -29,28 +31,17 @@ public static class SettingsLoader
         {
             var eq = pair.IndexOf('=');
             var key = eq > 0 ? pair[..eq].Trim() : "";
-            if (key.Length == 0) { errors.Add($"--setting needs KEY=VALUE (got '{pair}')"); continue; }
-            if (!known.Contains(key)) { errors.Add($"--setting {key}: no such setting (known: {string.Join(", ", known.Order())})"); continue; }
+            if (key.Length == 0) { errors.Add($"--setting needs KEY=VALUE (got '{GameSettings.Printable(pair)}')"); continue; }
+            if (!known.Contains(key)) { errors.Add($"--setting {GameSettings.Printable(key)}: no such setting (known: {string.Join(", ", known.Order())})"); continue; }
             cli[key] = pair[(eq + 1)..];
         }
 
         var builder = new ConfigurationBuilder();
         var file = Path.Combine(baseDirectory ?? AppContext.BaseDirectory, FileName);
-        if (Directory.Exists(file)) warnings.Add($"{FileName} beside the game is a folder, not a file; using the defaults for its settings");
-        else if (File.Exists(file))
+        if (ReadFile(file, warnings) is { } fileValues)
         {
-            try
-            {
-                // built on its own first so a damaged file is reported and skipped, not fatal
-                var fileConfig = new ConfigurationBuilder().AddJsonFile(file, optional: true, reloadOnChange: false).Build();
-                CheckKeys(fileConfig, FileName, known, warnings);
-                builder.AddConfiguration(fileConfig);
-            }
-            catch (Exception e) when (e is FormatException or InvalidDataException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
-            {
-                var why = Reason(e);
-                warnings.Add($"{FileName} could not be read ({why}); using the defaults for its settings");
-            }
+            CheckKeys(fileValues, FileName, known, warnings);
+            builder.AddInMemoryCollection(fileValues);
         }
         // names differing only in case are distinct variables but one setting: the last one read wins
         var env = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
@@ -58,9 +49,8 @@ public static class SettingsLoader
             if (name.StartsWith(EnvironmentPrefix, StringComparison.OrdinalIgnoreCase))
                 env[name[EnvironmentPrefix.Length..].Replace("__", ":", StringComparison.Ordinal)] = value;
         // single-word GROUNDWORK_ variables (SHOW, FRAME_STATS…) are process switches, not settings
-        var envSettings = env.Where(kv => kv.Key.Contains(':')).ToDictionary(StringComparer.OrdinalIgnoreCase);
         CheckSwitches(env.Where(kv => !kv.Key.Contains(':')), warnings);
-        CheckKeys(new ConfigurationBuilder().AddInMemoryCollection(envSettings).Build(), null, known, warnings);
+        CheckKeys(env.Where(kv => kv.Key.Contains(':')), null, known, warnings);
         builder.AddInMemoryCollection(env);
         builder.AddInMemoryCollection(cli);
         var config = builder.Build();
@@ -88,7 +78,7 @@ public static class SettingsLoader
             if (!OnOffSwitches.Contains(name))
                 warnings.Add($"environment variable {EnvironmentPrefix}{name}: no such setting or switch; ignored");
             else if (value is not ("0" or "1" or ""))
-                warnings.Add($"environment variable {EnvironmentPrefix}{name}: '{value}' is not 0 or 1; treated as 0");
+                warnings.Add($"environment variable {EnvironmentPrefix}{name}: '{GameSettings.Printable(value ?? "")}' is not 0 or 1; treated as 0");
         }
     }
 
@@ -110,28 +100,115 @@ public static class SettingsLoader
         return all;
     }
 
+    /// <summary>Largest settings file read: more is surely not a settings file.</summary>
+    public const int MaxFileBytes = 1 << 20;
+    /// <summary>Unknown keys named one by one in the warnings; the rest are counted.</summary>
+    public const int MaxKeysNamed = 10;
+
+    /// <summary>
+    /// The file's values as flat "Section:Key" pairs, or null (with a warning) when it is absent,
+    /// not a regular file (a pipe would hang the start), over <see cref="MaxFileBytes"/>, or damaged.
+    /// </summary>
+    private static IDictionary<string, string?>? ReadFile(string file, List<string> warnings)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            if (Directory.Exists(file))
+            {
+                warnings.Add($"{FileName} beside the game is a folder, not a file; using the defaults for its settings");
+                return null;
+            }
+            if (info.LinkTarget is null && !info.Exists) return null;
+            // a link here is the installer's choice, so it is followed, to a regular file only
+            var target = info.LinkTarget is null ? file : info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? file;
+            byte[] bytes = ReadCapped(target);
+            var provider = new FlatJson(new JsonStreamConfigurationSource());
+            provider.Load(new MemoryStream(bytes));
+            return provider.Values;
+        }
+        catch (Exception e) when (e is FormatException or InvalidDataException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            warnings.Add($"{FileName} could not be read ({Reason(e)}); using the defaults for its settings");
+            return null;
+        }
+    }
+
+    private static byte[] ReadCapped(string path)
+    {
+        FileStream stream;
+        if (NativeFiles.Supported)
+        {
+            var handle = NativeFiles.Open(path, NativeFiles.ReadOnly, out var type);
+            if (type != EntryType.Regular)
+            {
+                handle.Dispose();
+                throw new InvalidDataException("it is not a regular file");
+            }
+            stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+        }
+        else
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+        }
+        using (stream)
+        {
+            var buffer = new byte[MaxFileBytes + 1];
+            int total = 0, read;
+            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0) total += read;
+            if (total > MaxFileBytes) throw new InvalidDataException($"it is larger than {MaxFileBytes >> 20} MiB");
+            return buffer[..total];
+        }
+    }
+
+    /// <summary>The JSON settings parser, with its parsed pairs in reach so they can be checked in one pass.</summary>
+    private sealed class FlatJson(JsonStreamConfigurationSource source) : JsonStreamConfigurationProvider(source)
+    {
+        public IDictionary<string, string?> Values => Data;
+    }
+
     /// <summary>
     /// Warns about every value in <paramref name="source"/> that is not a known setting (a typo
     /// would otherwise leave the default in force silently), and about a known setting given as a
-    /// list or section instead of one value.
+    /// list or section instead of one value. One pass over the values; past
+    /// <see cref="MaxKeysNamed"/> unknown keys the rest are counted in one line.
     /// </summary>
-    private static void CheckKeys(IConfiguration source, string? where, HashSet<string> known, List<string> warnings)
+    private static void CheckKeys(IEnumerable<KeyValuePair<string, string?>> source, string? where, HashSet<string> known, List<string> warnings)
     {
-        var reported = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (key, value) in source.AsEnumerable().OrderBy(kv => kv.Key, StringComparer.OrdinalIgnoreCase))
+        var owners = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
+        var unknown = new SortedSet<string>(StringComparer.OrdinalIgnoreCase);
+        int unknownCount = 0;
+        foreach (var (key, value) in source)
         {
             if (value is null || known.Contains(key)) continue;
-            var owner = known.FirstOrDefault(k => key.StartsWith(k + ":", StringComparison.OrdinalIgnoreCase));
-            if (owner is not null)
+            if (OwnerOf(key, known) is { } owner) owners.Add(owner);
+            else
             {
-                if (reported.Add(owner)) warnings.Add($"setting {owner}: needs a single value, not a list or section; keeping the default");
-            }
-            else if (reported.Add(key))
-            {
-                warnings.Add(where is null
-                    ? $"environment variable {EnvironmentPrefix}{key.Replace(":", "__", StringComparison.Ordinal)}: no such setting {key}; ignored"
-                    : $"{where}: no such setting {key}; ignored");
+                unknownCount++;
+                unknown.Add(key);
+                if (unknown.Count > MaxKeysNamed) unknown.Remove(unknown.Max!); // keep the first few in order
             }
         }
+        foreach (var owner in owners)
+            warnings.Add($"setting {owner}: needs a single value, not a list or section; keeping the default");
+        foreach (var key in unknown)
+        {
+            warnings.Add(where is null
+                ? $"environment variable {EnvironmentPrefix}{GameSettings.Printable(key).Replace(":", "__", StringComparison.Ordinal)}: no such setting {GameSettings.Printable(key)}; ignored"
+                : $"{where}: no such setting {GameSettings.Printable(key)}; ignored");
+        }
+        if (unknownCount > unknown.Count)
+            warnings.Add($"{where ?? "environment"}: {unknownCount - unknown.Count} more unknown settings; ignored");
+    }
+
+    /// <summary>The known setting that <paramref name="key"/> sits under ("Links:Facebook" for "Links:Facebook:0"), if any.</summary>
+    private static string? OwnerOf(string key, HashSet<string> known)
+    {
+        for (int colon = key.IndexOf(':'); colon > 0; colon = key.IndexOf(':', colon + 1))
+        {
+            var prefix = key[..colon];
+            if (known.Contains(prefix)) return prefix;
+        }
+        return null;
     }
 }

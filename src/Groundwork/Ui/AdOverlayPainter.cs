@@ -45,13 +45,15 @@ internal sealed class AdOverlayPainter(FontSet fonts)
         Raylib.DrawRectangleLinesEx(r, MathF.Max(1f, 2f * ad.Scale), Edge);
         var s = ad.Scale;
         var small = r.Height < 70 * s;
-        var tagSize = (small ? 13f : 16f) * s;
-        TagChip(new Vector2(r.X + 6 * s, r.Y + 6 * s), tagSize);
         if (small)
         {
-            Text(ad.Title, new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.62f), 17 * s, Ink, bold: true);
+            // one row: the tag on the left, the format in the space to its right
+            var chipWidth = TagChip(new Vector2(r.X + 8 * s, r.Y + (r.Height - 13f * s * 1.45f) / 2), 13f * s);
+            var left = r.X + 8 * s + chipWidth;
+            Text(ad.Title, new Vector2(left + (r.X + r.Width - left) / 2, r.Y + r.Height / 2 + 1), 17 * s, Ink, bold: true);
             return;
         }
+        TagChip(new Vector2(r.X + 6 * s, r.Y + 6 * s), 16f * s);
         Text(ad.Title, new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.45f), 24 * s, Ink, bold: true);
         Text(ad.Caption, new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.45f + 30 * s), 16 * s, Muted, bold: false);
     }
@@ -98,12 +100,14 @@ internal sealed class AdOverlayPainter(FontSet fonts)
         Raylib.EndScissorMode();
     }
 
-    private void TagChip(Vector2 topLeft, float size)
+    /// <summary>The yellow "PLACEHOLDER AD" tag; returns its width.</summary>
+    private float TagChip(Vector2 topLeft, float size)
     {
         var width = TextWidth(PlaceholderAd.Marker, size, bold: true) + size;
         var chip = new Rectangle(topLeft.X, topLeft.Y, width, size * 1.45f);
         Raylib.DrawRectangleRounded(chip, 0.4f, 6, Tag);
         Text(PlaceholderAd.Marker, new Vector2(chip.X + chip.Width / 2, chip.Y + chip.Height / 2 + 1), size, Ink, bold: true);
+        return width;
     }
 
     private float TextWidth(string text, float size, bool bold)

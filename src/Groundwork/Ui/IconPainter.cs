@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 namespace Groundwork.Desktop.Ui;
 
 /// <summary>Draws the UI's vector icons into a square (centre, half-size in pixels) with raylib's shape calls.</summary>
-internal static class IconPainter
+internal static partial class IconPainter
 {
     public static void Draw(UiIcon icon, Vector2 c, float r, RlColor col)
     {
@@ -113,6 +113,9 @@ internal static class IconPainter
                 Raylib.DrawLineEx(c + new Vector2(-r * 0.2f, r * 0.55f), c + new Vector2(-r * 0.2f, -r * 0.7f), t, col);
                 Raylib.DrawLineEx(c + new Vector2(r * 0.7f, r * 0.4f), c + new Vector2(r * 0.7f, -r * 0.85f), t, col);
                 Raylib.DrawLineEx(c + new Vector2(-r * 0.2f, -r * 0.7f), c + new Vector2(r * 0.7f, -r * 0.85f), t * 1.6f, col);
+                break;
+            default:
+                DrawMachine(icon, c, r, col, t);
                 break;
         }
     }

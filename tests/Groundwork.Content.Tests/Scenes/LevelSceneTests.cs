@@ -209,19 +209,4 @@ public class LevelSceneTests
         Assert.Equal(3, ui.Coins.Length);
         Assert.Equal(3, ui.LevelNumbers.Length);
     }
-
-    [Fact]
-    public void The_stand_in_boot_leads_to_the_menu_whose_buttons_start_a_level()
-    {
-        var host = new HeadlessHost(GameScenes.BuildList());
-        host.Load(0);
-        host.StepSeconds(StandInScenes.BootSeconds + 0.1f);
-        Assert.Equal("menu", SceneManager.GetActiveScene().Name);
-        host.Step();
-        var button = GameObject.Find("Level7")!.GetComponent<Button>()!;
-        host.Click(Centre(button));
-        host.Step();
-        Assert.Equal("LEVEL_7", SceneManager.GetActiveScene().Name);
-        Assert.Equal(7, CommonInfo.LEVEL_LOAD);
-    }
 }

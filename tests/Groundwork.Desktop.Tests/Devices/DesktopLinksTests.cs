@@ -1,5 +1,5 @@
 using Groundwork.Desktop.Devices;
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop.Tests.Devices;
 
@@ -21,5 +21,23 @@ public class DesktopLinksTests
     {
         var links = new LinkSettings { Facebook = "fb://page/12345" };
         Assert.Equal(openable, DesktopLinks.IsOpenable(url, links));
+    }
+
+    /// <summary>A 200 KB link once failed as "no desktop opener could run", echoed in full.</summary>
+    [Fact]
+    public void An_overlong_link_is_refused_for_its_length_in_one_short_line()
+    {
+        var log = new Groundwork.Engine.LogCapture();
+        Groundwork.Engine.Debug.LoggerFactory = log;
+        try
+        {
+            var link = "https://example.org/" + new string('a', 200_000);
+            Assert.False(DesktopLinks.IsOpenable(link, new LinkSettings()));
+            DesktopLinks.Open(link);
+            var line = Assert.Single(log.Lines);
+            Assert.Contains($"{link.Length} characters long, over the {GameSettings.MaxLinkLength}", line);
+            Assert.True(line.Length < 400, $"{line.Length} characters");
+        }
+        finally { Groundwork.Engine.Debug.LoggerFactory = null!; }
     }
 }

@@ -1,5 +1,5 @@
 using Groundwork.Desktop.Settings;
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop.Tests.Settings;
 
@@ -61,6 +61,21 @@ public class SettingsTests : IDisposable
         Assert.Contains(key, Assert.Single(fromCli.Errors));
     }
 
+    /// <summary>A 100 KB value was once echoed whole in the error.</summary>
+    [Theory]
+    [InlineData("Ads:Simulation:FillRate", "characters)")]
+    [InlineData("Links:Facebook", "characters long, over the 4096 a link may have")]
+    [InlineData("", "characters)")] // a huge unknown key
+    public void A_huge_value_is_named_in_a_short_line(string key, string expected)
+    {
+        var value = (key.StartsWith("Links", StringComparison.Ordinal) ? "https://a.example/" : "") + new string('7', 100_000);
+        var error = Assert.Single(Load(cli: key == "" ? new string('k', 100_000) + "=1" : $"{key}={value}").Errors);
+        Assert.Contains(expected, error);
+        Assert.True(error.Length < 1000, $"{error.Length} characters"); // the list of known settings may follow
+        var fromFile = Assert.Single(Load($$"""{ "Links": { "Twitter": "https://a.example/{{new string('b', 100_000)}}" } }""").Warnings);
+        Assert.True(fromFile.Length < 400, $"{fromFile.Length} characters");
+    }
+
     [Fact]
     public void Unknown_keys_and_malformed_pairs_on_the_command_line_are_errors_and_a_damaged_file_is_skipped()
     {
@@ -109,8 +124,8 @@ public class SettingsTests : IDisposable
         {
             ["GROUNDWORK_Links__Facebok"] = "https://a.example",
             ["GROUNDWORK_SHOW"] = "hud", // a process switch, not a setting
-            ["GROUNDWORK_Ads__UseTestIds"] = "false",
-            ["GROUNDWORK_ADS__USETESTIDS"] = "false", // same setting, other case: no crash
+            ["GROUNDWORK_Ads__UseTestIds"] = "true",
+            ["GROUNDWORK_ADS__USETESTIDS"] = "true", // same setting, other case: no crash
         });
         Assert.Equal(2, r.Warnings.Count);
         Assert.Contains("is a folder", r.Warnings[0]);
@@ -121,7 +136,7 @@ public class SettingsTests : IDisposable
         Assert.Equal(2, switches.Warnings.Count);
         Assert.Contains(switches.Warnings, w => w.Contains("GROUNDWORK_FRAME_STATS: 'yes' is not 0 or 1"));
         Assert.Contains(switches.Warnings, w => w.Contains("GROUNDWORK_FRAMESTATS: no such setting or switch"));
-        Assert.False(r.Settings.Ads.UseTestIds);
+        Assert.True(r.Settings.Ads.UseTestIds);
     }
 
     [Fact]
@@ -129,5 +144,60 @@ public class SettingsTests : IDisposable
     {
         var r = Load(cli: ["Ads:Simulation:LatencyMinSeconds=5", "Ads:Simulation:LatencyMaxSeconds=1"]);
         Assert.EndsWith("(5)", Assert.Single(r.Errors));
+    }
+
+    public static TheoryData<string, string> NotSettingsFiles => new()
+    {
+        { "pipe", "not a regular file" },
+        { "link to /dev/zero", "not a regular file" },
+        { "over the size cap", "larger than 1 MiB" },
+    };
+
+    /// <summary>A pipe here once hung the start for ever, and /dev/zero took 4 GB.</summary>
+    [Theory]
+    [MemberData(nameof(NotSettingsFiles))]
+    public async Task Only_a_regular_file_of_bounded_size_is_read(string what, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var file = Path.Combine(_dir, SettingsLoader.FileName);
+        switch (what)
+        {
+            case "pipe": System.Diagnostics.Process.Start("mkfifo", [file]).WaitForExit(); break;
+            case "link to /dev/zero": File.CreateSymbolicLink(file, "/dev/zero"); break;
+            default: await File.WriteAllTextAsync(file, "{" + new string(' ', SettingsLoader.MaxFileBytes) + "}"); break;
+        }
+        var r = await Task.Run(() => SettingsLoader.Load([], _dir, new Dictionary<string, string?>())).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Contains(expected, Assert.Single(r.Warnings));
+        Assert.Equal(new GameSettings().Ads.Simulation.FillRate, r.Settings.Ads.Simulation.FillRate);
+    }
+
+    [Fact]
+    public void A_link_to_a_settings_file_is_followed()
+    {
+        var real = Path.Combine(_dir, "real.json");
+        File.WriteAllText(real, """{ "Ads": { "Simulation": { "FillRate": 0.25 } } }""");
+        File.CreateSymbolicLink(Path.Combine(_dir, SettingsLoader.FileName), real);
+        var r = Load();
+        Assert.Empty(r.Warnings);
+        Assert.Equal(0.25, r.Settings.Ads.Simulation.FillRate);
+    }
+
+    /// <summary>32 000 unknown keys once took 9 s to check (the check grew with the square of
+    /// their number) and gave one warning each.</summary>
+    [Fact]
+    public async Task A_file_full_of_unknown_keys_is_checked_in_one_pass_and_reported_in_a_few_lines()
+    {
+        const int keys = 60_000; // just under the size cap
+        var json = new System.Text.StringBuilder("{ \"Ads\": { \"Simulation\": { \"FillRate\": 0.5 } }");
+        for (int i = 0; i < keys; i++) json.Append(",\"k").Append(i).Append("\":1");
+        json.Append('}');
+        Assert.True(json.Length < SettingsLoader.MaxFileBytes);
+        await File.WriteAllTextAsync(Path.Combine(_dir, SettingsLoader.FileName), json.ToString());
+
+        var r = await Task.Run(() => SettingsLoader.Load([], _dir, new Dictionary<string, string?>())).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Equal(0.5, r.Settings.Ads.Simulation.FillRate);
+        Assert.Equal(SettingsLoader.MaxKeysNamed + 1, r.Warnings.Count);
+        Assert.Contains("no such setting k0;", r.Warnings[0]);
+        Assert.Contains($"{keys - SettingsLoader.MaxKeysNamed} more unknown settings", r.Warnings[^1]);
     }
 }

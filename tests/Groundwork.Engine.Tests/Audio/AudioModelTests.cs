@@ -63,6 +63,21 @@ public class AudioModelTests
         Assert.False(s.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(0.5f, 2f, 1f)]      // the briefing's typing: twice the source's half volume
+    [InlineData(0.3f, 2f, 0.6f)]
+    [InlineData(0.8f, 2f, 1f)]      // never past full
+    [InlineData(1f, -1f, 0f)]
+    [InlineData(0.01f, float.PositiveInfinity, 0.16f)] // capped scale
+    public void A_one_shot_scale_above_one_plays_louder_than_its_source(float sourceVolume, float scale, float expected)
+    {
+        var (host, s) = Make(Clip(5f));
+        s.Volume = sourceVolume;
+        s.PlayOneShot(Clip(1f), scale);
+        host.Step();
+        Assert.Equal(expected, Assert.Single(host.Runtime.Audio.Voices).EffectiveVolume, 4);
+    }
+
     [Fact]
     public void One_shots_mix_over_the_main_sound_at_their_volume_scale()
     {

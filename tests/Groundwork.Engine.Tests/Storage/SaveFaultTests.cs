@@ -54,6 +54,7 @@ public class SaveFaultTests
             int warnings = log.AtLeast(LogLevel.Warning).Count(l => l.Contains("cannot be saved"));
             if (!(Same(reopened, Newer) || newInPlace) || !oldKept) failures.Add($"fault at '{step}': disk now holds {Show(reopened)}");
             if (warnings != 1 || !store.SaveFailing) failures.Add($"fault at '{step}': {warnings} warnings");
+            if (log.AtLeast(LogLevel.Warning).Any(l => l.Contains("..", StringComparison.Ordinal))) failures.Add($"fault at '{step}': a doubled full stop");
             if (!persistent && fs.Names.Contains(Primary + ".tmp")) failures.Add($"fault at '{step}': temporary file left behind");
 
             fs.Fault = null;

@@ -26,6 +26,17 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_press_and_release_between_two_frames_still_clicks()
+    {
+        // a synthetic click or a quick touchpad tap: the host sees down and up in one poll
+        MakeButton("Ok", new Vector2(100, 100), new Vector2(200, 80));
+        _host.Pointer(new Vector2(150, 120), true);
+        _host.Pointer(new Vector2(150, 120), false);
+        _host.Step(2);
+        Assert.Equal(new[] { "Ok press", "Ok release", "Ok click" }, _log);
+    }
+
+    [Fact]
     public void Click_on_a_button_presses_releases_and_clicks_once()
     {
         var ok = MakeButton("Ok", new Vector2(100, 100), new Vector2(200, 80));

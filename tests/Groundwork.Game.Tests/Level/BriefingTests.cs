@@ -42,7 +42,8 @@ public class BriefingTests
         level.Setup.LevelNo(1);
         TypeOut(host, level);
         Assert.Equal(2, level.Typer.count);
-        Assert.Single(host.Runtime.Audio.Voices, v => v.Source == level.TypingSource);
+        var typing = Assert.Single(host.Runtime.Audio.Voices, v => v.Source == level.TypingSource);
+        Assert.Equal(2f, typing.VolumeScale); // twice its source's volume
 
         host.StepSeconds(1.9f);
         Assert.True(level.Briefing.ActiveSelf);

@@ -58,6 +58,22 @@ internal sealed class ObjectiveFixture
         return component;
     }
 
+    /// <summary>A bare trigger zone with a tag; returns its collider.</summary>
+    public BoxCollider TaggedZone(string name, Vector3 position, string tag)
+    {
+        BoxCollider box = null!;
+        Host.Build(() =>
+        {
+            var go = new GameObject(name) { Tag = tag };
+            go.Transform.Position = position;
+            box = go.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(4, 4, 4);
+        });
+        Host.Step();
+        return box;
+    }
+
     /// <summary>A kinematic body with a box collider, tagged, waiting far away.</summary>
     public GameObject Visitor(string tag, string name = "Visitor", bool trigger = false)
     {

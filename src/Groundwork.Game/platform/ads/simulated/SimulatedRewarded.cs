@@ -75,7 +75,7 @@ internal sealed class SimulatedRewarded(SimulatedAdNetwork network, string adUni
     {
         if (_view is null) return;
         _view.Progress = (float)(1 - _remaining / _length);
-        _view.Caption = _earned ? "Reward earned. Close the video to collect it." : "Reward in " + SimulatedAdNetwork.Seconds(_remaining) + " s. Watch to the end to earn it.";
+        _view.Caption = _earned ? "Reward earned. You can close the video." : "Reward in " + SimulatedAdNetwork.Seconds(_remaining) + " s. Watch to the end to earn it.";
         _view.CloseLabel = _earned ? "CLOSE" : "SKIP (NO REWARD)";
     }
 

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Groundwork.Engine.UI;
+
+namespace Groundwork.Content.World;
+
+/// <summary>The land between the districts: the river and its water, the railway and its level crossing, fields of trees.</summary>
+public static class Scenery
+{
+    public static void River(WorldKit kit, RiverCourse river)
+    {
+        var pts = river.Points;
+        var half = river.HalfWidth + 4f;
+        for (var k = 0; k + 1 < pts.Count; k++)
+        {
+            var a = pts[k];
+            var b = pts[k + 1];
+            var d = Vector2.Normalize(b - a);
+            var n = new Vector2(d.Y, -d.X);
+            var len = Vector2.Distance(a, b);
+            var steps = Math.Max(1, (int)(len / 20f));
+            for (var s = 0; s < steps; s++)
+            {
+                var p0 = Vector2.Lerp(a, b, (float)s / steps);
+                var p1 = Vector2.Lerp(a, b, (float)(s + 1) / steps);
+                var y = river.WaterLevel;
+                Vector3 V(Vector2 p, float side) => new(p.X + n.X * side, y, p.Y + n.Y * side);
+                var mid = new Vector3((p0.X + p1.X) / 2, y, (p0.Y + p1.Y) / 2);
+                var along0 = (k * 100f + len * s / steps) / 16f;
+                var along1 = (k * 100f + len * (s + 1) / steps) / 16f;
+                var bld = kit.Cells.For(mid, kit.Mat.Water, false);
+                bld.CurrentColor = Color.White;
+                bld.AddQuad(V(p0, -half), V(p0, half), V(p1, half), V(p1, -half), Vector3.UnitY,
+                    new Vector2(0, along0), new Vector2(half * 2 / 16f, along0), new Vector2(half * 2 / 16f, along1), new Vector2(0, along1));
+            }
+            if (kit.Map.Options.FailZones.Contains("river"))
+            {
+                var mid = (a + b) * 0.5f;
+                var yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+                kit.Map.FailZones[$"river {k}"] = kit.FailZone("River bank", new Vector3(mid.X, river.WaterLevel + 0.6f, mid.Y), new Vector3(river.HalfWidth * 2f + 2f, 2.4f, len + 1f), yaw);
+            }
+        }
+        kit.Map.AddPlace("River", new Vector3(106, river.WaterLevel, 0), 0);
+    }
+
+    public static void Railway(WorldKit kit)
+    {
+        var x = WorldLayout.RailwayX;
+        for (var z = -236f; z < 236f; z += 16f)
+        {
+            var z1 = MathF.Min(236f, z + 16f);
+            if (z < 56f && z1 > 44f)
+            {
+                // through the level crossing the rails run on the road
+                Track(kit, x, z, 44f, 0.06f, true);
+                Track(kit, x, 56f, z1, 0.06f, true);
+                Track(kit, x, 44f, 56f, RoadBuilder.Lift + 0.015f, false);
+                continue;
+            }
+            Track(kit, x, z, z1, 0.06f, true);
+        }
+        // crossing posts with red lamps and barrier arms (raised)
+        foreach (var (dx, dz) in new[] { (-5.5f, 39f), (5.5f, 61f) })
+        {
+            var foot = kit.Ground(x + dx, dz);
+            var b = kit.Cells.For(foot, kit.Mat.Plain);
+            b.CurrentColor = Props.C(0xF2F2F2);
+            b.AddBox(foot + new Vector3(0, 1.6f, 0), new Vector3(0.16f, 3.2f, 0.16f));
+            b.CurrentColor = Props.C(0x1C1D1F);
+            b.AddBox(foot + new Vector3(0, 2.7f, 0), new Vector3(0.9f, 0.35f, 0.12f));
+            b.CurrentColor = Color.White;
+            var lamps = kit.Cells.For(foot, kit.Mat.LightsRed, false);
+            lamps.AddBox(foot + new Vector3(-0.3f, 2.7f, MathF.Sign(dz - 50) * 0.08f), new Vector3(0.2f, 0.2f, 0.05f));
+            lamps.AddBox(foot + new Vector3(0.3f, 2.7f, MathF.Sign(dz - 50) * 0.08f), new Vector3(0.2f, 0.2f, 0.05f));
+            var arm = kit.Cells.For(foot, kit.Mat.Hazard);
+            arm.AddBox(foot + new Vector3(0, 4.6f, 0), new Vector3(0.14f, 3.2f, 0.14f));
+            kit.Post("Crossing post", foot, 0.15f, 3.2f);
+        }
+        kit.Map.AddPlace("Level crossing", kit.Ground(x, 50), 90);
+        if (kit.Map.Options.FailZones.Contains("railway"))
+            kit.Map.FailZones["railway"] = kit.FailZone("Railway crossing", kit.Ground(x, 50) + new Vector3(0, 1.2f, 0), new Vector3(3.6f, 2.4f, 9f));
+    }
+
+    private static void Track(WorldKit kit, float x, float z0, float z1, float lift, bool withBed)
+    {
+        Vector3 P(float dx, float z) => new(x + dx, kit.Terrain.HeightAt(x + dx, z) + lift, z);
+        if (withBed)
+        {
+            var bed = kit.Cells.For(P(0, (z0 + z1) / 2), kit.Mat.Gravel, false);
+            bed.CurrentColor = new Color(0.8f, 0.78f, 0.74f);
+            bed.AddQuad(P(-2.6f, z0) - new Vector3(0, 0.015f, 0), P(2.6f, z0) - new Vector3(0, 0.015f, 0), P(2.6f, z1) - new Vector3(0, 0.015f, 0), P(-2.6f, z1) - new Vector3(0, 0.015f, 0), Vector3.UnitY,
+                new Vector2(0, z0 / 3f), new Vector2(1.7f, z0 / 3f), new Vector2(1.7f, z1 / 3f), new Vector2(0, z1 / 3f));
+            bed.CurrentColor = Color.White;
+        }
+        var rail = kit.Cells.For(P(0, (z0 + z1) / 2), kit.Mat.Rail, false);
+        rail.AddQuad(P(-1.5f, z0), P(1.5f, z0), P(1.5f, z1), P(-1.5f, z1), Vector3.UnitY,
+            new Vector2(0, z0 / 3f), new Vector2(1, z0 / 3f), new Vector2(1, z1 / 3f), new Vector2(0, z1 / 3f));
+    }
+
+    /// <summary>Trees scattered over the fields and thickening towards the hills, never on roads, plots, water or track.</summary>
+    public static void Trees(WorldKit kit, RiverCourse river)
+    {
+        var rng = new Random(17);
+        var net = kit.Map.Roads;
+        var placed = 0;
+        for (var i = 0; i < 2400 && placed < 420; i++)
+        {
+            var x = -300f + (float)rng.NextDouble() * 600f;
+            var z = -300f + (float)rng.NextDouble() * 600f;
+            var p = new Vector2(x, z);
+            var edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
+            // denser toward the hills: keep fewer in the open middle
+            var keep = edge > 200 ? 0.9f : edge > 140 ? 0.5f : 0.25f;
+            if (rng.NextDouble() > keep) continue;
+            if (MathF.Abs(x - WorldLayout.RailwayX) < 8f || river.Distance(p) < river.HalfWidth + 9f) continue;
+            if (net.DistanceToRoad(p, out _, out _, out var hw) < hw + 9f) continue;
+            if (!kit.Free(p - new Vector2(2.5f), p + new Vector2(2.5f))) continue;
+            if (InPlot(p, WorldLayout.Town, 0) || InPlot(p, WorldLayout.Yard, 6) || InPlot(p, WorldLayout.Warehouses, 6)) continue;
+            kit.Take(p - new Vector2(2f), p + new Vector2(2f));
+            var g = kit.Ground(x, z);
+            if (rng.Next(5) < 2) kit.Prop(Props.Spruce(6f + rng.Next(4) * 1.5f, kit.Winter), x, z, rng.Next(360));
+            else kit.Prop(Props.Tree(rng.Next(3), kit.Winter), x, z, rng.Next(360), scale: 0.9f + (float)rng.NextDouble() * 0.5f);
+            if (edge < Terrain.PlayExtent) kit.Post("Tree", g, 0.3f, 4f);
+            placed++;
+        }
+    }
+
+    private static bool InPlot(Vector2 p, Plot plot, float margin) =>
+        MathF.Abs(p.X - plot.Center.X) < plot.HalfSize.X + margin && MathF.Abs(p.Y - plot.Center.Y) < plot.HalfSize.Y + margin;
+}

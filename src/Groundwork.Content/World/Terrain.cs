@@ -1,0 +1,261 @@
+using System.Numerics;
+using Groundwork.Content.Procedural;
+using Groundwork.Engine;
+using Groundwork.Engine.Physics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.UI;
+using static Groundwork.Content.Procedural.Palette;
+
+namespace Groundwork.Content.World;
+
+/// <summary>A flat rectangle the terrain is levelled to (a district's yard, a town block).</summary>
+public readonly record struct Plot(string Name, Vector2 Center, Vector2 HalfSize, float Height = 0f);
+
+/// <summary>
+/// The ground: one height grid (4 m cells) with gentle relief in the play area, hills rising
+/// beyond it, a river channel, and the ground levelled under every road, junction and plot (blended
+/// over a shoulder). It is drawn in 80 m tiles coloured by slope and height, and the play area's
+/// collider is built from the very same grid and triangle split, so what the wheels meet is what is
+/// drawn. <see cref="HeightAt"/> answers on the same triangles.
+/// </summary>
+public sealed class Terrain
+{
+    public const float Cell = 4f;
+    public const float Extent = 320f;
+    /// <summary>Half-size of the square that has a collider and walls around it.</summary>
+    public const float PlayExtent = 240f;
+    public const int Samples = (int)(2 * Extent / Cell) + 1;
+    private const int TileCells = 20;
+
+    private readonly float[,] _h = new float[Samples, Samples];
+    private readonly float[,] _flat = new float[Samples, Samples];
+
+    public float this[int i, int j] => _h[i, j];
+
+    public static Vector2 GridPoint(int i, int j) => new(-Extent + i * Cell, -Extent + j * Cell);
+
+    /// <summary>Shapes the ground around <paramref name="roads"/>, <paramref name="plots"/> and the river.</summary>
+    public static Terrain Generate(RoadNetwork roads, IReadOnlyList<Plot> plots, RiverCourse? river, uint seed = 7)
+    {
+        var t = new Terrain();
+        var target = new float[Samples, Samples];
+        t.Flatten(roads, plots, target);
+        for (var i = 0; i < Samples; i++)
+            for (var j = 0; j < Samples; j++)
+            {
+                var p = GridPoint(i, j);
+                var natural = Natural(p, seed) - (river?.Depth(p) ?? 0f);
+                t._h[i, j] = natural + (target[i, j] - natural) * t._flat[i, j];
+            }
+        return t;
+    }
+
+    /// <summary>Relief before levelling: low rolling ground, a hill in the north-west, big hills beyond the play area.</summary>
+    private static float Natural(Vector2 p, uint seed)
+    {
+        float u = (p.X + Extent) / (2 * Extent), v = (p.Y + Extent) / (2 * Extent);
+        var rolling = Noise.Fbm(u, v, 4, 4, seed) * 3.2f;
+        var r = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
+        var far = SmoothStep(190f, 300f, r);
+        var hills = far * far * (26f + 22f * Noise.Fbm(u, v, 6, 3, seed + 5));
+        var knoll = 9f * MathF.Exp(-Vector2.DistanceSquared(p, new Vector2(-140, 205)) / (2 * 45f * 45f));
+        return rolling + hills + knoll;
+    }
+
+    private void Flatten(RoadNetwork roads, IReadOnlyList<Plot> plots, float[,] target)
+    {
+        const float shoulder = 14f;
+        void Mark(int i, int j, float w, float h)
+        {
+            if (w > _flat[i, j]) { _flat[i, j] = w; target[i, j] = h; }
+        }
+        foreach (var road in roads.Roads)
+        {
+            var c = road.Centre;
+            var core = road.HalfWidth + (road.Segment.Pavements ? RoadNetwork.PavementWidth : 1.5f) + 1f;
+            for (var k = 0; k + 1 < c.Length; k++)
+            {
+                if (road.OnBridge[k] && road.OnBridge[k + 1]) continue; // the river runs under the deck
+                var a = new Vector2(c[k].X, c[k].Z);
+                var b = new Vector2(c[k + 1].X, c[k + 1].Z);
+                ForCells(Vector2.Min(a, b) - new Vector2(core + shoulder), Vector2.Max(a, b) + new Vector2(core + shoulder), (i, j, p) =>
+                {
+                    var ab = b - a;
+                    var f = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+                    var d = Vector2.Distance(p, a + ab * f);
+                    Mark(i, j, 1f - SmoothStep(core, core + shoulder, d), c[k].Y + (c[k + 1].Y - c[k].Y) * f);
+                });
+            }
+        }
+        for (var n = 0; n < roads.Nodes.Count; n++)
+        {
+            var node = roads.Nodes[n];
+            var h = roads.NodeHeight(n);
+            var core = node.Radius + RoadNetwork.PavementWidth + 2f;
+            ForCells(node.Position - new Vector2(core + shoulder), node.Position + new Vector2(core + shoulder), (i, j, p) =>
+                Mark(i, j, 1f - SmoothStep(core, core + shoulder, Vector2.Distance(p, node.Position)), h));
+        }
+        foreach (var plot in plots)
+        {
+            var e = plot.HalfSize + new Vector2(shoulder + 2f);
+            ForCells(plot.Center - e, plot.Center + e, (i, j, p) =>
+            {
+                var q = Vector2.Max(Vector2.Abs(p - plot.Center) - plot.HalfSize, Vector2.Zero);
+                Mark(i, j, 1f - SmoothStep(2f, 2f + shoulder, q.Length()), plot.Height);
+            });
+        }
+    }
+
+    private static void ForCells(Vector2 min, Vector2 max, Action<int, int, Vector2> visit)
+    {
+        int i0 = Math.Max(0, (int)MathF.Floor((min.X + Extent) / Cell)), i1 = Math.Min(Samples - 1, (int)MathF.Ceiling((max.X + Extent) / Cell));
+        int j0 = Math.Max(0, (int)MathF.Floor((min.Y + Extent) / Cell)), j1 = Math.Min(Samples - 1, (int)MathF.Ceiling((max.Y + Extent) / Cell));
+        for (var i = i0; i <= i1; i++)
+            for (var j = j0; j <= j1; j++) visit(i, j, GridPoint(i, j));
+    }
+
+    /// <summary>Ground height at (x, z), on the same two triangles per cell the collider uses.</summary>
+    public float HeightAt(float x, float z)
+    {
+        var fx = Math.Clamp((x + Extent) / Cell, 0f, Samples - 1.001f);
+        var fz = Math.Clamp((z + Extent) / Cell, 0f, Samples - 1.001f);
+        int i = (int)fx, j = (int)fz;
+        float u = fx - i, w = fz - j;
+        float a = _h[i, j], b = _h[i + 1, j], c = _h[i, j + 1], d = _h[i + 1, j + 1];
+        // the cell is split along its (i, j+1)–(i+1, j) diagonal
+        return u + w <= 1f ? a + (b - a) * u + (c - a) * w : d + (c - d) * (1f - u) + (b - d) * (1f - w);
+    }
+
+    public Vector3 NormalAt(float x, float z)
+    {
+        var hx = HeightAt(x + 1f, z) - HeightAt(x - 1f, z);
+        var hz = HeightAt(x, z + 1f) - HeightAt(x, z - 1f);
+        return Vector3.Normalize(new Vector3(-hx, 2f, -hz));
+    }
+
+    /// <summary>The point on the ground under (x, z).</summary>
+    public Vector3 Ground(float x, float z) => new(x, HeightAt(x, z), z);
+
+    /// <summary>Draws the ground in tiles under <paramref name="parent"/> and gives the play area its collider and edge walls.</summary>
+    public void Build(Transform parent, bool winter)
+    {
+        var material = new Material(Color.White, TextureLibrary.GroundDetail, winter ? "Snowfield" : "Terrain") { MainTextureScale = Vector2.One };
+        var root = new GameObject("Terrain", parent);
+        var tiles = (Samples - 1) / TileCells;
+        for (var ti = 0; ti < tiles; ti++)
+            for (var tj = 0; tj < tiles; tj++)
+            {
+                var go = new GameObject($"Tile {ti},{tj}", root.Transform);
+                var mr = go.AddComponent<MeshRenderer>();
+                mr.Mesh = Tile(ti * TileCells, tj * TileCells, winter);
+                mr.Material = material;
+                mr.CastShadows = false;
+            }
+        Collider(root.Transform);
+    }
+
+    private Mesh Tile(int i0, int j0, bool winter)
+    {
+        var b = new MeshBuilder();
+        var n = TileCells + 1;
+        for (var i = 0; i < n; i++)
+            for (var j = 0; j < n; j++)
+            {
+                int gi = i0 + i, gj = j0 + j;
+                var p = GridPoint(gi, gj);
+                b.CurrentColor = Paint(gi, gj, winter);
+                b.AddVertex(new Vector3(p.X, _h[gi, gj], p.Y), Normal(gi, gj), p / 6f);
+            }
+        for (var i = 0; i < TileCells; i++)
+            for (var j = 0; j < TileCells; j++)
+            {
+                int a = i * n + j, bb = a + n, c = a + 1, d = bb + 1;
+                b.AddTriangle(a, c, bb, Vector3.UnitY);
+                b.AddTriangle(c, d, bb, Vector3.UnitY);
+            }
+        return b.ToMesh($"Terrain tile {i0},{j0}");
+    }
+
+    private Vector3 Normal(int i, int j)
+    {
+        var hx = _h[Math.Min(Samples - 1, i + 1), j] - _h[Math.Max(0, i - 1), j];
+        var hz = _h[i, Math.Min(Samples - 1, j + 1)] - _h[i, Math.Max(0, j - 1)];
+        return Vector3.Normalize(new Vector3(-hx, 2f * Cell, -hz));
+    }
+
+    /// <summary>Grass, dry grass, dirt on slopes, rock on the steepest; paler crests, darker hollows; or snow.</summary>
+    private Color Paint(int i, int j, bool winter)
+    {
+        var n = Normal(i, j);
+        var slope = 1f - n.Y; // 0 flat, ~0.06 at 20°, ~0.18 at 35°
+        var p = GridPoint(i, j);
+        float u = (p.X + Extent) / (2 * Extent), v = (p.Y + Extent) / (2 * Extent);
+        var patch = Noise.Fbm01(u, v, 24, 3, 11);
+        var around = (_h[Math.Max(0, i - 1), j] + _h[Math.Min(Samples - 1, i + 1), j] + _h[i, Math.Max(0, j - 1)] + _h[i, Math.Min(Samples - 1, j + 1)]) * 0.25f;
+        var curvature = Math.Clamp((_h[i, j] - around) * 0.6f, -1f, 1f); // + crest, − hollow
+        Vector3 col;
+        if (winter)
+        {
+            col = Mix(Hex(0xE4EAF2), Hex(0xF4F7FB), patch);
+            col = Mix(col, Hex(0x8D939C), SmoothStep(0.05f, 0.14f, slope));
+        }
+        else
+        {
+            col = Mix(Hex(0x5E7D3E), Hex(0x7A8C48), patch);
+            col = Mix(col, Hex(0x7C6A4E), SmoothStep(0.04f, 0.09f, slope) * 0.85f);
+            col = Mix(col, Hex(0x8A8880), SmoothStep(0.12f, 0.2f, slope));
+            // trodden edges along the levelled ground
+            var worn = _flat[i, j] * (1f - _flat[i, j]) * 4f;
+            col = Mix(col, Hex(0x7F7556), worn * 0.35f * patch);
+        }
+        col *= 1f + curvature * 0.12f;
+        return new Color(col.X, col.Y, col.Z);
+    }
+
+    private void Collider(Transform parent)
+    {
+        var first = (int)((Extent - PlayExtent) / Cell);
+        var count = (int)(2 * PlayExtent / Cell) + 1;
+        var heights = new float[count, count];
+        for (var i = 0; i < count; i++)
+            for (var j = 0; j < count; j++) heights[i, j] = _h[first + i, first + j];
+        var go = new GameObject("Ground collider", parent);
+        go.Transform.Position = new Vector3(-PlayExtent, 0, -PlayExtent);
+        go.AddComponent<MeshCollider>().SetHeightfield(heights, Cell);
+        // walls round the play area: the hills beyond are scenery
+        foreach (var (c, s) in new[]
+        {
+            (new Vector3(0, 10, PlayExtent + 1), new Vector3(2 * PlayExtent + 4, 40, 2)), (new Vector3(0, 10, -PlayExtent - 1), new Vector3(2 * PlayExtent + 4, 40, 2)),
+            (new Vector3(PlayExtent + 1, 10, 0), new Vector3(2, 40, 2 * PlayExtent + 4)), (new Vector3(-PlayExtent - 1, 10, 0), new Vector3(2, 40, 2 * PlayExtent + 4)),
+        })
+        {
+            var wall = new GameObject("Edge wall", parent);
+            wall.Transform.Position = c;
+            wall.AddComponent<BoxCollider>().Size = s;
+        }
+    }
+}
+
+/// <summary>A river's course: a polyline with a channel carved around it.</summary>
+public sealed class RiverCourse(IReadOnlyList<Vector2> points, float halfWidth = 6f, float depth = 3.2f)
+{
+    public IReadOnlyList<Vector2> Points { get; } = points;
+    public float HalfWidth { get; } = halfWidth;
+    public float WaterLevel => -depth * 0.55f;
+
+    public float Distance(Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var k = 0; k + 1 < Points.Count; k++)
+        {
+            var a = Points[k];
+            var ab = Points[k + 1] - a;
+            var t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    /// <summary>How deep the channel cuts at <paramref name="p"/>: full depth in the bed, sloping banks.</summary>
+    public float Depth(Vector2 p) => depth * (1f - SmoothStep(HalfWidth, HalfWidth + 7f, Distance(p)));
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Physics;
+
+namespace Groundwork.Game;
+
+/// <summary>
+/// Runs the town's traffic: steps the <see cref="TrafficModel"/> every fixed step, feels ahead of
+/// each car for anything that is not traffic (the player's machine, a knocked cone) with three short
+/// rays at bumper height, and poses the cars (kinematic bodies, so they shove what they touch only
+/// if it drives into them).
+/// </summary>
+public sealed class TrafficDirector : Component
+{
+    /// <summary>How far ahead a car looks for obstacles (m).</summary>
+    public float SenseDistance = 16f;
+
+    public TrafficModel Model { get; } = new();
+    private readonly List<TrafficCar> _cars = new();
+    private readonly RaycastHit[] _hits = new RaycastHit[8];
+    private readonly Func<TrafficModel.Car, float> _sense;
+
+    public TrafficDirector() => _sense = Sense;
+
+    public IReadOnlyList<TrafficCar> Cars => _cars;
+
+    /// <summary>Puts the car <paramref name="root"/> on <paramref name="loop"/> at distance <paramref name="s"/>.</summary>
+    public TrafficCar AddCar(GameObject root, TrafficModel.Loop loop, float s)
+    {
+        root.Tag = TrafficCar.TagName;
+        var car = root.GetComponent<TrafficCar>() ?? root.AddComponent<TrafficCar>();
+        car.Model = Model.AddCar(loop, s);
+        _cars.Add(car);
+        Pose(car, car.Model);
+        return car;
+    }
+
+    protected override void FixedUpdate()
+    {
+        Model.Step(Time.DeltaTime, _sense);
+        foreach (var car in _cars)
+            if (car.Model is { } m) Pose(car, m);
+    }
+
+    private static void Pose(TrafficCar car, TrafficModel.Car m)
+    {
+        var path = m.Loop.Path;
+        // the body follows its axles: aim from the rear axle's point to the front one's
+        var rear = path.Sample(m.S - 1.4f);
+        var front = path.Sample(m.S + 1.4f);
+        var dir = front - rear;
+        var flat = new Vector3(dir.X, 0, dir.Z);
+        var rot = flat.LengthSquared() > 1e-6f ? Rotations.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) : car.Transform.Rotation;
+        car.Transform.SetPositionAndRotation(m.Position, rot);
+        car.SetOpacity(m.Opacity);
+    }
+
+    private float Sense(TrafficModel.Car m)
+    {
+        var best = float.PositiveInfinity;
+        var right = new Vector3(m.Direction.Z, 0, -m.Direction.X);
+        var nose = m.Position + m.Direction * (TrafficModel.CarLength * 0.5f + 0.05f) + Vector3.UnitY * 0.7f;
+        for (var k = -1; k <= 1; k++)
+        {
+            var n = PhysicsQuery.RaycastNonAlloc(nose + right * (0.75f * k), m.Direction, _hits, SenseDistance);
+            for (var i = 0; i < n; i++)
+            {
+                var h = _hits[i];
+                var body = h.Rigidbody;
+                // ground, buildings and other traffic are not obstacles here (the model keeps cars apart)
+                if (body is null || body.IsKinematic || h.Transform.Root.GameObject.CompareTag(TrafficCar.TagName)) continue;
+                if (h.Distance < best) best = h.Distance;
+                break;
+            }
+        }
+        return best;
+    }
+}
