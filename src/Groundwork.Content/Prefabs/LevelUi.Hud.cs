@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
@@ -54,6 +55,6 @@ public sealed partial class LevelUi
         // left free for the machines' on-screen controls (arms, pedals, steering)
         MachineControls = UiFactory.Group(root, "MachineControls", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(760, 240)).GameObject;
 
-        BuildObjectiveHud(root);
+        Objectives = ObjectiveHud.Build(root);
     }
 }

@@ -60,6 +60,7 @@ public static partial class LevelScene
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().gui = gui;
         controller.AddComponent<SkipBriefingKey>().typer = typer;
+        controller.AddComponent<FullScreenOption>();
         var objectives = LevelObjectives.Build(info, ground, gui, ui);
         DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
         controller.AddComponent<Reset>();
