@@ -1,4 +1,4 @@
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Bench;
 
@@ -17,6 +17,7 @@ public static class Program
     [
         new("physics", "a level's physics step: engine against raw Jitter2, bytes per step", PhysicsBench.Run),
         new("frame", "headless frames of the component runtime", RuntimeBench.Run),
+        new("machines", "the four machines driving with every part moving: engine physics against raw Jitter2, bytes per step", MachinesBench.Run),
         new("sim", "headless levels with the bot: speed on one core, bytes per frame, peak memory", SimBench.Run),
         new("render", "the game's renderer and UI beside raw raylib drawing the same (window)", RenderBench.Run, Window: true),
         new("scenes", "every scene in a window: first visit, frame time, draw calls", SceneFrameBench.Run, Window: true),

@@ -3,7 +3,6 @@ using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.Storage;
 using Groundwork.Game;
-using Groundwork.Engine.Settings;
 using Groundwork.Game.Platform;
 using Groundwork.Game.Platform.Ads;
 using Groundwork.Game.Platform.Ads.Simulated;
@@ -34,7 +33,7 @@ public static class GameStart
     {
         if (level is { } n && !LevelNumbering.IsLevel(n))
             throw new ArgumentOutOfRangeException(nameof(level), n, "levels run from 1 to 15");
-        var folder = UserDataFolder.Resolve(dataDir);
+        var folder = UserDataFolder.Resolve(dataDir, GameIdentity.DataFolderName);
         var problem = folder is null ? null : UserDataFolder.Diagnose(folder);
         if (folder is not null && problem is not null)
         {
@@ -63,7 +62,7 @@ public static class GameStart
         }
         else
         {
-            Debug.LogWarning("no user data folder (no home folder known): progress and analytics stay in memory");
+            Debug.LogWarning("no user data folder (no home folder known): progress stays in memory, and there is no log file and analytics are off for this run");
         }
         InstallAdNetwork();
         DebugView.Requested = ParseScreen(show ?? Environment.GetEnvironmentVariable("GROUNDWORK_SHOW"));

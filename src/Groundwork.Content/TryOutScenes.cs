@@ -23,6 +23,8 @@ public static class TryOutScenes
     public static IReadOnlyList<TryOutScene> All { get; } =
     [
         new("demo", "the machine yard: a look at the renderer, sound and UI", DemoScene.Build, () => new DemoBot()),
+        new(ObjectivesScene.Name, "every objective in one run: route, rock loading, stone counter, tipping, pick-and-drop, parking",
+            ObjectivesScene.Build, () => new ObjectivesBot()),
         new("world", "the whole world under a free camera (W/A/S/D, Q/E, right-drag; untouched it tours the districts)", WorldScene.Build),
         new("world-winter", "the world dressed for winter (levels 9-15)", WorldScene.BuildWinter),
         new("world-evening", "the winter world in the evening with the lamps lit (level 13)", WorldScene.BuildEvening),

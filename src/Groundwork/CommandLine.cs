@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Groundwork.Content;
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop;
 

@@ -1,8 +1,8 @@
 using Groundwork.Desktop.Logging;
 using Groundwork.Desktop.Settings;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 using Groundwork.Engine.Storage;
+using Groundwork.Game;
 using Microsoft.Extensions.Logging;
 
 namespace Groundwork.Desktop;
@@ -28,7 +28,7 @@ public static class Program
         }
 
         string? dataFolder;
-        try { dataFolder = UserDataFolder.Resolve(options.DataDir); }
+        try { dataFolder = UserDataFolder.Resolve(options.DataDir, Groundwork.Game.GameIdentity.DataFolderName); }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"groundwork: {e.Message}");
@@ -42,7 +42,8 @@ public static class Program
             return CommandLine.ExitBadOptions;
         }
 
-        using var logs = Logs.Start(dataFolder);
+        // the game (not a try-out scene or the self-test) opens its progress there and reports the folder itself
+        using var logs = Logs.Start(dataFolder, folderReportedLater: options.Scene is null && !options.SelfTest);
         foreach (var w in settings.Warnings) Debug.LogWarning(w);
         GameSettings.Current = settings.Settings;
         Groundwork.Game.Platform.ExternalLinks.Opener = Devices.DesktopLinks.Open;

@@ -3,7 +3,7 @@ using Groundwork.Desktop.Devices;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 using Raylib_cs;
 
 namespace Groundwork.Desktop;

@@ -37,6 +37,20 @@ public sealed class AutoplayHostTests : IDisposable
         else Assert.Contains($"\"{cleared}\"", events[^1]);
     }
 
+    [Theory]
+    [InlineData(false, 200)] // the bot takes the double reward: a placeholder video watched to its end
+    [InlineData(true, 100)] // offline no video is offered
+    public void On_the_cleared_panel_the_bot_takes_the_double_reward_when_ads_are_available(bool offline, int coins)
+    {
+        Groundwork.Game.GameSettings.Current.Ads.Simulation.FillRate = 1;
+
+        var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Level = 1, MaxSeconds = 120, DataDir = _data, Offline = offline });
+
+        Assert.Equal(0, code);
+        Assert.Equal(coins, PlayerPrefs.GetInt("GameScore"));
+        Assert.Equal(1, PlayerPrefs.GetInt("lock1"));
+    }
+
     [Fact]
     public void A_try_out_scenes_bot_plays_it_and_the_run_leaves_with_its_verdict()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
 using Groundwork.Game.Platform.Ads;

@@ -66,12 +66,14 @@ internal static class DemoHud
         });
 
         var start = UiFactory.Button(root, "Start", new Vector2(1, 0.5f), new Vector2(-28, -40), new Vector2(240, 76), Green, "START", fontSize: 34, cornerRadius: 38);
-        start.OnClick.AddListener(() => Debug.Log("start pressed in the demo"), "demo.start");
+        start.OnClick.AddListener(LogStart, $"{nameof(DemoHud)}.{nameof(LogStart)}");
         var horn = root.Find("Horn")!.GetComponent<Button>()!;
         var hornSource = horn.GameObject.AddComponent<AudioSource>();
         hornSource.PlayOnAwake = false;
-        horn.OnClick.AddListener(() => hornSource.PlayOneShot(Groundwork.Content.Procedural.SoundLibrary.Horn), "demo.horn");
+        horn.OnClick.AddListener(() => hornSource.PlayOneShot(Groundwork.Content.Procedural.SoundLibrary.Horn), $"{nameof(AudioSource)}.{nameof(AudioSource.PlayOneShot)}");
     }
+
+    private static void LogStart() => Debug.Log("start pressed in the demo");
 
     private static Button Icon(Transform root, string name, Vector2 anchor, Vector2 position, float size, UiIcon icon, Color color)
     {

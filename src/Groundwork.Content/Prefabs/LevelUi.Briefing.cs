@@ -32,7 +32,7 @@ public sealed partial class LevelUi
         BriefingText.LineSpacing = 0.3f;
 
         SkipButton = UiKit.Button(card.Transform, "Skip", new Vector2(1, 1), new Vector2(-28, -22), new Vector2(190, 66), UiTheme.Retry, "SKIP",
-            UiIcon.Next, typer.skip, "Typer.skip", 28).GameObject;
+            UiIcon.Next, typer.skip, $"{nameof(Typer)}.{nameof(Typer.skip)}", 28).GameObject;
 
         SkipButton.SetActive(false);
         Briefing.SetActive(false);

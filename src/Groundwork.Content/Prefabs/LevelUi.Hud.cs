@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
@@ -32,7 +33,7 @@ public sealed partial class LevelUi
         Countdown.Wrap = false;
 
         PauseButton = UiKit.RoundButton(root, "Pause", new Vector2(1, 0), new Vector2(-24, 22), 84, UiTheme.Pause, UiIcon.Pause,
-            gui.onclick_paused, "gui_manager.onclick_paused");
+            gui.onclick_paused, $"{nameof(gui_manager)}.{nameof(gui_manager.onclick_paused)}");
 
         var gauge = UiFactory.Panel(root, "SpeedGauge", new Vector2(0, 1), new Vector2(24, -24), new Vector2(320, 96), UiTheme.HudPlate, 24);
         gauge.DropShadow = 3f;
@@ -49,11 +50,11 @@ public sealed partial class LevelUi
         SpeedText.Bold = true;
 
         HornButton = UiKit.RoundButton(root, "Horn", new Vector2(1, 1), new Vector2(-28, -28), 116, UiTheme.Neutral, UiIcon.Horn,
-            gui.onclick_horn, "gui_manager.onclick_horn");
+            gui.onclick_horn, $"{nameof(gui_manager)}.{nameof(gui_manager.onclick_horn)}");
 
         // left free for the machines' on-screen controls (arms, pedals, steering)
         MachineControls = UiFactory.Group(root, "MachineControls", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(760, 240)).GameObject;
 
-        BuildObjectiveHud(root);
+        Objectives = ObjectiveHud.Build(root);
     }
 }

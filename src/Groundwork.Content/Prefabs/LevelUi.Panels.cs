@@ -30,7 +30,7 @@ public sealed partial class LevelUi
         levels.Add(UiKit.LevelRow(paused.Transform, 78, level));
         coins.Add(UiKit.Pill(paused.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 136), new Vector2(230, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
         ResumeButton = UiKit.Button(paused.Transform, "Resume", UiKit.TopCentre, new Vector2(0, 230), Wide, UiTheme.Go, "RESUME", UiIcon.Play,
-            gui.onclick_resume, "gui_manager.onclick_resume", 32);
+            gui.onclick_resume, $"{nameof(gui_manager)}.{nameof(gui_manager.onclick_resume)}", 32);
         SecondaryRow(paused.Transform, 342, gui, restarts, menus);
 
         // failed
@@ -40,7 +40,7 @@ public sealed partial class LevelUi
         levels.Add(UiKit.LevelRow(failed.Transform, 78, level));
         coins.Add(UiKit.Pill(failed.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 136), new Vector2(230, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
         ExtraTimeButton = UiKit.Button(failed.Transform, "ExtraTime", UiKit.TopCentre, new Vector2(0, 230), Wide, UiTheme.Video, "+60 SECONDS",
-            UiIcon.Video, gui.GetExtra_Time, "gui_manager.GetExtra_Time", 30);
+            UiIcon.Video, gui.GetExtra_Time, $"{nameof(gui_manager)}.{nameof(gui_manager.GetExtra_Time)}", 30);
         SecondaryRow(failed.Transform, 342, gui, restarts, menus);
 
         // cleared
@@ -58,9 +58,9 @@ public sealed partial class LevelUi
         coins.Add(UiKit.Pill(cleared.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 226), new Vector2(210, 62), UiIcon.Coin, UiTheme.Gold, "100", 34));
         Button? doubleButton = null;
         DoubleRewardButton = doubleButton = UiKit.Button(cleared.Transform, "DoubleReward", UiKit.TopCentre, new Vector2(-148, 316),
-            new Vector2(276, 80), UiTheme.Video, "x2 REWARD", UiIcon.Video, () => gui.Get2x_Reward(doubleButton), "gui_manager.Get2x_Reward", 28);
+            new Vector2(276, 80), UiTheme.Video, "x2 REWARD", UiIcon.Video, () => gui.Get2x_Reward(doubleButton), $"{nameof(gui_manager)}.{nameof(gui_manager.Get2x_Reward)}", 28);
         NextButton = UiKit.Button(cleared.Transform, "Next", UiKit.TopCentre, new Vector2(148, 316), new Vector2(276, 80), UiTheme.Go, "NEXT",
-            UiIcon.Next, gui.clear, "gui_manager.clear", 32);
+            UiIcon.Next, gui.clear, $"{nameof(gui_manager)}.{nameof(gui_manager.clear)}", 32);
         SecondaryRow(cleared.Transform, 416, gui, restarts, menus);
         ComingSoon = UiFactory.Label(cleared.Transform, "ComingSoon", "NEW CHAPTER COMING SOON", 24, UiKit.TopCentre, new Vector2(148, 316),
             new Vector2(276, 80), UiTheme.Gold).GameObject;
@@ -79,9 +79,9 @@ public sealed partial class LevelUi
     private static void SecondaryRow(Transform card, float y, gui_manager gui, List<Button> restarts, List<Button> menus)
     {
         restarts.Add(UiKit.Button(card, "Restart", UiKit.TopCentre, new Vector2(-100, y), Half, UiTheme.Retry, "RETRY", UiIcon.Restart,
-            gui.onclick_restart, "gui_manager.onclick_restart", 26));
+            gui.onclick_restart, $"{nameof(gui_manager)}.{nameof(gui_manager.onclick_restart)}", 26));
         menus.Add(UiKit.Button(card, "Menu", UiKit.TopCentre, new Vector2(100, y), Half, UiTheme.Home, "MENU", UiIcon.Home,
-            gui.onclick_menu, "gui_manager.onclick_menu", 26));
+            gui.onclick_menu, $"{nameof(gui_manager)}.{nameof(gui_manager.onclick_menu)}", 26));
     }
 
     private void BuildAdLayer(Transform root)

@@ -1,3 +1,4 @@
+using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
@@ -13,6 +14,8 @@ public sealed partial class LevelUi
 {
     public GameObject Hud = null!;
     public GameObject MachineControls = null!;
+    /// <summary>Minimap, distance, counters and parking plate.</summary>
+    public ObjectiveHud Objectives = null!;
     public Slider SpeedGauge = null!;
     public Text SpeedText = null!;
     public Text Countdown = null!;

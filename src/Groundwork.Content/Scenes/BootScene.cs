@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Content.Components;
 using Groundwork.Content.Prefabs;
+using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Groundwork.Engine.UI;

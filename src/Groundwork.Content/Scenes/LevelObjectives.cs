@@ -23,12 +23,12 @@ public static class LevelObjectives
         var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
         var goal = ParkingGoal.Build(ground.GoalPosition, gui);
         gui.park_Partice = goal.Glow;
-        ui.Wire(goal.Gauge);
+        ui.Objectives.Wire(goal.Gauge);
         var goals = new List<GameObject> { goal.Root };
         var arrow = NavigationArrowModel.Build(goals);
         var map = new GameObject("Minimap").AddComponent<Minimap>();
         map.goals = goals;
-        ui.Wire(map);
+        ui.Objectives.Wire(map);
         return new Parts(route, goal, arrow, map);
     }
 

@@ -39,17 +39,17 @@ public static partial class LevelScene
         // the follow camera takes over where the sweep ends, on the chase pose
         follow.Enabled = false;
         cutscene.Ended += () => { if (follow.IsAlive()) follow.Enabled = true; };
-        cutscene.AddEvent(0.2f, setup.PlaySound, "TimelineSetup.PlaySound");
+        cutscene.AddEvent(0.2f, setup.PlaySound, $"{nameof(TimelineSetup)}.{nameof(TimelineSetup.PlaySound)}");
         var n = info.Number;
         if (info.BriefingByLevelNumber)
-            cutscene.AddEvent(BriefingAt, () => setup.LevelNo(n), "TimelineSetup.LevelNo");
+            cutscene.AddEvent(BriefingAt, () => setup.LevelNo(n), $"{nameof(TimelineSetup)}.{nameof(TimelineSetup.LevelNo)}");
         else
             cutscene.AddEvent(BriefingAt, () =>
             {
                 ui.Briefing.SetActive(true);
                 ui.SkipButton.SetActive(true);
                 typer.Instruction_Typer();
-            }, "Typer.Instruction_Typer");
+            }, $"{nameof(Typer)}.{nameof(Typer.Instruction_Typer)}");
         return (setup, cutscene);
     }
 

@@ -10,8 +10,8 @@ namespace Groundwork.Engine;
 public sealed class ResetsProcessStateAttribute : Attribute;
 
 /// <summary>
-/// One entry that makes the process look freshly started: every marked reset method in the
-/// game's assemblies runs, and a new runtime becomes current. Tests call it between cases.
+/// One entry that makes the process look freshly started: every marked reset method in the engine
+/// and the assemblies built on it runs, and a new runtime becomes current. Tests call it between cases.
 /// </summary>
 public static class ProcessState
 {
@@ -20,8 +20,8 @@ public static class ProcessState
 
     public static void Reset()
     {
-        // rescan when more of the game's assemblies were loaded since the last scan
-        var loaded = AppDomain.CurrentDomain.GetAssemblies().Count(a => (a.GetName().Name ?? "").StartsWith("Groundwork", StringComparison.Ordinal));
+        // rescan when more assemblies built on the engine were loaded since the last scan
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Count(BuiltOnTheEngine);
         if (_resets is null || loaded != _assembliesSeen) { _resets = FindResets(); _assembliesSeen = loaded; }
         foreach (var m in _resets)
         {
@@ -39,8 +39,7 @@ public static class ProcessState
         var list = new List<MethodInfo>();
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            var name = asm.GetName().Name ?? "";
-            if (!name.StartsWith("Groundwork", StringComparison.Ordinal)) continue;
+            if (!BuiltOnTheEngine(asm)) continue;
             foreach (var type in SafeTypes(asm))
                 if (!type.ContainsGenericParameters) // an open generic has no statics to reset
                 foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -50,13 +49,25 @@ public static class ProcessState
         return list.ToArray();
     }
 
+    private static readonly string EngineName = typeof(ProcessState).Assembly.GetName().Name!;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Assembly, object> Checked = new();
+    private static readonly object Yes = true, No = false;
+
+    // the engine and every assembly that references it: the game's, whatever they are called
+    private static bool BuiltOnTheEngine(Assembly asm) => (bool)Checked.GetValue(asm, static a =>
+    {
+        // an assembly emitted at run time lists no references; its few types are looked through
+        if (a == typeof(ProcessState).Assembly || a.IsDynamic) return Yes;
+        foreach (var r in a.GetReferencedAssemblies())
+            if (r.Name == EngineName) return Yes;
+        return No;
+    });
+
     private static Type[] SafeTypes(Assembly asm)
     {
         try { return asm.GetTypes(); }
         catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
         catch (NotSupportedException) { return Type.EmptyTypes; } // some dynamic assemblies
     }
-
-    /// <summary>Forces a rescan (after more assemblies were loaded).</summary>
-    public static void Rescan() => _resets = null;
 }

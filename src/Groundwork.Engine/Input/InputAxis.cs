@@ -18,9 +18,9 @@ public sealed class InputAxis
     public GamepadAxis? GamepadPositiveTrigger { get; init; }
     public GamepadAxis? GamepadNegativeTrigger { get; init; }
     public float Gravity { get; init; } = 3f;
-    public float Sensitivity { get; init; } = 3f;
+    public float Sensitivity { get; set; } = 3f;
     public bool Snap { get; init; } = true;
-    public float DeadZone { get; init; } = 0.19f;
+    public float DeadZone { get; set; } = 0.19f;
 
     internal float Value;
     /// <summary>An on-screen control's value (pedals, steering wheel, tilt), already smooth; 0 when none holds it.</summary>

@@ -34,6 +34,14 @@ public sealed class InputState
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;
 
+    /// <summary>Sets an axis's stick dead zone (0–0.9) and, when given, its keyboard ramp speed (units per second); an unknown name does nothing.</summary>
+    public void ConfigureAxis(string name, float deadZone, float? sensitivity)
+    {
+        if (!_axes.TryGetValue(name, out var axis)) return;
+        if (float.IsFinite(deadZone)) axis.DeadZone = Math.Clamp(deadZone, 0f, 0.9f);
+        if (sensitivity is { } s && float.IsFinite(s) && s > 0f) axis.Sensitivity = s;
+    }
+
     // ---- written by the host, tests and bots ---------------------------------------------
 
     /// <summary>Sets a key's raw state; a press and release between two frames still shows as one press.</summary>
@@ -98,7 +106,6 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float ScrollDelta { get; private set; }
-    public float GetGamepadAxis(GamepadAxis axis) => _pad[(int)axis];
 
     /// <summary>Smoothed axis value in [−1, 1]; "Mouse X"/"Mouse Y" are pointer deltas, "Mouse ScrollWheel" the wheel.</summary>
     public float GetAxis(string name)
@@ -201,7 +208,6 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
     public static Vector2 MouseDelta => State.MouseDelta;
-    public static float MouseScrollDelta => State.ScrollDelta;
     public static float GetAxis(string name) => State.GetAxis(name);
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
     /// <summary>Feeds a named axis from an on-screen control (see <see cref="InputState.SetVirtualAxis"/>).</summary>

@@ -1,23 +1,24 @@
 namespace Groundwork.Engine.Storage;
 
-/// <summary>Where the game keeps saved progress, logs and the analytics file.</summary>
+/// <summary>Where a game keeps saved progress, logs and the like.</summary>
 public static class UserDataFolder
 {
-    public const string AppFolderName = "groundwork";
-
     /// <summary>
     /// The user data folder: <paramref name="overrideDir"/> (the <c>--data-dir</c> option) when
-    /// given, else <c>$XDG_DATA_HOME/groundwork</c>, else <c>~/.local/share/groundwork</c>. Never the
+    /// given, else <c>$XDG_DATA_HOME/</c><paramref name="appFolder"/>, else
+    /// <c>~/.local/share/</c><paramref name="appFolder"/>. Never the
     /// working directory. Tries to create the folder; if that fails the path is still returned and
     /// the store opened on it reports the problem once and keeps progress in memory. Returns null
     /// only when no home folder is known at all.
     /// </summary>
-    public static string? Resolve(string? overrideDir) =>
-        Resolve(overrideDir, Environment.GetEnvironmentVariable,
+    public static string? Resolve(string? overrideDir, string appFolder) =>
+        Resolve(overrideDir, appFolder, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
-    internal static string? Resolve(string? overrideDir, Func<string, string?> getEnv, string? home)
+    internal static string? Resolve(string? overrideDir, string appFolder, Func<string, string?> getEnv, string? home)
     {
+        if (string.IsNullOrWhiteSpace(appFolder) || appFolder.IndexOfAny(['/', '\\', '\0']) >= 0 || appFolder is "." or "..")
+            throw new ArgumentException($"'{appFolder}' is not a folder name", nameof(appFolder));
         string? folder;
         if (!string.IsNullOrWhiteSpace(overrideDir))
         {
@@ -31,11 +32,11 @@ public static class UserDataFolder
         else if (getEnv("XDG_DATA_HOME") is { Length: > 0 } xdg && Path.IsPathFullyQualified(xdg))
         {
             // A relative XDG_DATA_HOME is invalid and ignored, as the base directory rules say.
-            folder = Path.Combine(xdg, AppFolderName);
+            folder = Path.Combine(xdg, appFolder);
         }
         else if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
         {
-            folder = Path.Combine(home, ".local", "share", AppFolderName);
+            folder = Path.Combine(home, ".local", "share", appFolder);
         }
         else
         {

@@ -1,4 +1,3 @@
-using Groundwork.Engine.Settings;
 using Groundwork.Game.Platform;
 
 namespace Groundwork.Game;

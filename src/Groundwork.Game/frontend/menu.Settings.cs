@@ -1,6 +1,5 @@
 using System.Collections;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Platform;
 

@@ -80,7 +80,7 @@ public sealed partial class gui_manager : Component
     private int failCounter;
 
     /// <summary>Store page opened by <see cref="promotion"/> (a setting).</summary>
-    public string promotion_Link = Groundwork.Engine.Settings.GameSettings.Current.Links.Promotion;
+    public string promotion_Link = GameSettings.Current.Links.Promotion;
 
     /// <summary>The registered level controller of the loaded level; stale after a scene load.</summary>
     public static gui_manager? instance_Gui_Manager;

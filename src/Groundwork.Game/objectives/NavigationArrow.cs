@@ -15,8 +15,9 @@ public sealed class NavigationArrow : Component
     public List<GameObject> goals = new();
     /// <summary>The arrow's visible parts (a child), hidden when there is no target.</summary>
     public GameObject? model;
-    /// <summary>Height over the machine's origin, metres.</summary>
-    public float height = 4.5f;
+    /// <summary>Height over the machine's origin, metres: above the chase camera's eye, so the arrow
+    /// floats in the sky over the machine and never hides the road ahead.</summary>
+    public float height = 5.9f;
     /// <summary>How quickly the arrow swings round to a new bearing (1/s).</summary>
     public float turnRate = 8f;
     /// <summary>Tilt, degrees, nose up when the target lies ahead of the camera and nose down when it

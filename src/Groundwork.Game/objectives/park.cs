@@ -27,7 +27,7 @@ public sealed class park : Component
     private float x_Axis, z_Axis;
 #pragma warning restore CS0169, IDE0044, IDE0051
 
-    /// <summary>The player's machine, found at start by its tag.</summary>
+    /// <summary>The player's machine, found at start by its tag (and again when the tag moves to another machine).</summary>
     public GameObject? player;
     /// <summary>Held for the scene.</summary>
     public GameObject? pickPoint;
@@ -55,7 +55,9 @@ public sealed class park : Component
     /// <summary>The ring is full: the machine is frozen and the clear is on its way.</summary>
     public bool Parked { get; private set; }
 
-    protected override void Start()
+    protected override void Start() => FindPlayer();
+
+    private void FindPlayer()
     {
         player = GameObject.FindWithTag(PlayerTag);
         _body = player.IsAlive() ? player.GetComponent<Rigidbody>() : null;
@@ -69,6 +71,8 @@ public sealed class park : Component
     protected override void Update()
     {
         if (Parked) return;
+        // a machine switcher hands the tag on: the goal watches whichever machine is driven now
+        if (!player.IsAlive() || !player.CompareTag(PlayerTag)) FindPlayer();
         if (!player.IsAlive()) { Inside = TooFast = false; return; }
         var offset = player.Transform.Position - Transform.Position;
         Inside = _touched && offset.X * offset.X + offset.Z * offset.Z <= park_Radius * park_Radius;

@@ -1,8 +1,8 @@
 using System.ComponentModel;
+using Groundwork.Game;
 using Process = System.Diagnostics.Process;
 using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 
 namespace Groundwork.Desktop.Devices;
 

@@ -1,6 +1,6 @@
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 using Groundwork.Engine.Storage;
+using Groundwork.Game;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Configuration.Json;
 

@@ -1,5 +1,5 @@
 using Groundwork.Desktop.Devices;
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop.Tests.Devices;
 

@@ -1,6 +1,6 @@
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Settings;
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop.Tests.Rendering;
 

@@ -1,5 +1,5 @@
 using Groundwork.Desktop.Settings;
-using Groundwork.Engine.Settings;
+using Groundwork.Game;
 
 namespace Groundwork.Desktop.Tests.Settings;
 

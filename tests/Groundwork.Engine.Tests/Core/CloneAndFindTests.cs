@@ -165,7 +165,7 @@ public class ProcessStateTests
     {
         ProcessState.Reset(); // the scan is cached from here
         var asm = System.Reflection.Emit.AssemblyBuilder.DefineDynamicAssembly(
-            new System.Reflection.AssemblyName($"Groundwork.LateLoaded{Guid.NewGuid():N}"), System.Reflection.Emit.AssemblyBuilderAccess.Run);
+            new System.Reflection.AssemblyName($"LateLoaded{Guid.NewGuid():N}"), System.Reflection.Emit.AssemblyBuilderAccess.Run);
         var type = asm.DefineDynamicModule("m").DefineType("LateStatics", System.Reflection.TypeAttributes.Public | System.Reflection.TypeAttributes.Abstract | System.Reflection.TypeAttributes.Sealed);
         var method = type.DefineMethod("ResetProcessState", System.Reflection.MethodAttributes.Public | System.Reflection.MethodAttributes.Static, typeof(void), Type.EmptyTypes);
         method.SetCustomAttribute(new System.Reflection.Emit.CustomAttributeBuilder(typeof(ResetsProcessStateAttribute).GetConstructor(Type.EmptyTypes)!, []));

@@ -20,7 +20,7 @@ public class UserDataFolderTests
         string? Abs(string? p) => p is null or "" or "relative/xdg" or "relative-home" || string.IsNullOrWhiteSpace(p) ? p : dir[p];
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Abs(xdg) };
 
-        var folder = UserDataFolder.Resolve(Abs(overrideDir), k => env.GetValueOrDefault(k), Abs(home));
+        var folder = UserDataFolder.Resolve(Abs(overrideDir), "groundwork", k => env.GetValueOrDefault(k), Abs(home));
 
         if (expected == "-")
         {
@@ -36,7 +36,7 @@ public class UserDataFolderTests
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir["file"], "x");
-        var folder = UserDataFolder.Resolve(null, _ => null, dir["file"]);
+        var folder = UserDataFolder.Resolve(null, "groundwork", _ => null, dir["file"]);
         Assert.Equal(Path.Combine(dir["file"], ".local", "share", "groundwork"), folder);
     }
 
@@ -86,7 +86,7 @@ public class UserDataFolderTests
         Environment.CurrentDirectory = dir.Path;
         try
         {
-            var folder = UserDataFolder.Resolve(given, _ => null, dir["home"]);
+            var folder = UserDataFolder.Resolve(given, "groundwork", _ => null, dir["home"]);
             Assert.Equal(Path.GetFullPath(dir[expected]), folder);
         }
         finally { Environment.CurrentDirectory = cwd; }

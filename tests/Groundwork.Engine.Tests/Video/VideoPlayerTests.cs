@@ -24,9 +24,9 @@ public class VideoPlayerTests
     }
 
     [Fact]
-    public void Splash_plays_in_real_time_and_raises_its_end_once_even_when_the_game_is_paused()
+    public void A_clip_plays_in_real_time_and_raises_its_end_once_even_when_the_game_is_paused()
     {
-        var (host, player, ends) = Make(SplashClip.Create(seconds: 1.0, width: 64, height: 36));
+        var (host, player, ends) = Make(Clip(seconds: 1.0, width: 64, height: 36));
         host.Runtime.Clock.TimeScale = 0f; // a stopped game clock does not hold the splash
         host.StepSeconds(0.5f);
         Assert.True(player.IsPlaying);
@@ -42,7 +42,7 @@ public class VideoPlayerTests
     [Fact]
     public void Looping_raises_the_end_on_every_pass_and_stop_rewinds()
     {
-        var (host, player, ends) = Make(SplashClip.Create(seconds: 0.5, width: 16, height: 16), loop: true);
+        var (host, player, ends) = Make(Clip(seconds: 0.5, width: 16, height: 16), loop: true);
         host.StepSeconds(1.6f);
         Assert.Equal(3, ends.Count);
         Assert.True(player.IsPlaying);
@@ -52,19 +52,19 @@ public class VideoPlayerTests
     }
 
     [Fact]
-    public void Splash_frames_have_the_clip_size_and_change_over_time()
+    public void A_clip_of_no_size_is_refused()
     {
-        var clip = SplashClip.Create(seconds: 2, width: 80, height: 45);
-        var a = clip.NewFrameTexture();
-        var b = clip.NewFrameTexture();
-        clip.Paint(0, clip.Width, clip.Height, a.Rgba);
-        clip.Paint(clip.FrameCount / 2, clip.Width, clip.Height, b.Rgba);
-        Assert.Equal(80 * 45 * 4, a.Rgba.Length);
-        Assert.NotEqual(a.Rgba, b.Rgba);
-        Assert.All(Enumerable.Range(0, 80 * 45), i => Assert.Equal(255, b.Rgba[i * 4 + 3]));
-        // the middle frame shows the yellow disc at the centre
-        var centre = (22 * 80 + 40) * 4;
-        Assert.True(b.Rgba[centre] > 200 && b.Rgba[centre + 2] < 120);
         Assert.Throws<ArgumentOutOfRangeException>(() => new VideoClip("bad", 0, 10, 30, 10, (_, _, _, _) => { }));
     }
+
+    /// <summary>A plain clip of 30 frames a second whose frames brighten over time.</summary>
+    private static VideoClip Clip(double seconds, int width, int height) =>
+        new("test", width, height, 30, Math.Max(1, (int)Math.Round(seconds * 30)), (frame, w, h, rgba) =>
+        {
+            for (var i = 0; i < w * h; i++)
+            {
+                rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = (byte)(frame * 4);
+                rgba[i * 4 + 3] = 255;
+            }
+        });
 }

@@ -1,3 +1,4 @@
+using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Video;
 using Groundwork.Game.Platform;

@@ -38,12 +38,14 @@ internal sealed class LevelFixture
     public float StartTime = 10f;
     public bool AssignPlayer = true;
 
-    public static (HeadlessHost Host, RecordingAnalyticsSdk Events, LevelFixture Level) Load(int level, Action<LevelFixture>? configure = null)
+    /// <param name="menuScene">Builds the scene "menu" (an empty object when not given).</param>
+    public static (HeadlessHost Host, RecordingAnalyticsSdk Events, LevelFixture Level) Load(int level, Action<LevelFixture>? configure = null,
+        Action? menuScene = null)
     {
         LevelFixture? current = null;
         var builds = new BuildList()
             .Add("boot", _ => new GameObject("Boot"))
-            .Add("menu", _ => new GameObject("Menu"));
+            .Add("menu", _ => { if (menuScene is null) new GameObject("Menu"); else menuScene(); });
         for (var n = 1; n <= 15; n++)
             builds.Add(LevelNumbering.SceneName(n), _ =>
             {

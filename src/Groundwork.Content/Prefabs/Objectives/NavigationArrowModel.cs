@@ -13,6 +13,7 @@ public static class NavigationArrowModel
         var root = new GameObject("NavigationArrow");
         var arrow = root.AddComponent<NavigationArrow>();
         var model = new GameObject("Model", root.Transform);
+        model.Transform.LocalScale = new Vector3(0.85f, 0.85f, 0.85f);
         var body = ObjectiveArt.Piece(model, "Body", ObjectiveArt.Arrow, ObjectiveArt.ArrowBody(), Vector3.Zero);
         body.CastShadows = false;
         // a grown dark copy just behind gives the arrow a rim against sky and gold banners alike

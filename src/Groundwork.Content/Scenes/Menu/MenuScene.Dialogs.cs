@@ -1,7 +1,6 @@
 using System.Numerics;
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
-using Groundwork.Engine.Settings;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
 

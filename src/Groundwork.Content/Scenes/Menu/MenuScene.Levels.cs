@@ -153,7 +153,7 @@ public static partial class MenuScene
         {
             var b = UiFactory.Button(card, "Lock" + level, UiKit.Centre, Vector2.Zero, new Vector2(CardW, cardH), new Color(0.04f, 0.06f, 0.09f, 0.9f),
                 null, UiIcon.None, 30, 24);
-            b.OnClick.AddListener(Menu.onclick_lock_btn, "menu." + nameof(menu.onclick_lock_btn));
+            b.OnClick.AddListener(Menu.onclick_lock_btn, nameof(menu) + "." + nameof(menu.onclick_lock_btn));
             Buttons[b.GameObject.Name] = b;
             var plate = (Image)b.TargetGraphic!;
             plate.DropShadow = 0f;

@@ -24,7 +24,7 @@ public static partial class MenuScene
             var pick = ModeCard(cards.Transform, 2, MenuModes.PickDrop, UiIcon.Forklift, "Lift, carry and set down loads with care.",
                 Menu.onclick_mode_pick_drop, nameof(menu.onclick_mode_pick_drop));
             // the attention pulse starts again on the pick-drop panel, whose choice stops it
-            pick.OnClick.AddListener(Menu.PlayLevelAnimation, "menu." + nameof(menu.PlayLevelAnimation));
+            pick.OnClick.AddListener(Menu.PlayLevelAnimation, nameof(menu) + "." + nameof(menu.PlayLevelAnimation));
             Action(t, "Mode Back", Vector2.Zero, new Vector2(40, 100), new Vector2(200, 72), UiTheme.Neutral, "BACK", UiIcon.ArrowLeft,
                 Menu.onclick_gift_cross, nameof(menu.onclick_gift_cross));
             return panel;

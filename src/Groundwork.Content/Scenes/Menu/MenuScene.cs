@@ -37,7 +37,7 @@ public static partial class MenuScene
         var parts = new Parts(ui.Menu, canvas, ui.Buttons);
         canvas.GameObject.AddComponent<SceneParts>().Parts = parts;
         // the small banner shows while the menu does, and goes with it
-        canvas.GameObject.AddComponent<ShowBannerWhenReady>().menu = parts.Menu;
+        canvas.GameObject.AddComponent<ShowBannerWhenReady>().Menu = parts.Menu;
         canvas.GameObject.AddComponent<PanelAd>().BannerType = PanelAd.Bannertype.SmallBanner;
         return parts;
     }
@@ -100,7 +100,7 @@ public static partial class MenuScene
         /// <summary>A button bound to one operation of the menu under its own name.</summary>
         private Button Bind(Button b, Action operation, string operationName)
         {
-            b.OnClick.AddListener(operation, "menu." + operationName);
+            b.OnClick.AddListener(operation, nameof(menu) + "." + operationName);
             Buttons[b.GameObject.Name] = b;
             return b;
         }
@@ -108,7 +108,7 @@ public static partial class MenuScene
         private Button Action(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color,
             string? label, UiIcon icon, Action operation, string operationName, float fontSize = UiTheme.ButtonTextSize)
         {
-            var b = UiKit.Button(parent, name, anchor, position, size, color, label, icon, operation, "menu." + operationName, fontSize);
+            var b = UiKit.Button(parent, name, anchor, position, size, color, label, icon, operation, nameof(menu) + "." + operationName, fontSize);
             Buttons[name] = b;
             return b;
         }
@@ -116,7 +116,7 @@ public static partial class MenuScene
         private Button Round(Transform parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color,
             UiIcon icon, Action operation, string operationName)
         {
-            var b = UiKit.RoundButton(parent, name, anchor, position, diameter, color, icon, operation, "menu." + operationName);
+            var b = UiKit.RoundButton(parent, name, anchor, position, diameter, color, icon, operation, nameof(menu) + "." + operationName);
             Buttons[name] = b;
             return b;
         }

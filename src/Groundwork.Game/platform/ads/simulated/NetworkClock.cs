@@ -3,7 +3,7 @@ namespace Groundwork.Game.Platform.Ads.Simulated;
 /// <summary>
 /// The simulated network's time: seconds of unscaled frame time, advanced once per frame on the
 /// main thread, so a headless run at full speed sees the same latencies as a windowed one.
-/// Due actions run in due order, and in request order for the same due time.
+/// Due actions run in due order, and in request order for the same due time. Main thread only.
 /// </summary>
 public sealed class NetworkClock
 {

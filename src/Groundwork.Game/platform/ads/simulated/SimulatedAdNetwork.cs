@@ -43,13 +43,17 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IConsentMetaData, IDisposable
 
     void IConsentMetaData.Set(string key, bool value) => _consent[key] = value;
 
-    /// <summary>Starts the network: its driver joins the frame loop, and the adapters report ready after one latency.</summary>
+    /// <summary>
+    /// Starts the network: its driver joins the frame loop, and the adapters report ready after one
+    /// latency. The completion runs on the main thread, during the driver's frame update (only ad
+    /// events come from the network's thread), so the ad objects it creates and loads are made there.
+    /// </summary>
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
         EnsureDriver();
         var adapters = Options.Adapters.ToDictionary(a => a, a => new AdapterStatus(AdapterState.Ready, "simulated", 0), StringComparer.Ordinal);
-        Clock.After(Latency(), () => _raise(() => onComplete(new InitializationStatus(adapters))));
+        Clock.After(Latency(), () => onComplete(new InitializationStatus(adapters)));
     }
 
     /// <summary>Makes sure a driver object in the current runtime advances the clock each frame.</summary>

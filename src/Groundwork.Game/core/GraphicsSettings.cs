@@ -1,4 +1,4 @@
-namespace Groundwork.Engine.Settings;
+namespace Groundwork.Game;
 
 /// <summary>The player's graphics choice: auto fits the picture to the machine's renderer.</summary>
 public enum GraphicsQuality { Auto, Low, Medium, High }

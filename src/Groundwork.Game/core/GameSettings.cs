@@ -1,4 +1,6 @@
-namespace Groundwork.Engine.Settings;
+using Groundwork.Engine;
+
+namespace Groundwork.Game;
 
 /// <summary>The five ad ids of one record (production or test), in the ad manager's order.</summary>
 public sealed class AdIds

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Groundwork.Engine.Settings;
+namespace Groundwork.Game;
 
 public sealed partial class GameSettings
 {

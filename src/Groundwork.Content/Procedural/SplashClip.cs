@@ -1,4 +1,6 @@
-namespace Groundwork.Engine.Video;
+using Groundwork.Engine.Video;
+
+namespace Groundwork.Content.Procedural;
 
 /// <summary>
 /// The studio splash, painted in code: a dark backdrop that warms up, a yellow disc that grows with a

@@ -3,28 +3,41 @@ using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
 
-namespace Groundwork.Content.Prefabs;
+namespace Groundwork.Content.Prefabs.Objectives;
 
-// The objective widgets of the driving HUD: the round minimap under the level chip with the
-// distance beside it, the delivery counter under the countdown and the parking plate below it.
-// Counter and parking plate start hidden; a level that has them shows them.
-public sealed partial class LevelUi
+/// <summary>
+/// The objective widgets of a driving HUD, down the left edge: the round minimap under the level
+/// chip, the distance below it and the delivery counters below that ("STONES 3 / 5"); the parking
+/// plate under the countdown, where the eye is while parking. Counters and the parking plate start hidden; a scene that has them shows them.
+/// </summary>
+public sealed class ObjectiveHud
 {
     public const float MapDiameter = 212f;
     public const int MapPixels = 200;
-    private const float MapTop = 118f;
+    public const float MapTop = 118f;
+    private const float CounterTop = MapTop + MapDiameter + 66f, CounterStep = 66f, ParkingTop = 104f;
 
     public GameObject MinimapFrame = null!;
     public Image MinimapImage = null!;
     public GameObject DistancePlate = null!;
     public Text DistanceText = null!;
-    public GameObject CounterPlate = null!;
-    public Text CounterCaption = null!, CounterText = null!;
     public GameObject ParkingPlate = null!;
     public Image ParkingBar = null!;
     public Text ParkingLabel = null!;
+    /// <summary>The counter plates added so far, top to bottom, and their texts.</summary>
+    public readonly List<(GameObject Plate, Text Caption, Text Value)> Counters = new();
 
-    private void BuildObjectiveHud(Transform root)
+    private Transform _root = null!;
+
+    public static ObjectiveHud Build(Transform root)
+    {
+        var hud = new ObjectiveHud { _root = root };
+        hud.BuildMap(root);
+        hud.BuildParking(root);
+        return hud;
+    }
+
+    private void BuildMap(Transform root)
     {
         var frame = UiFactory.Panel(root, "Minimap", new Vector2(0, 0), new Vector2(24, MapTop), new Vector2(MapDiameter, MapDiameter), UiTheme.HudPlate);
         frame.Circle = true;
@@ -38,12 +51,11 @@ public sealed partial class LevelUi
         rim.OutlineColor = UiTheme.CardOutline;
         rim.OutlineWidth = 4f;
         rim.RaycastTarget = false;
-        // the north mark sits on the rim
+        // the north mark sits on the rim, clear of markers pinned to the map's top edge
         var north = UiFactory.Panel(frame.Transform, "North", UiKit.TopCentre, new Vector2(0, -18), new Vector2(26, 26), UiTheme.Gold);
         north.Circle = true;
         north.RaycastTarget = false;
-        var n = UiKit.Stretch(north.Transform, "N", "N", 17, UiTheme.Card);
-        n.Bold = true;
+        UiKit.Stretch(north.Transform, "N", "N", 17, UiTheme.Card).Bold = true;
 
         var distance = UiFactory.Panel(root, "Distance", new Vector2(0, 0), new Vector2(24 + MapDiameter * 0.5f - 72, MapTop + MapDiameter + 8),
             new Vector2(144, 44), UiTheme.HudPlate, 22);
@@ -55,24 +67,11 @@ public sealed partial class LevelUi
             UiTheme.Text, TextAnchor.MiddleLeft);
         DistanceText.Bold = true;
         DistanceText.Wrap = false;
+    }
 
-        var counter = UiFactory.Panel(root, "Counter", UiKit.TopCentre, new Vector2(0, 104), new Vector2(236, 60), UiTheme.HudPlate, 30);
-        counter.OutlineColor = UiTheme.CardOutline;
-        counter.OutlineWidth = 2f;
-        counter.DropShadow = 3f;
-        counter.RaycastTarget = false;
-        CounterPlate = counter.GameObject;
-        CounterCaption = UiFactory.Label(counter.Transform, "Caption", "STONES", 20, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(100, 40),
-            UiTheme.TextMuted, TextAnchor.MiddleLeft);
-        CounterCaption.Bold = true;
-        CounterCaption.Wrap = false;
-        CounterText = UiFactory.Label(counter.Transform, "Value", "0 / 0", 34, new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(110, 50),
-            UiTheme.Gold, TextAnchor.MiddleRight);
-        CounterText.Bold = true;
-        CounterText.Wrap = false;
-        CounterPlate.SetActive(false);
-
-        var parking = UiFactory.Panel(root, "Parking", UiKit.TopCentre, new Vector2(0, 172), new Vector2(320, 64), UiTheme.HudPlate, 18);
+    private void BuildParking(Transform root)
+    {
+        var parking = UiFactory.Panel(root, "Parking", UiKit.TopCentre, new Vector2(0, ParkingTop), new Vector2(320, 64), UiTheme.HudPlate, 18);
         parking.DropShadow = 3f;
         parking.RaycastTarget = false;
         ParkingPlate = parking.GameObject;
@@ -86,6 +85,27 @@ public sealed partial class LevelUi
         ParkingBar.FillAmount = 0f;
         ParkingBar.RaycastTarget = false;
         ParkingPlate.SetActive(false);
+    }
+
+    /// <summary>Adds a counter plate under the distance (below any earlier one); returns the text a counter writes to.</summary>
+    public Text AddCounter(string caption)
+    {
+        var y = CounterTop + Counters.Count * CounterStep;
+        var counter = UiFactory.Panel(_root, "Counter" + Counters.Count, new Vector2(0, 0), new Vector2(24, y), new Vector2(MapDiameter, 56), UiTheme.HudPlate, 28);
+        counter.OutlineColor = UiTheme.CardOutline;
+        counter.OutlineWidth = 2f;
+        counter.DropShadow = 3f;
+        counter.RaycastTarget = false;
+        var label = UiFactory.Label(counter.Transform, "Caption", caption, 19, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(96, 40),
+            UiTheme.TextMuted, TextAnchor.MiddleLeft);
+        label.Bold = true;
+        label.Wrap = false;
+        var value = UiFactory.Label(counter.Transform, "Value", "0 / 0", 30, new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(100, 48),
+            UiTheme.Gold, TextAnchor.MiddleRight);
+        value.Bold = true;
+        value.Wrap = false;
+        Counters.Add((counter.GameObject, label, value));
+        return value;
     }
 
     /// <summary>Hands the map widgets to a minimap.</summary>
@@ -103,13 +123,5 @@ public sealed partial class LevelUi
         gauge.hud = ParkingPlate;
         gauge.hud_Bar = ParkingBar;
         gauge.hud_Label = ParkingLabel;
-    }
-
-    /// <summary>Shows the counter plate with its caption; returns the text a counter writes to.</summary>
-    public Text ShowCounter(string caption)
-    {
-        CounterCaption.Value = caption;
-        CounterPlate.SetActive(true);
-        return CounterText;
     }
 }

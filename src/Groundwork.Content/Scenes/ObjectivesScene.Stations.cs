@@ -1,0 +1,190 @@
+using System.Numerics;
+using Groundwork.Content.Prefabs.Objectives;
+using Groundwork.Content.Procedural;
+using Groundwork.Engine;
+using Groundwork.Engine.Physics;
+using Groundwork.Engine.Rendering;
+using Groundwork.Engine.UI;
+using Groundwork.Game;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Content.Scenes;
+
+// The stations of the objectives scene, in the order they are played.
+public static partial class ObjectivesScene
+{
+    public const int StoneCount = 5;
+    private const string DropTag = "DropPoint";
+
+    /// <summary>The rock pile, the glide target, the rock in the bucket, the truck and its counted stones.</summary>
+    private static void StoneLoading(Stage stage, gui_manager gui, GameObject fader, List<GameObject> goals)
+    {
+        var excavator = stage.Excavator.Root;
+        var rockMaterial = new Material(Color.FromRgb(0x8A, 0x84, 0x7C), TextureLibrary.Gravel, "Rock") { MainTextureScale = new Vector2(2, 2) };
+
+        var pile = Zone("RockPile", RockPile, new Vector3(6, 4, 2), AutoPickStone.PickTag);
+        var rock = new GameObject("Rock");
+        rock.Transform.Position = RockPile + new Vector3(0, 0.85f, 3f);
+        ObjectiveArt.Piece(rock, "Boulder", MeshBuilder.Sphere(1f, 20, 14), rockMaterial, Vector3.Zero).Transform.LocalScale = new Vector3(1.5f, 0.9f, 1.2f);
+        rock.AddComponent<SphereCollider>().Radius = 0.9f;
+        var hint = HintBadge(stage, "RAISE THE ARM");
+        rock.AddComponent<move_arrow_up>().arrow_up = hint;
+        var glideTo = new GameObject("GlideTarget");
+        glideTo.Transform.Position = RockPile + new Vector3(0, 0, 2f);
+
+        stage.BucketRock = new GameObject("BucketRock", excavator.Transform);
+        stage.BucketRock.Transform.LocalPosition = new Vector3(0, 1.25f, 3.75f);
+        ObjectiveArt.Piece(stage.BucketRock, "Boulder", MeshBuilder.Sphere(0.55f, 16, 10), rockMaterial, Vector3.Zero).Transform.LocalScale = new Vector3(1.4f, 0.8f, 1f);
+        stage.BucketRock.SetActive(false);
+
+        var truckSide = Zone("TruckSide", TruckSide, new Vector3(6, 4, 3), AutoPickStone.TruckTag);
+        stage.TruckStones = TruckStones(stage.Truck, rockMaterial);
+
+        var pick = excavator.AddComponent<AutoPickStone>();
+        pick.player = excavator;
+        pick.target = glideTo;
+        pick.Rurivez_Rock = stage.BucketRock;
+        pick.pick_Rock = rock;
+        pick.truck_Rock = stage.TruckStones;
+        pick.faderPanel = fader;
+        pick.rurivez_Controller = stage.Excavator.Rigs.FrontArmFlags ?? excavator.AddComponent<Controller_front_arrow>();
+        stage.Pick = pick;
+
+        var counter = new GameObject("TruckBody", stage.Truck.Root.Transform);
+        counter.Transform.LocalPosition = new Vector3(0, 3.9f, -0.4f);
+        var zone = counter.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Size = new Vector3(2.6f, 1.8f, 4.2f);
+        stage.Stones = counter.AddComponent<collision_count>();
+        stage.Stones.gui_object = gui;
+        stage.Stones.stone_Place = StoneCount;
+        stage.Stones.stone_count = stage.Hud.AddCounter("STONES");
+
+        goals.Add(Beacon("RockBeacon", RockPile, ObjectiveArt.Gold, pile));
+        goals.Add(Beacon("TruckBeacon", TruckSide, ObjectiveArt.Gold, truckSide));
+    }
+
+    /// <summary>Five loose stones over the truck's body, inside its counter; shown by the drop.</summary>
+    private static GameObject TruckStones(Groundwork.Game.Machines.MachineParts truck, Material material)
+    {
+        var group = new GameObject("TruckStones");
+        group.Transform.Position = truck.Root.Transform.TransformPoint(new Vector3(0, 3.9f, -0.4f));
+        var mesh = MeshBuilder.Sphere(0.32f, 12, 8);
+        for (var i = 0; i < StoneCount; i++)
+        {
+            var stone = new GameObject("Stone" + (i + 1), group.Transform) { Tag = collision_count.StoneTag };
+            stone.Transform.LocalPosition = new Vector3(-0.8f + 0.4f * i, 0.2f * (i % 2), -1.2f + 0.6f * i);
+            ObjectiveArt.Piece(stone, "Shape", mesh, material, Vector3.Zero).Transform.LocalScale = new Vector3(1.2f, 0.8f, 1f);
+            stone.AddComponent<SphereCollider>().Radius = 0.3f;
+            stone.AddComponent<Rigidbody>().Mass = 40f;
+        }
+        group.SetActive(false);
+        return group;
+    }
+
+    /// <summary>The tipping place: a pad, its trigger and the pose the truck is set down in.</summary>
+    private static void Tipping(Stage stage, gui_manager gui, GameObject fader, List<GameObject> goals)
+    {
+        var pad = new Material(Color.White, TextureLibrary.Concrete, "TippingPad") { MainTextureScale = new Vector2(3, 3) };
+        var place = new GameObject("TippingPad");
+        place.Transform.Position = TippingPlace + new Vector3(0, 0.03f, 6f);
+        ObjectiveArt.Piece(place, "Slab", MeshBuilder.Box(new Vector3(12, 0.06f, 10)), pad, Vector3.Zero).CastShadows = false;
+        var stripes = new Material(Color.White, TextureLibrary.HazardStripes, "TippingEdge") { MainTextureScale = new Vector2(8, 1) };
+        ObjectiveArt.Piece(place, "Edge", MeshBuilder.Box(new Vector3(12, 0.3f, 0.4f)), stripes, new Vector3(0, 0.15f, 5.2f));
+
+        var zone = Zone("TippingPlace", TippingPlace, new Vector3(7, 4, 3), StoneAutoDrop.DropTag);
+        var setDown = new GameObject("TippingPose");
+        setDown.Transform.Position = TippingPlace + new Vector3(0, 0, 1.5f);
+
+        var truck = stage.Truck.Root;
+        var drop = truck.AddComponent<StoneAutoDrop>();
+        drop.fader = fader;
+        drop.spawon_Pos = setDown;
+        drop.truck_Controller = stage.Truck.Rigs.TipperFlags ?? truck.AddComponent<truck_controller>();
+        drop.gui_mngr_object = gui;
+        drop.clear_When_Tipped = true; // here the tipping itself is the goal
+        stage.Tipping = drop;
+        goals.Add(Beacon("TippingBeacon", TippingPlace, ObjectiveArt.Gold, zone));
+    }
+
+    /// <summary>The crate to pick, its copy on the lifter's forks, the drop point and the pallet that counts the delivered copy.</summary>
+    private static void PickAndDrop(Stage stage, gui_manager gui, GameObject fader, List<GameObject> goals, ObjectiveHud hud)
+    {
+        var wood = new Material(Color.White, TextureLibrary.WoodPlanks, "Crate");
+        var box = MeshBuilder.Box(new Vector3(1.2f, 1.2f, 1.2f));
+        const string crateName = "Crate";
+
+        var crate = new GameObject(crateName) { Tag = lifter_collision_count.LuggageTag };
+        crate.Transform.Position = CratePlace + new Vector3(0, 0.6f, 0);
+        ObjectiveArt.Piece(crate, "Box", box, wood, Vector3.Zero);
+        var reach = crate.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        reach.Size = new Vector3(3.2f, 2.4f, 5f);
+        crate.AddComponent<PickAble>().isPickable = true;
+
+        var lifter = stage.Lifter.Root;
+        stage.CarriedCrate = new GameObject(crateName, lifter.Transform);
+        stage.CarriedCrate.Transform.LocalPosition = new Vector3(0, 1.9f, 3.4f);
+        ObjectiveArt.Piece(stage.CarriedCrate, "Box", box, wood, Vector3.Zero);
+        stage.CarriedCrate.SetActive(false);
+
+        var dropZone = Zone("DropPoint", DropPlace, new Vector3(6, 4, 3), DropTag);
+        var pallet = new GameObject("Pallet");
+        pallet.Transform.Position = DropPlace + new Vector3(0, 0, 6.5f);
+        ObjectiveArt.Piece(pallet, "Boards", MeshBuilder.Box(new Vector3(1.6f, 0.16f, 1.6f)), wood, new Vector3(0, 0.08f, 0));
+        pallet.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.16f, 1.6f);
+        stage.DeliveredCrate = new GameObject(crateName) { Tag = lifter_collision_count.LuggageTag };
+        stage.DeliveredCrate.Transform.Position = pallet.Transform.Position + new Vector3(0, 0.9f, 0);
+        ObjectiveArt.Piece(stage.DeliveredCrate, "Box", box, wood, Vector3.Zero);
+        stage.DeliveredCrate.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1.2f, 1.2f);
+        stage.DeliveredCrate.AddComponent<Rigidbody>().Mass = 60f;
+        stage.DeliveredCrate.SetActive(false);
+
+        var counter = Zone("PalletCounter", pallet.Transform.Position, new Vector3(2.4f, 3f, 2.4f), "Untagged");
+        stage.Delivery = counter.AddComponent<lifter_collision_count>();
+        stage.Delivery.gui_mngr_object = gui;
+        stage.Delivery.stone_Place = 1;
+        stage.Delivery.Max_Drop = 1;
+        stage.Delivery.luggage_count = hud.AddCounter("CRATES");
+
+        var carry = lifter.AddComponent<AutoPickAndDrop>();
+        carry.player = lifter.Transform;
+        carry.Player_items = [stage.CarriedCrate];
+        carry.Player_Drop_Items = [stage.DeliveredCrate];
+        carry.faderPanel = fader;
+        carry.pic_Obj_tag = lifter_collision_count.LuggageTag;
+        carry.drop_Obj_tag = DropTag;
+        stage.Carry = carry;
+
+        goals.Add(crate);
+        goals.Add(Beacon("DropBeacon", DropPlace, ObjectiveArt.Gold, dropZone));
+    }
+
+    private static GameObject Zone(string name, Vector3 position, Vector3 size, string tag)
+    {
+        var go = new GameObject(name) { Tag = tag };
+        go.Transform.Position = position;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0, size.Y * 0.5f, 0);
+        return go;
+    }
+
+    /// <summary>A glowing ring over a station that closes when the driven machine reaches it; the arrow and the map point at it until then.</summary>
+    private static GameObject Beacon(string name, Vector3 position, Color color, GameObject zone)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position + new Vector3(0, 0.05f, 0);
+        var ring = go.AddComponent<ParticleSystem>();
+        ring.Effect = ParticleEffect.GlowRing;
+        ring.Radius = 3f;
+        ring.Color = color;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = zone.GetComponent<BoxCollider>()!.Size;
+        box.Center = new Vector3(0, box.Size.Y * 0.5f, 0);
+        go.AddComponent<closeParticle>().tag_Name = "Player";
+        return go;
+    }
+}
