@@ -62,7 +62,7 @@ public static class GameStart
         }
         else
         {
-            Debug.LogWarning("no user data folder (no home folder known): progress and analytics stay in memory");
+            Debug.LogWarning("no user data folder (no home folder known): progress stays in memory, and there is no log file and analytics are off for this run");
         }
         InstallAdNetwork();
         DebugView.Requested = ParseScreen(show ?? Environment.GetEnvironmentVariable("GROUNDWORK_SHOW"));

@@ -42,7 +42,8 @@ public static class Program
             return CommandLine.ExitBadOptions;
         }
 
-        using var logs = Logs.Start(dataFolder);
+        // the game (not a try-out scene or the self-test) opens its progress there and reports the folder itself
+        using var logs = Logs.Start(dataFolder, folderReportedLater: options.Scene is null && !options.SelfTest);
         foreach (var w in settings.Warnings) Debug.LogWarning(w);
         GameSettings.Current = settings.Settings;
         Groundwork.Game.Platform.ExternalLinks.Opener = Devices.DesktopLinks.Open;

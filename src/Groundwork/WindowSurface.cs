@@ -38,7 +38,7 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
     public void Poll(InputState input)
     {
         _input.Poll(input);
-        _adInput.Route(input, AdOverlay.Current);
+        _adInput.Route(input, AdOverlay.Current, _input.LeftPressed);
     }
 
     public bool Present(Runtime runtime, double elapsed)

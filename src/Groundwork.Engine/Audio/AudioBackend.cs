@@ -42,7 +42,6 @@ public sealed class AudioVoice
     public float VolumeScale { get; }
     /// <summary>Seconds into the clip.</summary>
     public double Position { get; internal set; }
-    public bool Paused { get; internal set; }
     /// <summary>Loudness after source volume, mute and the listener's master volume.</summary>
     public float EffectiveVolume { get; internal set; }
     public float EffectivePitch { get; internal set; } = 1f;

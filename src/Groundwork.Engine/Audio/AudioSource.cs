@@ -19,9 +19,7 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate (1 normal); voices are heard between 0.05 and 4. Not finite is refused.</summary>
     public float Pitch { get => _pitch; set { if (float.IsFinite(value)) _pitch = value; } }
 
-    internal bool IsPaused { get; private set; }
-
-    public bool IsPlaying => _main is { Finished: false } && !IsPaused;
+    public bool IsPlaying => _main is { Finished: false };
 
     /// <summary>Seconds into the main clip.</summary>
     public float Time => _main is { Finished: false } ? (float)_main.Position : 0f;
@@ -39,7 +37,6 @@ public sealed class AudioSource : Component
     {
         if (Clip is null || !CanPlay) return;
         Audio.Stop(_main);
-        IsPaused = false;
         _main = Audio.Start(Clip, this, Loop, 1f);
     }
 
@@ -48,11 +45,7 @@ public sealed class AudioSource : Component
     {
         Audio.StopAllOf(this);
         _main = null;
-        IsPaused = false;
     }
-
-    public void Pause() => IsPaused = _main is { Finished: false };
-    public void UnPause() => IsPaused = false;
 
     /// <summary>
     /// Plays a clip once on top of whatever this source plays, at <paramref name="volumeScale"/> times
@@ -77,7 +70,6 @@ public sealed class AudioSource : Component
     {
         Audio.StopAllOf(this);
         _main = null;
-        IsPaused = false;
     }
 
     protected internal override void OnCloned() => _main = null;

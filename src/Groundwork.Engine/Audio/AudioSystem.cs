@@ -46,7 +46,7 @@ public sealed class AudioSystem
         {
             var v = _voices[i];
             Refresh(v);
-            if (!v.Paused && !Paused)
+            if (!Paused)
             {
                 v.Position += dt * v.EffectivePitch;
                 var len = v.Clip.Length;
@@ -69,7 +69,6 @@ public sealed class AudioSystem
         {
             vol *= s.Mute ? 0f : s.Volume;
             pitch = s.Pitch;
-            v.Paused = s.IsPaused;
             if (s.MainVoice == v) v.Loop = s.Loop; // looping can be switched while it plays
         }
         v.EffectiveVolume = Math.Clamp(vol, 0f, 1f);

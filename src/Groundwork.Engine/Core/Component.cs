@@ -93,8 +93,6 @@ public abstract partial class Component : EngineObject
 
     public void StopCoroutine(Coroutine? routine) => Scheduler.Stop(routine);
 
-    public void StopAllCoroutines() => Scheduler.StopAll(this);
-
     /// <summary>Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of scaled game time
     /// (unless this component is destroyed first).</summary>
     public void Invoke(Action action, float delaySeconds) => Scheduler.Invoke(this, action, delaySeconds);

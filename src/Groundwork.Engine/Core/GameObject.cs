@@ -151,7 +151,5 @@ public sealed partial class GameObject : EngineObject
     /// <summary>First shown object with this tag.</summary>
     public static GameObject? FindWithTag(string tag) => Runtime.Current.FindWithTag(tag);
 
-    public static GameObject? FindGameObjectWithTag(string tag) => Runtime.Current.FindWithTag(tag);
-
     public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.FindAllWithTag(tag);
 }

@@ -70,7 +70,4 @@ public static class ProcessState
         catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
         catch (NotSupportedException) { return Type.EmptyTypes; } // some dynamic assemblies
     }
-
-    /// <summary>Forces a rescan (after more assemblies were loaded).</summary>
-    public static void Rescan() => _resets = null;
 }

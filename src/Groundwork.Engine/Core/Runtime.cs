@@ -81,7 +81,6 @@ public sealed partial class Runtime
 
             ProcessDestroyQueue();
             Scenes.ProcessPending();
-            FrameEndPhase();
         }
         finally
         {
@@ -98,9 +97,6 @@ public sealed partial class Runtime
 
     /// <summary>After the frame's fixed steps: bodies that interpolate move to their in-between pose.</summary>
     partial void AfterFixedSteps();
-
-    /// <summary>Bookkeeping after the scene switch (the UI and render layers may fill this in).</summary>
-    partial void FrameEndPhase();
 
     /// <summary>Asks the host to leave after this frame.</summary>
     public void Quit() => QuitRequested = true;

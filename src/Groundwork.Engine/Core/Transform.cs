@@ -48,7 +48,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
     public IEnumerator<Transform> GetEnumerator() => ChildList.ToList().GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
@@ -167,7 +166,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
-    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
     public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
 
     public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
@@ -186,13 +184,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotations.Deg2Rad);
         if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
         else Rotation = q * Rotation;
-    }
-
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Rotations.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
     }
 
     /// <summary>Turns the forward axis toward <paramref name="target"/>, keeping up near <paramref name="worldUp"/>.
@@ -230,15 +221,6 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         for (var t = this; t is not null; t = t._parent)
             if (t == other) return true;
         return false;
-    }
-
-    public int GetSiblingIndex() => _parent?.ChildList.IndexOf(this) ?? GameObject.Scene.Roots.IndexOf(GameObject);
-
-    public void SetAsLastSibling()
-    {
-        if (_parent is null) return;
-        _parent.ChildList.Remove(this);
-        _parent.ChildList.Add(this);
     }
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.

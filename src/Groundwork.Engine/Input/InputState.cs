@@ -106,7 +106,6 @@ public sealed class InputState
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
     public float ScrollDelta { get; private set; }
-    public float GetGamepadAxis(GamepadAxis axis) => _pad[(int)axis];
 
     /// <summary>Smoothed axis value in [−1, 1]; "Mouse X"/"Mouse Y" are pointer deltas, "Mouse ScrollWheel" the wheel.</summary>
     public float GetAxis(string name)
@@ -209,7 +208,6 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
     public static Vector2 MousePosition => State.MousePosition;
     public static Vector2 MouseDelta => State.MouseDelta;
-    public static float MouseScrollDelta => State.ScrollDelta;
     public static float GetAxis(string name) => State.GetAxis(name);
     public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
     /// <summary>Feeds a named axis from an on-screen control (see <see cref="InputState.SetVirtualAxis"/>).</summary>

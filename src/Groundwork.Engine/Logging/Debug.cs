@@ -27,7 +27,6 @@ public static class Debug
     public static void Log(string message) => _logger.LogInformation("{Message}", message);
     public static void LogWarning(string message) => _logger.LogWarning("{Message}", message);
     public static void LogError(string message) => _logger.LogError("{Message}", message);
-    public static void LogException(Exception exception) => _logger.LogError(exception, "{Message}", exception.Message);
 
     [ResetsProcessState]
     public static void ResetProcessState() => LoggerFactory = NullLoggerFactory.Instance;

@@ -96,11 +96,4 @@ public static class Rotations
         var dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
-
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        if (angle < 1e-4f) return to;
-        return Quaternion.Slerp(from, to, MathF.Min(1f, maxDegrees / angle));
-    }
 }

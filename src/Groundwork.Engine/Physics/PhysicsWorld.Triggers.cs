@@ -57,9 +57,6 @@ public sealed partial class PhysicsWorld
 
     internal void RecordOverlap(ColliderPair pair) => _overlaps.Add(pair);
 
-    /// <summary>True while the two colliders overlap as trigger partners (as of the last step).</summary>
-    public bool AreOverlapping(Collider a, Collider b) => _lastOverlaps.Contains(new ColliderPair(a, b));
-
     /// <summary>Friction or bounciness changed: the body's material follows at once, its contacts stay.</summary>
     internal void OnMaterialChanged(Collider c)
     {

@@ -17,10 +17,6 @@ public sealed partial class Rigidbody
         e.Body.ApplyImpulse(j, true);
     }
 
-    /// <summary>Adds a force in the body's local axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
-        AddForce(Transform.TransformDirection(force), mode);
-
     /// <summary>Adds a force at a world point: it also turns the body (r × F about the centre of mass).</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
     {
@@ -51,9 +47,6 @@ public sealed partial class Rigidbody
         b.AngularVelocity = (Vector3)b.AngularVelocity + e.MaskAngular(dw);
     }
 
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) =>
-        AddTorque(Transform.TransformDirection(torque), mode);
-
     private bool TryImpulse(Vector3 v, ForceMode mode, [NotNullWhen(true)] out BodyEntry? entry, out JVector impulse)
     {
         impulse = default;
@@ -71,10 +64,4 @@ public sealed partial class Rigidbody
     }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    /// <summary>Moves a kinematic body to a world position over the next step (it pushes what is in the way).</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
-
-    /// <summary>Turns a kinematic body to a world rotation over the next step.</summary>
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
 }

@@ -114,9 +114,6 @@ public sealed partial class Rigidbody : Component
         set { if (!IsFinite(value)) return; _centerOfMass = value; _manualCenterOfMass = true; Entry?.MarkMassDirty(); }
     }
 
-    /// <summary>Goes back to the centre of mass computed from the colliders.</summary>
-    public void ResetCenterOfMass() { _manualCenterOfMass = false; Entry?.MarkMassDirty(); }
-
     internal bool ManualCenterOfMass => _manualCenterOfMass;
     internal Vector3 ManualCenterOfMassValue => _centerOfMass;
     internal Vector3 PendingVelocity => _velocity;
@@ -138,16 +135,7 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>True while the body rests (Jitter deactivated it); a new body counts as awake until its first step.</summary>
     public bool IsSleeping => Entry is { } e && !e.Body.IsActive && e.World.StepCount > e.CreatedAtStep;
-    public void WakeUp() => Entry?.Body.SetActivationState(true);
     public void Sleep() => Entry?.Body.SetActivationState(false);
-
-    /// <summary>Velocity of the body at a world point (m/s).</summary>
-    public Vector3 GetPointVelocity(Vector3 worldPoint)
-    {
-        if (Entry is not { } e) return _velocity;
-        var b = e.Body;
-        return (Vector3)b.Velocity + Vector3.Cross(b.AngularVelocity, worldPoint - (Vector3)b.Position);
-    }
 
     protected internal override void OnEnable() => GameObject.Runtime.Physics.Register(this);
 

@@ -64,8 +64,6 @@ public sealed partial class WheelCollider : Collider
     /// <summary>Wheel speed in revolutions per minute (positive rolling forward).</summary>
     public float Rpm => Omega * (60f / (2f * MathF.PI));
     public bool IsGrounded => Grounded;
-    /// <summary>Share of the body's mass this wheel carries (kg): the body's mass over its wheels.</summary>
-    public float SprungMass => Entry is { Rigidbody: { } rb } e && e.Wheels.Count > 0 ? rb.Mass / e.Wheels.Count : 0f;
 
     /// <summary>The ground contact of the last step; false (and a default hit) when the wheel is in the air.</summary>
     public bool GetGroundHit(out WheelHit hit)

@@ -9,7 +9,6 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh;
     public Material? Material;
     public bool CastShadows = true;
-    public bool ReceiveShadows = true;
 
     /// <summary>World bounds of the mesh at the current pose.</summary>
     public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);

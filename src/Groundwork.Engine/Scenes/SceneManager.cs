@@ -9,5 +9,4 @@ public static class SceneManager
     public static void LoadScene(int buildIndex) => Director.LoadScene(buildIndex);
     public static void LoadScene(string name) => Director.LoadScene(name);
     public static SceneLoadOperation LoadSceneAsync(string name) => Director.LoadSceneAsync(name);
-    public static int SceneCountInBuildSettings => Director.BuildList.Count;
 }

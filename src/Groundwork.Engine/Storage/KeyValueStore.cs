@@ -84,14 +84,6 @@ public sealed partial class KeyValueStore
     /// <summary>A copy of all entries, for debugging and tests.</summary>
     public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(_values, StringComparer.Ordinal);
 
-    /// <summary>Forgets every entry (tests and debug tools only; the game never deletes keys).</summary>
-    internal void DeleteAll()
-    {
-        if (_values.Count == 0) return;
-        _values.Clear();
-        HasUnsavedChanges = true;
-    }
-
     static void ValidateKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -13,7 +13,6 @@ public sealed class Coroutine
     }
 
     public Component Owner { get; }
-    public bool IsRunning => !Finished;
     internal bool Finished;
 
     internal WaitKind Kind;

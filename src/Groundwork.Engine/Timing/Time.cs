@@ -11,7 +11,6 @@ public static class Time
     public static float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
     /// <summary>Game time in seconds (stops when the time scale is 0).</summary>
     public static float GameTime => (float)Clock.GameTime;
-    public static float UnscaledTime => (float)Clock.RealTime;
     /// <summary>Real seconds since the runtime began (unscaled frame time).</summary>
     public static float RealtimeSinceStartup => (float)Clock.RealTime;
     public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }

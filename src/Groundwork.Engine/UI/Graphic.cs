@@ -16,7 +16,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromRgb(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
     public Color WithAlpha(float a) => this with { A = a };
     public static Color Lerp(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
-    public Vector4 ToVector4() => new(R, G, B, A);
 }
 
 /// <summary>Something drawn on a canvas.</summary>

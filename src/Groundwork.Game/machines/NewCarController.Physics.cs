@@ -32,11 +32,14 @@ public sealed partial class NewCarController
                 for (var i = 0; i < count; i++) if (Wheel(i) is { } w) w.MotorTorque = quarter;
                 break;
             case CarDriveType.FrontWheelDrive:
+                // the undriven axle lets go of any reverse torque it was given
+                for (var i = 2; i < count; i++) if (Wheel(i) is { } rear) rear.MotorTorque = 0f;
                 var frontHalf = accel * (m_CurrentTorque / 2f);
                 if (Wheel(1) is { } w1) w1.MotorTorque = frontHalf;
                 if (Wheel(0) is { } w0) w0.MotorTorque = frontHalf;
                 break;
             case CarDriveType.RearWheelDrive:
+                for (var i = 0; i < count; i++) if (i is not (2 or 3) && Wheel(i) is { } free) free.MotorTorque = 0f;
                 var rearHalf = accel * (m_CurrentTorque / 2f);
                 if (Wheel(3) is { } w3) w3.MotorTorque = rearHalf;
                 if (Wheel(2) is { } w2) w2.MotorTorque = rearHalf;

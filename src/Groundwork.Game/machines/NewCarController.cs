@@ -12,7 +12,8 @@ public enum SpeedType { MPH = 0, KPH = 1 }
 /// Turns four driver inputs into wheel torques and steer angles on a body with wheel colliders,
 /// with a speed cap, a steering helper, downforce, traction control and a simulated gearbox whose
 /// revs drive the engine note. Wheels 0 and 1 are the front pair, 2 and 3 the rear pair, any
-/// further ones follow; <see cref="FrontSteerWheels"/> false steers with the rear pair (forklift).
+/// further ones follow; <see cref="FrontSteerWheels"/> false steers with the rear pair (forklift),
+/// turned opposite to the input so that the machine still turns the way the driver steers.
 /// <see cref="Move"/> runs once per physics step (from <see cref="NewCarUserControl"/>). Torques in
 /// N·m, angles in degrees, <see cref="CurrentSpeed"/> in miles per hour. Main thread only.
 /// </summary>
@@ -93,9 +94,11 @@ public sealed partial class NewCarController : Component
         handbrake = Clean(handbrake, 0f, 1f);
 
         m_SteerAngle = steering * m_MaximumSteerAngle;
+        // a rear axle turns the other way for the same turn: right input swings the tail left
         var first = FrontSteerWheels ? 0 : 2;
-        SetSteer(first, m_SteerAngle);
-        SetSteer(first + 1, m_SteerAngle);
+        var wheelAngle = FrontSteerWheels ? m_SteerAngle : -m_SteerAngle;
+        SetSteer(first, wheelAngle);
+        SetSteer(first + 1, wheelAngle);
 
         SteerHelper();
         ApplyDrive(accel, footbrake);

@@ -18,11 +18,13 @@ internal sealed class AdOverlayInput
 
     private bool _pressedOnAd;
 
-    public void Route(InputState input, AdOverlay? overlay)
+    /// <param name="leftPressed">The left button went down since the last poll, as the input poller saw it
+    /// (raylib's own state misses a press and release that arrive together).</param>
+    public void Route(InputState input, AdOverlay? overlay, bool leftPressed)
     {
         if (overlay is null || overlay.Ads.Count == 0) { _pressedOnAd = false; return; }
         var at = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && overlay.Captures(at)) _pressedOnAd = true;
+        if (leftPressed && overlay.Captures(at)) _pressedOnAd = true;
         var captured = _pressedOnAd || overlay.Captures(at);
         if (_pressedOnAd && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {

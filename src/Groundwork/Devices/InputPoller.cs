@@ -70,11 +70,15 @@ internal sealed class InputPoller
         _ => false,
     };
 
-    private static void Mouse(InputState input, int index, MouseButton button)
+    /// <summary>The left button went down since the last poll (a click shorter than a frame included).</summary>
+    public bool LeftPressed { get; private set; }
+
+    private void Mouse(InputState input, int index, MouseButton button)
     {
         var down = Raylib.IsMouseButtonDown(button);
         // a press that ended within the frame still counts as went-down then went-up (a click)
         var pressed = ClickLatch.TakePress((int)button) | Raylib.IsMouseButtonPressed(button);
+        if (index == 0) LeftPressed = pressed;
         if (!down && pressed) input.SetMouseButton(index, true);
         input.SetMouseButton(index, down);
     }

@@ -74,7 +74,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         var s = h.Sound;
         Raylib.SetSoundVolume(s, voice.EffectiveVolume);
         Raylib.SetSoundPitch(s, voice.EffectivePitch);
-        var paused = voice.Paused || Runtime.Current.Audio.Paused;
+        var paused = Runtime.Current.Audio.Paused;
         if (paused && !h.Paused)
         {
             Raylib.PauseSound(s);

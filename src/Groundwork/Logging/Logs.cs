@@ -10,7 +10,9 @@ public static class Logs
     /// <summary>The log file of this run, or null when logging goes to the console only.</summary>
     public static FileLoggerProvider? LogFile { get; private set; }
 
-    public static ILoggerFactory Start(string? dataFolder)
+    /// <param name="folderReportedLater">True when the game itself will open its progress in the folder and say
+    /// once, with all it costs, that the folder cannot be written; the log then does not say it a second time.</param>
+    public static ILoggerFactory Start(string? dataFolder, bool folderReportedLater = false)
     {
         var folderProblem = dataFolder is null ? null : UserDataFolder.Diagnose(dataFolder);
         string? problem = folderProblem;
@@ -27,8 +29,8 @@ public static class Logs
         });
         Debug.LoggerFactory = factory;
         LogFile = file;
-        if (dataFolder is null) Debug.LogWarning("no user data folder; logging to the console only");
-        // a folder that cannot be written is reported once, with all it costs, when the game opens its progress there
+        if (dataFolder is null) { if (!folderReportedLater) Debug.LogWarning("no user data folder; logging to the console only"); }
+        else if (folderProblem is not null && !folderReportedLater) Debug.LogWarning($"no log file: the user data folder {dataFolder} {folderProblem}; logging to the console only");
         else if (file is null && folderProblem is null) Debug.LogWarning($"cannot write the log file in {dataFolder} ({problem}); logging to the console only");
         return factory;
     }

@@ -29,17 +29,22 @@ public class NewCarControllerTests
     }
 
     [Fact]
-    public void Rear_steering_turns_only_the_rear_pair()
+    public void Rear_steering_turns_only_the_rear_pair_the_other_way_and_the_machine_turns_as_steered()
     {
         var (f, car) = Car(tune: c => c.FrontSteerWheels = false);
         f.Wheels[0].SteerAngle = 3f;
         f.Wheels[1].SteerAngle = 3f;
         car.Move(-1f, 0f, 0f, 0f);
-        Assert.Equal(-30f, f.Wheels[2].SteerAngle);
-        Assert.Equal(-30f, f.Wheels[3].SteerAngle);
+        Assert.Equal(30f, f.Wheels[2].SteerAngle);
+        Assert.Equal(30f, f.Wheels[3].SteerAngle);
         Assert.Equal(3f, f.Wheels[0].SteerAngle);
         Assert.Equal(3f, f.Wheels[1].SteerAngle);
         Assert.Equal(-30f, car.CurrentSteerAngle);
+
+        f.Settle();
+        for (var i = 0; i < 200; i++) { car.Move(1f, 0.6f, 0f, 0f); f.Host.Step(); }
+        var heading = Mathf.DeltaAngle(0f, Rotations.ToEuler(f.Root.Transform.Rotation).Y);
+        Assert.True(heading > 20f, $"steering right turned it to {heading}°");
     }
 
     [Fact]

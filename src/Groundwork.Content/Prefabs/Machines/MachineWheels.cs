@@ -38,17 +38,21 @@ public static class MachineWheels
         return wheels;
     }
 
-    /// <summary>The drive controller on <paramref name="root"/>, tuned from the info.</summary>
-    public static WheelDriveController Drive(GameObject root, MachineInfo info, WheelCollider[] wheels, Transform?[] models, MachineSounds sounds)
+    /// <summary>
+    /// The drive controller on <paramref name="root"/>, tuned from the info: the vehicle package's
+    /// controller, or for a machine that steers with its rear axle (the forklift) the game's own car
+    /// controller with its keyboard input behind a <see cref="NewCarDrive"/>.
+    /// </summary>
+    public static DriveController Drive(GameObject root, MachineInfo info, WheelCollider[] wheels, Transform?[] models, MachineSounds sounds)
     {
+        if (info.RearSteer) return CarDrive(root, info, wheels, models, sounds);
         var drive = root.AddComponent<WheelDriveController>();
         drive.wheels = wheels;
         drive.wheelModels = models;
         drive.engineSound = sounds.Engine;
         drive.idleSound = sounds.Idle;
-        drive.RearSteer = info.RearSteer;
         drive.SteeredWheels = info.SteeredWheels;
-        drive.HandBrakeFrom = info.RearSteer ? 0 : info.SteeredWheels;
+        drive.HandBrakeFrom = info.SteeredWheels;
         drive.MotorTorque = info.MotorTorque;
         drive.MaxSpeed = info.MaxSpeed;
         drive.MaxReverseSpeed = info.MaxReverseSpeed;
@@ -56,6 +60,42 @@ public static class MachineWheels
         drive.MaxSteerAngle = info.MaxSteerAngle;
         drive.HighSpeedSteerAngle = info.HighSpeedSteerAngle;
         drive.SteerRate = info.SteerRate;
+        return drive;
+    }
+
+    /// <summary>
+    /// The car controller for a rear-steered machine: front pair driven, rear pair steered (the info
+    /// lists the steered wheels first, so they are swapped into the controller's front-then-rear order),
+    /// speeds in km/h, and an engine note that follows its gearbox's revs.
+    /// </summary>
+    private static NewCarDrive CarDrive(GameObject root, MachineInfo info, WheelCollider[] wheels, Transform?[] models, MachineSounds sounds)
+    {
+        var steered = Math.Min(info.SteeredWheels, wheels.Length);
+        int[] order = [.. Enumerable.Range(steered, wheels.Length - steered), .. Enumerable.Range(0, steered)];
+        var car = root.AddComponent<NewCarController>();
+        car.colWheels = wheels.Length;
+        car.FrontSteerWheels = false;
+        car.m_CarDriveType = CarDriveType.FrontWheelDrive;
+        car.m_WheelColliders = order.Select(i => (WheelCollider?)wheels[i]).ToArray();
+        car.m_WheelMeshes = order.Select(i => models[i]?.GameObject).ToArray();
+        car.m_CentreOfMassOffset = info.CentreOfMass;
+        car.m_MaximumSteerAngle = info.MaxSteerAngle;
+        car.m_SteerHelper = 0.4f;
+        car.m_TractionControl = 0.3f;
+        car.m_FullTorqueOverAllWheels = info.MotorTorque;
+        car.m_ReverseTorque = info.MotorTorque / Math.Max(1, wheels.Length) * 0.8f;
+        car.m_SpeedType = SpeedType.KPH;
+        car.m_Topspeed = info.MaxSpeed;
+        car.m_SlipLimit = 0.4f;
+        car.m_BrakeTorque = info.BrakeTorque;
+        var input = root.AddComponent<NewCarUserControl>();
+        var drive = root.AddComponent<NewCarDrive>();
+        drive.car = car;
+        drive.input = input;
+        var note = root.AddComponent<CarEngineNote>();
+        note.car = car;
+        note.engine = sounds.Engine;
+        note.idle = sounds.Idle;
         return drive;
     }
 }

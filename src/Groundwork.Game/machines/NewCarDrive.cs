@@ -1,0 +1,72 @@
+using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Physics;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Game.Machines;
+
+/// <summary>
+/// The drive-controller face of a machine driven by <see cref="NewCarController"/> through
+/// <see cref="NewCarUserControl"/> (the forklift): the speed and gear the gauge shows, and one enabled
+/// flag for the level flow and the switcher — disabled, the input component stops and the brakes
+/// hold. It also parks the machine: stopped with no input, every wheel holds its brake so it does
+/// not roll down a slope, and the brake lets go as soon as the driver asks for anything. Runs after
+/// the input component in each physics step (it is added after it). Main thread only.
+/// </summary>
+public sealed class NewCarDrive : DriveController
+{
+    public NewCarController? car;
+    public NewCarUserControl? input;
+    /// <summary>Brake per wheel holding the parked machine (N·m).</summary>
+    public float HoldBrakeTorque = 6000f;
+    /// <summary>Below this speed (km/h) with no input the machine counts as parked.</summary>
+    public float StopSpeed = 1f;
+
+    private Rigidbody? _body;
+    private bool _holding;
+    private char _gear = 'N';
+
+    public override float Speed => _body.IsAlive() ? _body.Velocity.Length() * 3.6f : 0f;
+    /// <summary>Speed along the heading (km/h): negative while reversing.</summary>
+    public float ForwardSpeed => _body.IsAlive() ? Vector3.Dot(_body.Velocity, Transform.Forward) * 3.6f : 0f;
+    public override char Gear => _gear;
+    public bool Holding => _holding;
+
+    protected override void Awake() => _body = GetComponent<Rigidbody>();
+
+    protected override void FixedUpdate()
+    {
+        if (!car.IsAlive()) return;
+        var v = Input.GetAxis("Vertical");
+        var asked = MathF.Abs(v) > 0.02f || MathF.Abs(Input.GetAxis("Horizontal")) > 0.02f;
+        var forward = ForwardSpeed;
+        _gear = v < -0.02f && forward < StopSpeed || forward < -StopSpeed ? 'R' : !asked && MathF.Abs(forward) < StopSpeed ? 'N' : 'D';
+        if (!asked && MathF.Abs(forward) < StopSpeed) Hold(HoldBrakeTorque);
+        else if (_holding) Hold(0f);
+        _holding = !asked && MathF.Abs(forward) < StopSpeed;
+    }
+
+    protected override void OnEnable()
+    {
+        if (input.IsAlive()) input.Enabled = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (input.IsAlive()) input.Enabled = false;
+        if (car.IsAlive())
+            foreach (var w in car.m_WheelColliders)
+                if (w.IsAlive()) w.MotorTorque = 0f;
+        Hold(HoldBrakeTorque);
+        _holding = true;
+        _gear = 'N';
+    }
+
+    private void Hold(float torque)
+    {
+        if (!car.IsAlive()) return;
+        var n = Math.Min(car.colWheels, car.m_WheelColliders.Length);
+        for (var i = 0; i < n; i++)
+            if (car.m_WheelColliders[i] is { } w && w.IsAlive()) w.BrakeTorque = torque;
+    }
+}
