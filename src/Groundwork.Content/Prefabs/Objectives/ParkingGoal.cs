@@ -32,7 +32,6 @@ public static class ParkingGoal
         ObjectiveArt.Piece(root, "Pad", MeshBuilder.Cylinder(ObjectiveArt.RingInner, 0.04f, 48), pad, new Vector3(0, 0.03f, 0)).CastShadows = false;
         var beam = ObjectiveArt.Piece(root, "Beam", MeshBuilder.Cylinder(ObjectiveArt.RingOuter, 2.6f, 48), ObjectiveArt.Beam(), new Vector3(0, 1.3f, 0));
         beam.CastShadows = false;
-        beam.ReceiveShadows = false;
         ObjectiveArt.Piece(root, "RingBack", ObjectiveArt.RingBack, ObjectiveArt.RingDim(), new Vector3(0, 0.07f, 0)).CastShadows = false;
         var fill = ObjectiveArt.Piece(root, "RingFill", ObjectiveArt.RingArcs[0], ObjectiveArt.RingFill(), new Vector3(0, 0.09f, 0));
         fill.CastShadows = false;
