@@ -9,19 +9,19 @@ namespace Groundwork.Content.Components;
 /// Frame update; the text only changes when one of them does, so it costs nothing while the machine stands.</summary>
 public sealed class SpeedReadout : Component
 {
-    public DriveController? drive;
-    public Text? text;
+    public DriveController? Drive;
+    public Text? Label;
     private int _shown = -1;
     private char _shownGear;
 
     protected override void Update()
     {
-        if (!drive.IsAlive() || !text.IsAlive()) return;
-        var kmh = (int)MathF.Round(drive.Speed);
-        var gear = drive.Gear;
+        if (!Drive.IsAlive() || !Label.IsAlive()) return;
+        var kmh = (int)MathF.Round(Drive.Speed);
+        var gear = Drive.Gear;
         if (kmh == _shown && gear == _shownGear) return;
         _shown = kmh;
         _shownGear = gear;
-        text.Value = gear + "  " + kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        Label.Value = gear + "  " + kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
     }
 }
