@@ -37,18 +37,18 @@ public static class DrivingHud
         controls.steerLeft = Round(arrows.Transform, "SteerLeft", new Vector2(0, 0.5f), Vector2.Zero, UiIcon.ArrowLeft);
         controls.steerRight = Round(arrows.Transform, "SteerRight", new Vector2(1, 0.5f), Vector2.Zero, UiIcon.ArrowRight);
 
-        var wheel = UiFactory.Group(root, "SteeringWheel", new Vector2(0, 1), new Vector2(30, -132), new Vector2(210, 210));
+        var wheel = UiFactory.Group(root, "SteeringWheel", new Vector2(0, 1), new Vector2(40, -124), new Vector2(190, 190));
         controls.wheel = wheel.GameObject;
-        var rim = UiFactory.Panel(wheel.Transform, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210), new Color(0.07f, 0.1f, 0.15f, 0.55f));
+        var rim = UiFactory.Panel(wheel.Transform, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190), new Color(0.07f, 0.1f, 0.15f, 0.55f));
         rim.Circle = true;
         rim.OutlineColor = new Color(0.85f, 0.88f, 0.92f, 0.9f);
-        rim.OutlineWidth = 16f;
+        rim.OutlineWidth = 15f;
         rim.Icon = UiIcon.SteeringWheel;
         rim.IconColor = new Color(1, 1, 1, 0.35f);
         rim.IconScale = 0.55f;
         controls.wheelGrip = rim.GameObject.AddComponent<Button>();
         controls.wheelGrip.TargetGraphic = rim;
-        var marker = UiFactory.Panel(rim.Transform, "Marker", new Vector2(0.5f, 0.5f), new Vector2(0, -97), new Vector2(30, 30), UiTheme.Gold);
+        var marker = UiFactory.Panel(rim.Transform, "Marker", new Vector2(0.5f, 0.5f), new Vector2(0, -82), new Vector2(28, 28), UiTheme.Gold);
         marker.Circle = true;
         marker.RaycastTarget = false;
         controls.wheelMarker = marker.GameObject.GetComponent<RectTransform>();
