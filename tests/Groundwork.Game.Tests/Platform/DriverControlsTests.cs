@@ -126,4 +126,22 @@ public class DriverControlsTests
         f.Host.Step(2);
         Assert.True(f.Drive.HandBrake);
     }
+
+    [Theory]
+    [InlineData(SteeringScheme.Arrows)]
+    [InlineData(SteeringScheme.SteeringWheel)]
+    [InlineData(SteeringScheme.Tilt)]
+    public void Driving_on_the_screen_controls_allocates_nothing_per_frame(SteeringScheme scheme)
+    {
+        var (f, hud) = Build(scheme);
+        var steer = scheme == SteeringScheme.SteeringWheel ? Centre(hud.Wheel) + new Vector2(60, -60) : Centre(hud.SteerRight);
+        f.Host.Pointer(steer, true);
+        f.Host.Press(KeyCode.E);
+        f.Host.SetAxis("Vertical", 1f);
+        f.Host.StepSeconds(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step(120);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
+    }
 }
