@@ -12,6 +12,7 @@ namespace Groundwork.Bench;
 /// <summary>
 /// The game's window as the game opens it (the same quality choice, multisampling and renderers),
 /// but uncapped, so a frame's wall time is its work: poll nothing, tick, draw the scene and the UI, present.
+/// For trying the renderer's knobs: GW_PREPASS=0|1 (depth pre-pass), GW_SHADOW=N (shadow map size, 0 for none).
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -19,11 +20,15 @@ internal sealed class GameWindow : IDisposable
     public readonly UiRenderer Ui;
     public readonly Runtime Runtime;
     public Autoplay? Bot;
+    /// <summary>Leave the UI out (to see what it costs).</summary>
+    public bool NoUi;
 
     private GameWindow(Runtime runtime)
     {
         Runtime = runtime;
-        Scene = new SceneRenderer();
+        var q = RenderQuality.Current;
+        if (Environment.GetEnvironmentVariable("GW_PREPASS") is { } pp) q = q with { DepthPrepass = pp == "1" };
+        Scene = Environment.GetEnvironmentVariable("GW_SHADOW") is { } sm ? new SceneRenderer(q, shadowMapSize: int.Parse(sm)) : new SceneRenderer(q);
         Ui = new UiRenderer();
     }
 
@@ -49,7 +54,7 @@ internal sealed class GameWindow : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Scene.Render(Runtime, w, h);
-        Ui.Render(Runtime, w, h);
+        if (!NoUi) Ui.Render(Runtime, w, h);
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }

@@ -11,7 +11,8 @@ namespace Groundwork.Bench;
 /// each visited for the first time in this process: <c>scene-load[scene]</c> is the load with every
 /// <c>Start</c> and the first frame presented; then, with the level's bot playing, <c>frame-ms[scene]</c>
 /// is the median wall time of a frame from its tick to its present (uncapped, so no vsync wait is in it)
-/// and <c>draw-calls[scene]</c> the GL draws of a frame. Options: <c>--frames N</c> measured per scene (240).
+/// <c>frame-cpu-ms[scene]</c> the CPU time of all the process's threads per frame (the software rasteriser's
+/// included; it barely moves with the machine's load), and <c>draw-calls[scene]</c> the GL draws of a frame. Options: <c>--frames N</c> measured per scene (240), <c>--only a,b</c> (scene names), <c>--no-ui</c>.
 /// </summary>
 public static class SceneFrameBench
 {
@@ -26,6 +27,8 @@ public static class SceneFrameBench
             using var window = GameWindow.Open(runtime);
             if (window is null) { Console.Error.WriteLine("bench scenes: no window"); return 1; }
             GameStart.Prepare(null, data.FullName);
+            window.NoUi = args.Contains("--no-ui");
+            var only = Array.IndexOf(args, "--only") is var o and >= 0 && o + 1 < args.Length ? args[o + 1].Split(',') : null;
             var builds = runtime.Scenes.BuildList;
             for (var i = 0; i < builds.Count; i++)
             {
@@ -34,6 +37,7 @@ public static class SceneFrameBench
                 if (LevelNumbering.IsLevel(level)) CommonInfo.LEVEL_LOAD = level;
                 window.Bot = LevelNumbering.IsLevel(level) ? new Autoplay() : null;
 
+                if (only is not null && !only.Contains(name)) continue;
                 var sw = Stopwatch.StartNew();
                 runtime.Scenes.LoadImmediately(i);
                 window.Frame();
@@ -45,12 +49,18 @@ public static class SceneFrameBench
                 for (var k = 0; k < warm; k++) window.Frame();
                 var times = new List<double>(measured);
                 var draws = new List<double>(measured);
+                var process = Process.GetCurrentProcess();
+                var cpuBefore = process.TotalProcessorTime;
                 for (var k = 0; k < measured; k++)
                 {
                     times.Add(window.Frame());
                     draws.Add(window.DrawCalls);
                 }
+                process.Refresh();
+                var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / measured;
                 Figure.Print("frame-ms", name, Figure.Median(times));
+                // every thread's CPU time per frame (the rasteriser's threads too): steadier than wall time on a busy machine
+                Figure.Print("frame-cpu-ms", name, cpu);
                 Figure.Print("draw-calls", name, Figure.Median(draws), "0");
             }
             return 0;

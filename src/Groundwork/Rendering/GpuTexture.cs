@@ -59,7 +59,8 @@ internal static unsafe class GpuTexture
         // video frames change every frame: no mipmaps to rebuild, plain bilinear filtering
         var still = data.Version == 0 && data.Repeat;
         if (still) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, still ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // bilinear on a mipmapped texture reads the nearest level only: half the work of trilinear
+        Raylib.SetTextureFilter(tex, still && RenderQuality.Current.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         var h2 = new Handle { Texture = tex, Version = data.Version, Mipmapped = still };
         data.BackendHandle = h2;

@@ -17,11 +17,14 @@ internal enum ShadowFilter
 /// renderer's name and picks the cheaper look on a software renderer, where every pixel is paid
 /// on the CPU.
 /// </summary>
-internal sealed record RenderQuality(GraphicsQuality Level, bool Msaa, int ShadowMapSize, ShadowFilter Filter, float DrawDistance)
+/// <param name="DepthPrepass">Lay down the opaque scenery's depth first, so the lit shader runs once per pixel
+/// (a GPU hardly gains; a software renderer pays for every hidden layer).</param>
+/// <param name="Trilinear">Blend between mipmap levels (otherwise the nearest level, filtered bilinearly: half the texture reads).</param>
+internal sealed record RenderQuality(GraphicsQuality Level, bool Msaa, int ShadowMapSize, ShadowFilter Filter, float DrawDistance, bool DepthPrepass, bool Trilinear)
 {
-    public static readonly RenderQuality Low = new(GraphicsQuality.Low, Msaa: false, ShadowMapSize: 1024, ShadowFilter.Bilinear, DrawDistance: 220f);
-    public static readonly RenderQuality Medium = new(GraphicsQuality.Medium, Msaa: false, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: 400f);
-    public static readonly RenderQuality High = new(GraphicsQuality.High, Msaa: true, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: float.PositiveInfinity);
+    public static readonly RenderQuality Low = new(GraphicsQuality.Low, Msaa: false, ShadowMapSize: 1024, ShadowFilter.Bilinear, DrawDistance: 220f, DepthPrepass: true, Trilinear: false);
+    public static readonly RenderQuality Medium = new(GraphicsQuality.Medium, Msaa: false, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: 400f, DepthPrepass: true, Trilinear: true);
+    public static readonly RenderQuality High = new(GraphicsQuality.High, Msaa: true, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: float.PositiveInfinity, DepthPrepass: false, Trilinear: true);
 
     /// <summary>The quality in force for this run (set when the window opens).</summary>
     public static RenderQuality Current { get; set; } = High;
@@ -56,5 +59,5 @@ internal sealed record RenderQuality(GraphicsQuality Level, bool Msaa, int Shado
     }
 
     public override string ToString() =>
-        $"{Level.ToString().ToLowerInvariant()}{(Automatic ? " (auto)" : "")}: {(Msaa ? "4× MSAA" : "no MSAA")}, {ShadowMapSize}² shadow map, {Filter.ToString().ToLowerInvariant()} shadow filter, draw distance {(float.IsFinite(DrawDistance) ? $"{DrawDistance:0} m" : "unlimited")}";
+        $"{Level.ToString().ToLowerInvariant()}{(Automatic ? " (auto)" : "")}: {(Msaa ? "4× MSAA" : "no MSAA")}, {ShadowMapSize}² shadow map, {Filter.ToString().ToLowerInvariant()} shadow filter, draw distance {(float.IsFinite(DrawDistance) ? $"{DrawDistance:0} m" : "unlimited")}{(DepthPrepass ? ", depth pre-pass" : "")}, {(Trilinear ? "trilinear" : "bilinear")} textures";
 }

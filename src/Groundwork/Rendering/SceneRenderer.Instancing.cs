@@ -45,8 +45,11 @@ internal sealed partial class SceneRenderer
         b.Transforms[b.Count++] = model; // engine layout; plain draws convert, instanced ones upload as is
     }
 
-    /// <summary>Draws the collected renderers: repeats instanced, singles one by one. <paramref name="depthOnly"/> for the shadow pass.</summary>
-    private unsafe void FlushBatches(bool depthOnly)
+    /// <summary>
+    /// Draws the collected renderers: repeats instanced, singles one by one. <paramref name="depthOnly"/> for
+    /// the shadow pass and the depth pre-pass; <paramref name="keep"/> leaves the batches for another pass.
+    /// </summary>
+    private unsafe void FlushBatches(bool depthOnly, bool keep = false)
     {
         for (var i = 0; i < _active.Count; i++)
         {
@@ -56,10 +59,10 @@ internal sealed partial class SceneRenderer
             DrawCallsLastFrame += instanced ? 1 : b.Count * gpu.Chunks.Length;
             if (depthOnly)
             {
-                if (instanced) InstancedDraw.Draw(gpu.Chunks[0], _shadow!.DepthShaderInstanced, default, Vector4.One, b.Transforms, b.Count);
+                if (instanced) InstancedDraw.Draw(gpu.Chunks[0], _depth.Instanced, default, Vector4.One, b.Transforms, b.Count);
                 else
                     for (var k = 0; k < b.Count; k++)
-                        for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _shadow!.DepthMaterial, RlConvert.ToRaylib(b.Transforms[k]));
+                        for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _depth.Material, RlConvert.ToRaylib(b.Transforms[k]));
             }
             else if (instanced)
             {
@@ -72,9 +75,9 @@ internal sealed partial class SceneRenderer
                 for (var k = 0; k < b.Count; k++)
                     for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, RlConvert.ToRaylib(b.Transforms[k]));
             }
-            b.Count = 0;
+            if (!keep) b.Count = 0;
         }
-        _active.Clear();
+        if (!keep) _active.Clear();
     }
 
     private static unsafe Texture2D Bind(LitShader shader, EngineMaterial m)

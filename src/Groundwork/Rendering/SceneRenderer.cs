@@ -25,6 +25,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly bool _instancedOk;
     private readonly RenderQuality _quality;
     private readonly ShadowMap? _shadow;
+    private readonly DepthShaders _depth = new();
     private readonly EngineMaterial _fallback = new("Default");
     private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
     private bool _shadowReady;
@@ -80,12 +81,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var cam = cameras[i];
             var view = cam.ViewMatrix;
             var proj = cam.ProjectionMatrixFor(aspect);
+            var sky = cam.ClearFlags == CameraClear.Sky;
             switch (cam.ClearFlags)
             {
                 case CameraClear.Sky:
                     Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.SkyGroundColor));
-                    DrawSky(view * proj, cam, width, height);
-                    DrawCallsLastFrame++; // the sky's bands go out as one batch
                     break;
                 case CameraClear.SolidColor:
                     Raylib.ClearBackground(RlConvert.ToRaylib(cam.BackgroundColor));
@@ -99,12 +99,39 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             SetFrameUniforms(world.Sun, cam.Transform.Position);
             var frustum = Frustum.FromViewProjection(view * proj);
             var eye = cam.Transform.Position;
-            DrawRenderers(world.Renderers, frustum, eye, transparent: false);
+            DrawOpaque(world.Renderers, frustum, eye);
+            if (sky)
+            {
+                // the sky fills what the scenery left open
+                EndWorld();
+                DrawSky(view * proj, cam, width, height);
+                DrawCallsLastFrame++;
+                BeginWorld(view, proj);
+            }
             DrawRenderers(world.Renderers, frustum, eye, transparent: true);
             DrawParticles(world.Particles, cam);
             DrawCallsLastFrame += world.Particles.Count;
             EndWorld();
         }
+    }
+
+    /// <summary>
+    /// The opaque scenery, without blending (nothing shows through it). With a depth pre-pass the cheap
+    /// depth-only shader settles which surface each pixel shows, and the lit shader then runs only there.
+    /// </summary>
+    private void DrawOpaque(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawRenderers(renderers, frustum, eye, transparent: false, flush: false);
+        if (_quality.DepthPrepass)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            FlushBatches(depthOnly: true, keep: true);
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        FlushBatches(depthOnly: false);
+        Rlgl.EnableColorBlend();
     }
 
     private static readonly Camera3D Dummy = new() { Up = Vector3.UnitY, Target = Vector3.UnitZ, FovY = 60, Projection = CameraProjection.Perspective };
@@ -148,7 +175,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private float NormalOffset(Light? sun) => sun is null || _shadow is null ? 0f : sun.ShadowDistance * 2f / _shadow.Size * 1.5f;
 
-    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, bool transparent)
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, bool transparent, bool flush = true)
     {
         if (transparent) Rlgl.DisableDepthMask();
         var reach = _quality.DrawDistance;
@@ -166,7 +193,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             else Collect(r.Mesh, m, r.Transform.LocalToWorldMatrix);
         }
         if (transparent) Rlgl.EnableDepthMask();
-        else FlushBatches(depthOnly: false);
+        else if (flush) FlushBatches(depthOnly: false);
     }
 
     /// <summary>True when every point of the box is farther than <paramref name="reach"/> from the eye (the ground and roads never are).</summary>
@@ -189,6 +216,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shadow?.Dispose();
+        _depth.Dispose();
         if (_litShadowed != _litPlain) _litShadowed.Dispose();
         if (_litInstancedShadowed != _litInstancedPlain) _litInstancedShadowed.Dispose();
         _litPlain.Dispose();

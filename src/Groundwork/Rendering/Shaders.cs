@@ -72,7 +72,8 @@ internal static class Shaders
         in vec3 vertexPosition;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        // the same expression as the lit shader's, so the depth pre-pass meets its depths exactly
+        void main() { vec4 world = instanceTransform * vec4(vertexPosition, 1.0); gl_Position = mvp * world; }
         """;
 
     /// <summary>

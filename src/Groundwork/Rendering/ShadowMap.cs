@@ -7,8 +7,9 @@ internal sealed class ShadowMap : IDisposable
 {
     public readonly int Size;
     public RenderTexture2D Target;
-    public readonly Shader DepthShader, DepthShaderInstanced;
-    public Material DepthMaterial, DepthMaterialInstanced;
+    private readonly DepthShaders _depth = new();
+    public Shader DepthShaderInstanced => _depth.Instanced;
+    public Material DepthMaterial => _depth.Material;
 
     public ShadowMap(int size)
     {
@@ -30,12 +31,6 @@ internal sealed class ShadowMap : IDisposable
             Rlgl.DisableFramebuffer();
             CompareInHardware(Target.Depth.Id);
         }
-        DepthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        DepthMaterial = Raylib.LoadMaterialDefault();
-        DepthMaterial.Shader = DepthShader;
-        DepthShaderInstanced = Raylib.LoadShaderFromMemory(Shaders.DepthVertexInstanced, Shaders.DepthFragment);
-        DepthMaterialInstanced = Raylib.LoadMaterialDefault();
-        DepthMaterialInstanced.Shader = DepthShaderInstanced;
     }
 
     public bool Ok { get; }
@@ -64,7 +59,6 @@ internal sealed class ShadowMap : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (Target.Id > 0) Rlgl.UnloadFramebuffer(Target.Id);
-        Raylib.UnloadShader(DepthShader);
-        Raylib.UnloadShader(DepthShaderInstanced);
+        _depth.Dispose();
     }
 }
