@@ -10,12 +10,12 @@ namespace Groundwork.Content.Components;
 /// </summary>
 public sealed class EscapeToPause : Component
 {
-    public gui_manager? gui;
+    public gui_manager? Gui;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape) || !gui.IsAlive()) return;
-        if (gui.drv_canvass.IsAlive() && gui.drv_canvass.ActiveInHierarchy) gui.onclick_paused();
-        else if (gui.paused.IsAlive() && gui.paused.ActiveInHierarchy) gui.onclick_resume();
+        if (!Input.GetKeyDown(KeyCode.Escape) || !Gui.IsAlive()) return;
+        if (Gui.drv_canvass.IsAlive() && Gui.drv_canvass.ActiveInHierarchy) Gui.onclick_paused();
+        else if (Gui.paused.IsAlive() && Gui.paused.ActiveInHierarchy) Gui.onclick_resume();
     }
 }

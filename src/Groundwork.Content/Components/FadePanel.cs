@@ -10,7 +10,7 @@ namespace Groundwork.Content.Components;
 /// </summary>
 public sealed class FadePanel : Component
 {
-    public Image? image;
+    public Image? Fill;
     public float FadeSeconds = 0.35f;
     /// <summary>Seconds the panel stays shown (its auto-off), or 0 for no fade-out.</summary>
     public float Lifetime = Groundwork.Game.FaderAutoOff.ShownSeconds;
@@ -20,7 +20,7 @@ public sealed class FadePanel : Component
 
     protected override void Awake()
     {
-        if (image.IsAlive()) _alpha = image.Color.A;
+        if (Fill.IsAlive()) _alpha = Fill.Color.A;
     }
 
     protected override void OnEnable()
@@ -37,9 +37,9 @@ public sealed class FadePanel : Component
 
     private void Apply()
     {
-        if (!image.IsAlive()) return;
+        if (!Fill.IsAlive()) return;
         var rise = Math.Clamp(_shown / FadeSeconds, 0f, 1f);
         var fall = Lifetime > 0f ? Math.Clamp((Lifetime - _shown) / FadeSeconds, 0f, 1f) : 1f;
-        image.Color = image.Color.WithAlpha(_alpha * MathF.Min(rise, fall));
+        Fill.Color = Fill.Color.WithAlpha(_alpha * MathF.Min(rise, fall));
     }
 }

@@ -14,30 +14,30 @@ public sealed class MachineSwap : Component
 {
     public const string PlayerTag = "Player";
 
-    public List<MachineParts> machines = new();
-    public VehicleFollowCamera? follow;
+    public List<MachineParts> Machines = new();
+    public VehicleFollowCamera? Follow;
     /// <summary>Shows the name of the machine being driven.</summary>
-    public Groundwork.Engine.UI.Text? label;
+    public Groundwork.Engine.UI.Text? Label;
 
     public int Current { get; private set; }
 
-    public MachineParts? Driven => Current < machines.Count ? machines[Current] : null;
+    public MachineParts? Driven => Current < Machines.Count ? Machines[Current] : null;
 
     protected override void Start() => Select(0);
 
     /// <summary>The machine button: the next machine, round the list.</summary>
-    public void next_machine()
+    public void NextMachine()
     {
-        if (machines.Count == 0) return;
-        Select((Current + 1) % machines.Count);
+        if (Machines.Count == 0) return;
+        Select((Current + 1) % Machines.Count);
     }
 
     private void Select(int index)
     {
         Current = index;
-        for (var i = 0; i < machines.Count; i++)
+        for (var i = 0; i < Machines.Count; i++)
         {
-            var m = machines[i];
+            var m = Machines[i];
             if (!m.Root.IsAlive()) continue;
             var driven = i == index;
             SetTag(m.Root.Transform, driven ? PlayerTag : "Untagged");
@@ -46,8 +46,8 @@ public sealed class MachineSwap : Component
         }
         if (Driven is { } now)
         {
-            if (follow.IsAlive()) ChaseCamera.Aim(follow, now);
-            if (label.IsAlive()) label.Value = now.Info.Name.ToUpperInvariant();
+            if (Follow.IsAlive()) ChaseCamera.Aim(Follow, now);
+            if (Label.IsAlive()) Label.Value = now.Info.Name.ToUpperInvariant();
         }
     }
 

@@ -6,15 +6,15 @@ namespace Groundwork.Content.Components;
 /// <summary>Asks for the small banner once, as soon as ads are available while its menu shows.</summary>
 public sealed class ShowBannerWhenReady : Component
 {
-    public menu? menu;
+    public menu? Menu;
     private bool _asked;
 
     protected override void OnEnable() => _asked = false;
 
     protected override void Update()
     {
-        if (_asked || !menu.IsAlive() || !AdmobAdsManager.AdsReady) return;
+        if (_asked || !Menu.IsAlive() || !AdmobAdsManager.AdsReady) return;
         _asked = true;
-        menu.Show_Banner();
+        Menu.Show_Banner();
     }
 }

@@ -9,11 +9,11 @@ namespace Groundwork.Content.Components;
 /// </summary>
 public sealed class SkipBriefingKey : Component
 {
-    public Typer? typer;
+    public Typer? BriefingTyper;
 
     protected override void Update()
     {
-        if (!typer.IsAlive() || !typer.skip_btn.IsAlive() || !typer.skip_btn.ActiveInHierarchy) return;
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.KeypadEnter)) typer.skip();
+        if (!BriefingTyper.IsAlive() || !BriefingTyper.skip_btn.IsAlive() || !BriefingTyper.skip_btn.ActiveInHierarchy) return;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.KeypadEnter)) BriefingTyper.skip();
     }
 }

@@ -10,25 +10,25 @@ namespace Groundwork.Content.Components;
 /// (speeds up to 255 km/h), so driving allocates nothing.</summary>
 public sealed class SpeedReadout : Component
 {
-    public DriveController? drive;
-    public Text? text;
+    public DriveController? Drive;
+    public Text? Label;
     private int _shown = -1;
     private char _shownGear;
     private static readonly string?[] Texts = new string?[3 * 256];
 
     protected override void Update()
     {
-        if (!drive.IsAlive() || !text.IsAlive()) return;
-        var kmh = (int)MathF.Round(drive.Speed);
-        var gear = drive.Gear;
+        if (!Drive.IsAlive() || !Label.IsAlive()) return;
+        var kmh = (int)MathF.Round(Drive.Speed);
+        var gear = Drive.Gear;
         if (kmh == _shown && gear == _shownGear) return;
         _shown = kmh;
         _shownGear = gear;
-        text.Value = Label(gear, kmh);
+        Label.Value = Format(gear, kmh);
     }
 
     /// <summary>"D  12 km/h": the gear letter, two spaces, the whole speed.</summary>
-    public static string Label(char gear, int kmh)
+    public static string Format(char gear, int kmh)
     {
         var row = gear switch { 'D' => 0, 'N' => 1, 'R' => 2, _ => -1 };
         if (row < 0 || kmh is < 0 or > 255) return gear + "  " + kmh.ToString(CultureInfo.InvariantCulture) + " km/h";

@@ -58,15 +58,15 @@ public static partial class LevelScene
         gui.win_Partice = WinParticles(ground.GoalPosition);
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
-        controller.AddComponent<EscapeToPause>().gui = gui;
-        controller.AddComponent<SkipBriefingKey>().typer = typer;
+        controller.AddComponent<EscapeToPause>().Gui = gui;
+        controller.AddComponent<SkipBriefingKey>().BriefingTyper = typer;
         controller.AddComponent<FullScreenOption>();
         var objectives = LevelObjectives.Build(info, ground, gui, ui);
         DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
         controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
-        readout.drive = vehicle.Drive;
-        readout.text = ui.SpeedText;
+        readout.Drive = vehicle.Drive;
+        readout.Label = ui.SpeedText;
         Sounds(gui);
         if (info.Number == LevelNumbering.LastLevel)
         {

@@ -30,12 +30,12 @@ public static partial class ObjectivesScene
         stage.Hud = hud;
 
         var swap = canvas.GameObject.AddComponent<MachineSwap>();
-        swap.machines = [stage.Excavator, stage.Truck, stage.Lifter];
-        swap.follow = follow;
+        swap.Machines = [stage.Excavator, stage.Truck, stage.Lifter];
+        swap.Follow = follow;
         stage.Swap = swap;
         stage.MachineButton = UiKit.Button(root, "NextMachine", new Vector2(1, 1), new Vector2(-24, -24), new Vector2(286, 72), UiTheme.Home,
-            "NEXT MACHINE", UiIcon.Next, swap.next_machine, "MachineSwap.next_machine", 26f);
-        swap.label = UiKit.Pill(root, "Driving", new Vector2(1, 1), new Vector2(-24, -108), new Vector2(286, 48), UiIcon.SteeringWheel, UiTheme.Gold,
+            "NEXT MACHINE", UiIcon.Next, swap.NextMachine, $"{nameof(MachineSwap)}.{nameof(MachineSwap.NextMachine)}", 26f);
+        swap.Label = UiKit.Pill(root, "Driving", new Vector2(1, 1), new Vector2(-24, -108), new Vector2(286, 48), UiIcon.SteeringWheel, UiTheme.Gold,
             "EXCAVATOR-LOADER", 22f, UiTheme.HudPlate);
 
         var toast = UiFactory.Panel(root, "ObjectiveCleared", UiKit.TopCentre, new Vector2(0, 250), new Vector2(420, 70), UiTheme.Go, 35);
@@ -112,7 +112,7 @@ public static partial class ObjectivesScene
         var canvas = UiFactory.Canvas("Fade", 40);
         var panel = UiFactory.FullPanel(canvas.Transform, "FadePanel", new Color(0.02f, 0.03f, 0.05f, 0.96f));
         panel.GameObject.AddComponent<FaderAutoOff>();
-        panel.GameObject.AddComponent<FadePanel>().image = panel;
+        panel.GameObject.AddComponent<FadePanel>().Fill = panel;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

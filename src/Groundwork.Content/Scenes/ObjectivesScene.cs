@@ -118,7 +118,7 @@ public static partial class ObjectivesScene
         burst.Effect = ParticleEffect.ConfettiBurst;
         burst.Rate = 90;
         burst.Radius = 4;
-        go.AddComponent<FollowPlayer>().height = 5f;
+        go.AddComponent<FollowPlayer>().Height = 5f;
         go.AddComponent<FaderAutoOff>();
         return go;
     }

@@ -35,7 +35,7 @@ public class ObjectivesSceneTests
         Assert.True(stage.Excavator.Root.CompareTag("Player"));
         Assert.False(stage.Truck.Drive.Enabled);
 
-        stage.Swap.next_machine();
+        stage.Swap.NextMachine();
         host.Step();
         Assert.Same(stage.Truck, stage.Swap.Driven);
         Assert.True(stage.Truck.Root.CompareTag("Player"));
@@ -44,8 +44,8 @@ public class ObjectivesSceneTests
         Assert.False(stage.Excavator.Drive.Enabled);
         Assert.Same(stage.Truck.Root.Transform, Engine.Rendering.Camera.Main!.GetComponent<Game.Platform.VehicleFollowCamera>()!.Target);
 
-        stage.Swap.next_machine();
-        stage.Swap.next_machine();
+        stage.Swap.NextMachine();
+        stage.Swap.NextMachine();
         Assert.Same(stage.Excavator, stage.Swap.Driven);
     }
 }

@@ -37,7 +37,7 @@ public static partial class MenuScene
         var parts = new Parts(ui.Menu, canvas, ui.Buttons);
         canvas.GameObject.AddComponent<SceneParts>().Parts = parts;
         // the small banner shows while the menu does, and goes with it
-        canvas.GameObject.AddComponent<ShowBannerWhenReady>().menu = parts.Menu;
+        canvas.GameObject.AddComponent<ShowBannerWhenReady>().Menu = parts.Menu;
         canvas.GameObject.AddComponent<PanelAd>().BannerType = PanelAd.Bannertype.SmallBanner;
         return parts;
     }
