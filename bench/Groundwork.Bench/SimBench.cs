@@ -48,19 +48,16 @@ public static class SimBench
             host.Load(index);
 
             var limit = isLevel ? 600f : 20f; // game seconds
-            var frames = 0;
+            // the hosts' own loop, on frames of Dt
+            var loop = new FrameLoop(runtime, new HeadlessSurface { Seconds = Dt }) { Hook = bot, MaxSeconds = limit };
             long allocStart = 0, allocFrames = 0;
-            var game = 0f;
-            while (game < limit && bot?.ExitCode is null)
+            while (!loop.Done)
             {
-                if (frames == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
-                bot?.BeforeTick(runtime, Dt);
-                runtime.Tick(Dt);
-                bot?.AfterTick(runtime);
-                game += Dt;
-                frames++;
-                if (frames > 60) allocFrames++;
+                if (loop.Frames == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                loop.RunFrame(Dt);
+                if (loop.Frames > 60) allocFrames++;
             }
+            var game = (float)loop.Elapsed;
             var seconds = wall.Elapsed.TotalSeconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             if (isLevel)
