@@ -54,8 +54,8 @@ internal sealed class AdOverlayPainter(FontSet fonts)
             return;
         }
         TagChip(new Vector2(r.X + 6 * s, r.Y + 6 * s), 16f * s);
-        Text(ad.Title, new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.45f), 24 * s, Ink, bold: true);
-        Text(ad.Caption, new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.45f + 30 * s), 16 * s, Muted, bold: false);
+        Text(ad.Title, new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.45f), 24 * s, Ink, bold: true, fit: r.Width - 20 * s);
+        Text(ad.Caption, new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.45f + 30 * s), 16 * s, Muted, bold: false, fit: r.Width - 20 * s);
     }
 
     private void FullScreen(PlaceholderAd ad)
@@ -116,13 +116,20 @@ internal sealed class AdOverlayPainter(FontSet fonts)
         return TextPainter.Measure(font, text, size, fonts.IsTrueType ? 0f : size / 10f);
     }
 
-    /// <summary>One line centred on <paramref name="at"/> (or ending there with <paramref name="alignRight"/>).</summary>
-    private void Text(string text, Vector2 at, float size, RlColor color, bool bold, bool alignRight = false)
+    /// <summary>One line centred on <paramref name="at"/> (or ending there with <paramref name="alignRight"/>),
+    /// made smaller where it would be wider than <paramref name="fit"/>.</summary>
+    private void Text(string text, Vector2 at, float size, RlColor color, bool bold, bool alignRight = false, float fit = float.PositiveInfinity)
     {
         if (string.IsNullOrEmpty(text) || size < 1) return;
         var font = bold ? fonts.Bold : fonts.Regular;
         var spacing = fonts.IsTrueType ? 0f : size / 10f;
         var width = TextPainter.Measure(font, text, size, spacing);
+        if (width > fit && fit > 0)
+        {
+            size *= fit / width;
+            spacing = fonts.IsTrueType ? 0f : size / 10f;
+            width = TextPainter.Measure(font, text, size, spacing);
+        }
         var x = alignRight ? at.X - width : at.X - width / 2;
         Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(at.Y - size / 2)), size, spacing, color);
     }

@@ -19,6 +19,9 @@ public sealed class AdOverlay
     /// <summary>The overlay the host draws (the installed simulated network's).</summary>
     public static AdOverlay? Current { get; set; }
 
+    [Groundwork.Engine.ResetsProcessState]
+    public static void ResetProcessState() => Current = null;
+
     /// <summary>Showing ads, bottom to top.</summary>
     public IReadOnlyList<PlaceholderAd> Ads => _ads;
 

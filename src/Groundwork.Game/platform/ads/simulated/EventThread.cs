@@ -18,9 +18,11 @@ public sealed class EventThread : IDisposable
         _thread.Start();
     }
 
+    /// <summary>Queues an event; after <see cref="Dispose"/> events are dropped (the network is gone).</summary>
     public void Raise(Action raise)
     {
-        if (!_events.IsAddingCompleted) _events.Add(raise);
+        try { _events.Add(raise); }
+        catch (InvalidOperationException) { }
     }
 
     private void Run()
