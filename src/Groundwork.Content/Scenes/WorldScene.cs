@@ -18,13 +18,13 @@ public static class WorldScene
     [
         ("yard, chase", new(-120, 5.5f, 40), new(-140, 1.5f, 52)),
         ("yard, above", new(-110, 60, 10), new(-150, 0, 50)),
-        ("town, chase", new(-40, 5, 42), new(-10, 2, 48)),
+        ("town, chase", new(-45, 4.5f, 47), new(-15, 2, 49)),
         ("town, above", new(40, 75, -30), new(0, 0, 50)),
         ("warehouses, chase", new(150, 5, 62), new(165, 2, 35)),
         ("warehouses, above", new(120, 70, -60), new(175, 0, 0)),
         ("square, chase", new(0, 5, 20), new(0, 3, 50)),
         ("bridge, chase", new(80, 5, 44), new(110, 1, 50)),
-        ("whole map", new(-200, 160, -200), new(0, 0, 40)),
+        ("hill road, chase", new(-74, 5.5f, 128), new(-98, 4, 158)),
     ];
 
     public static void Build(Scene scene) => Build(new WorldOptions { FailZones = new HashSet<string> { "trench", "river", "railway" } });

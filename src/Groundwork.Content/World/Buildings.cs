@@ -118,8 +118,6 @@ public static class Buildings
         b.CurrentColor = Props.C(0xF4F2EC);
         b.AddBox(W(cx, cy - h * 0.5f - 0.05f, hd + 0.06f), new Vector3(w + 0.3f, 0.1f, 0.14f).Rotated(yaw));
         b.AddBox(W(cx, cy + h * 0.5f + 0.04f, hd + 0.04f), new Vector3(w + 0.16f, 0.08f, 0.08f).Rotated(yaw));
-        b.AddBox(W(cx - w * 0.5f - 0.04f, cy, hd + 0.04f), new Vector3(0.08f, h + 0.16f, 0.08f).Rotated(yaw));
-        b.AddBox(W(cx + w * 0.5f + 0.04f, cy, hd + 0.04f), new Vector3(0.08f, h + 0.16f, 0.08f).Rotated(yaw));
     }
 
     private static readonly int[] AwningColours = [0xC0392B, 0x2E7D5B, 0x2F5F9E, 0xD98E04];
@@ -177,12 +175,12 @@ public static class Buildings
             snow.AddBox(W(0, ridge + lift + 0.06f, 0), new Vector3(x1 - x0, 0.16f, 0.5f).Rotated(h.Yaw));
             // fairy lights along the front eave
             var bulbs = new[] { cells.For(h.Ground, m.LightsRed), cells.For(h.Ground, m.LightsGold), cells.For(h.Ground, m.LightsBlue) };
-            var count = (int)((x1 - x0) / 0.6f);
+            var count = (int)((x1 - x0) / 0.9f);
             for (var i = 0; i <= count; i++)
             {
                 var x = x0 + 0.1f + (x1 - x0 - 0.2f) * i / count;
                 var sag = 0.12f * MathF.Sin(MathF.PI * ((i % 4) / 4f));
-                bulbs[i % 3].AddBox(W(x, eave - 0.2f - sag, z1 + 0.02f), new Vector3(0.1f, 0.12f, 0.1f));
+                bulbs[i % 3].Append(Props.Bulb, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(W(x, eave - 0.2f - sag, z1 + 0.02f)), Color.White);
             }
         }
     }

@@ -165,7 +165,7 @@ public static class TownDistrict
         kit.Prop(Props.Spruce(height, kit.Winter), foot.X, foot.Z, 0);
         var bulbs = new[] { kit.Mat.LightsRed, kit.Mat.LightsGold, kit.Mat.LightsBlue };
         var ground = kit.Ground(foot.X, foot.Z);
-        var count = (int)(height * 9);
+        var count = (int)(height * 6);
         for (var i = 0; i < count; i++)
         {
             var t = (float)i / count;
@@ -173,8 +173,8 @@ public static class TownDistrict
             var r = height * (0.29f - 0.22f * t) + 0.05f;
             var a = t * MathF.Tau * 5f;
             var p = ground + new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
-            var size = MathF.Max(0.09f, height * 0.02f);
-            kit.Cells.For(p, bulbs[i % 3], false).AddBox(p, new Vector3(size));
+            var size = MathF.Max(0.12f, height * 0.025f);
+            kit.Cells.For(p, bulbs[i % 3], false).Append(Props.Bulb, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), Color.White);
         }
         var star = ground + new Vector3(0, height * 1.02f, 0);
         kit.Cells.For(star, kit.Mat.LightsGold, false).AddBox(star, new Vector3(height * 0.06f));

@@ -15,7 +15,7 @@ public static class WarehouseDistrict
     {
         var m = kit.Mat;
         var plot = WorldLayout.Warehouses;
-        kit.Surface(m.Concrete, plot.Center, plot.HalfSize, 0.02f, 5f);
+        kit.Surface(m.Concrete, plot.Center, plot.HalfSize, 0.02f, 5f, avoidRoads: true);
 
         foreach (var (z, name, tint) in new[] { (26f, "Warehouse A", 0xC8CDD2), (-30f, "Warehouse B", 0xB7C4CF) })
         {
@@ -36,23 +36,23 @@ public static class WarehouseDistrict
         for (var row = 0; row < 2; row++)
             for (var k = 0; k < 4; k++)
             {
-                var p = kit.Ground(140 + row * 3f, -40 + k * 7f);
+                var p = kit.Ground(134 + row * 3f, 2 + k * 7f);
                 var colour = Props.C(Containers[(i++ * 5) % Containers.Length]);
                 Container(kit, p, colour);
                 if ((k + row) % 2 == 0) Container(kit, p + new Vector3(0, 2.6f, 0), Props.C(Containers[(i++ * 3) % Containers.Length]));
             }
-        kit.Solid("Containers", kit.Ground(141.5f, -29.5f) + new Vector3(0, 2.6f, 0), new Vector3(5.6f, 5.2f, 27f));
-        kit.Take(new Vector2(137, -44), new Vector2(146, -15));
+        kit.Solid("Containers", kit.Ground(135.5f, 12.5f) + new Vector3(0, 2.6f, 0), new Vector3(5.6f, 5.2f, 27f));
+        kit.Take(new Vector2(131, -2), new Vector2(140, 27));
 
         // loose pallets and goods on the apron
         var goods = new[] { 0x9E7A4F, 0x3F6C8F, 0xC9C2B4 };
         for (var n = 0; n < 6; n++)
         {
-            var p = new Vector2(142 + (n % 3) * 2f, 18 + (n / 3) * 1.6f);
+            var p = new Vector2(145 + (n % 3) * 2f, 18 + (n / 3) * 1.6f);
             kit.Prop(n % 2 == 0 ? Props.Load(Props.C(goods[n % 3])) : Props.Pallet, p.X, p.Y, 0);
         }
-        kit.Solid("Goods", kit.Ground(144, 18.8f) + new Vector3(0, 0.55f, 0), new Vector3(6.4f, 1.1f, 3.2f));
-        kit.Map.AddPlace("Pallet pickup", kit.Ground(144, 12), 0);
+        kit.Solid("Goods", kit.Ground(147, 18.8f) + new Vector3(0, 0.55f, 0), new Vector3(6.4f, 1.1f, 3.2f));
+        kit.Map.AddPlace("Pallet pickup", kit.Ground(147, 12), 0);
         kit.Map.AddPlace("Warehouse parking", kit.Ground(150, 36), 180);
         kit.Map.AddPlace("Warehouse yard", kit.Ground(plot.Center.X, plot.Center.Y), 90);
 

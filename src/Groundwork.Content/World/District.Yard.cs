@@ -106,7 +106,7 @@ public static class YardDistrict
             var b = new Engine.Rendering.MeshBuilder { CurrentColor = Props.C(0x9AA1A8) };
             b.AddBox(new Vector3(0, 1.9f, 0), new Vector3(2.5f, 0.05f, 0.05f));
             b.AddBox(new Vector3(0, 0.15f, 0), new Vector3(2.5f, 0.05f, 0.05f));
-            for (var i = 0; i < 10; i++) b.AddBox(new Vector3(-1.125f + i * 0.25f, 1.02f, 0), new Vector3(0.025f, 1.75f, 0.025f));
+            for (var i = 0; i < 4; i++) b.AddBox(new Vector3(-0.9375f + i * 0.625f, 1.02f, 0), new Vector3(0.03f, 1.75f, 0.03f));
             b.CurrentColor = Props.C(0x2E7D5B);
             b.AddBox(new Vector3(0, 1.02f, 0.02f), new Vector3(2.45f, 0.5f, 0.01f));
             return b.ToMesh("Fence panel");

@@ -23,7 +23,7 @@ public static class GameWorld
         WorldLook.Apply(options, root.Transform);
         var roads = WorldLayout.Roads();
         var river = new RiverCourse(WorldLayout.River);
-        var terrain = Terrain.Generate(roads, [WorldLayout.Town, WorldLayout.Yard, WorldLayout.Warehouses], river, options.Seed);
+        var terrain = Terrain.Generate(roads, [WorldLayout.Town, WorldLayout.Yard, WorldLayout.Warehouses, WorldLayout.RailwayBed], river, options.Seed);
         var map = new WorldMap(root, terrain, roads, options);
         var cells = new CellMeshes();
         var materials = new WorldMaterials(options.Winter, options.Evening);
@@ -56,20 +56,31 @@ public static class GameWorld
         var go = new GameObject("Traffic", map.Root.Transform);
         var director = go.AddComponent<TrafficDirector>();
         map.Traffic = director;
-        var model = director.Model;
+        var spots = Populate(director.Model, roads, map.TrafficLoops, options.TrafficCars);
+        for (var c = 0; c < spots.Count; c++)
+            director.AddCar(TrafficCarPrefab.Build(Props.C(Paints[c % Paints.Length]), go.Transform, c), spots[c].Loop, spots[c].S);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="model"/> the network's junctions (roundabouts hold three cars, crossings
+    /// one) and the loops, and spreads <paramref name="cars"/> starting spots evenly over the loops,
+    /// clear of junctions. The cars themselves are the caller's to add.
+    /// </summary>
+    public static List<(TrafficModel.Loop Loop, float S)> Populate(TrafficModel model, RoadNetwork roads, IEnumerable<LanePath> loops, int cars)
+    {
         foreach (var n in roads.Nodes)
             if (n.Kind != NodeKind.End)
-                model.AddZone(new Vector3(n.Position.X, 0, n.Position.Y), n.Radius + 1.5f, n.Kind == NodeKind.Roundabout ? 3 : 1);
-        var loops = map.TrafficLoops.Select(model.AddLoop).ToList();
-        for (var c = 0; c < options.TrafficCars; c++)
+                model.AddZone(new Vector3(n.Position.X, 0, n.Position.Y), n.Radius + 1.5f, 1);
+        var added = loops.Select(model.AddLoop).ToList();
+        var spots = new List<(TrafficModel.Loop, float)>();
+        var perLoop = (cars + added.Count - 1) / added.Count;
+        for (var c = 0; c < cars; c++)
         {
-            var loop = loops[c % loops.Count];
-            var perLoop = (options.TrafficCars + loops.Count - 1) / loops.Count;
-            var s = loop.Path.Length * ((c / loops.Count) + 0.5f) / perLoop;
-            s = ClearOfJunctions(loop, s);
-            var car = TrafficCarPrefab.Build(Props.C(Paints[c % Paints.Length]), go.Transform, c);
-            director.AddCar(car, loop, s);
+            var loop = added[c % added.Count];
+            var s = loop.Path.Length * ((c / added.Count) + 0.5f) / perLoop;
+            spots.Add((loop, ClearOfJunctions(loop, s)));
         }
+        return spots;
     }
 
     private static float ClearOfJunctions(TrafficModel.Loop loop, float s)

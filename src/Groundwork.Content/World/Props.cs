@@ -45,11 +45,11 @@ public static class Props
         var rng = new Random(variant * 31 + 5);
         var trunk = C(0x5B4431);
         var height = 4.2f + variant * 0.8f;
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 8), new Vector3(0, height * 0.35f, 0), new Vector3(0.42f, height * 0.7f, 0.42f), trunk);
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0.5f, height * 0.62f, 0.1f), new Vector3(0.16f, 1.6f, 0.16f), trunk,
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, height * 0.35f, 0), new Vector3(0.42f, height * 0.7f, 0.42f), trunk);
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 5), new Vector3(0.5f, height * 0.62f, 0.1f), new Vector3(0.16f, 1.6f, 0.16f), trunk,
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f));
         var leaf = winter ? C(0x6F6358) : variant == 1 ? C(0x4E7A34) : C(0x557F36);
-        var blob = MeshBuilder.Sphere(0.5f, 10, 7);
+        var blob = Blob;
         for (var i = 0; i < 6; i++)
         {
             var a = i * 2.1f + variant;
@@ -64,17 +64,38 @@ public static class Props
         return b.ToMesh("Tree");
     });
 
+    /// <summary>A smooth icosahedron of radius 0.5 (12 vertices): a lumpy canopy blob, cheap enough for hundreds of trees.</summary>
+    public static Mesh Blob => Get("blob", () =>
+    {
+        var t = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] v =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0), new(0, -1, t), new(0, 1, t),
+            new(0, -1, -t), new(0, 1, -t), new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        int[] f = [0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1];
+        var b = new MeshBuilder();
+        foreach (var p in v)
+        {
+            var n = Vector3.Normalize(p);
+            b.AddVertex(n * 0.5f, n, new Vector2(n.X, n.Z));
+        }
+        for (var i = 0; i < f.Length; i += 3) b.AddTriangle(f[i], f[i + 1], f[i + 2], v[f[i]] + v[f[i + 1]] + v[f[i + 2]]);
+        return b.ToMesh("Blob");
+    });
+
     /// <summary>A spruce: a trunk and five stacked cones (snow-tipped in winter).</summary>
     public static Mesh Spruce(float height, bool winter) => Get($"spruce {height} {winter}", () =>
     {
         var b = new MeshBuilder();
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 8), new Vector3(0, height * 0.12f, 0), new Vector3(0.35f * height / 6f, height * 0.24f, 0.35f * height / 6f), C(0x4A3626));
-        var cone = MeshBuilder.Cone(0.5f, 1f, 14);
-        for (var i = 0; i < 5; i++)
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, height * 0.12f, 0), new Vector3(0.35f * height / 6f, height * 0.24f, 0.35f * height / 6f), C(0x4A3626));
+        var cone = MeshBuilder.Cone(0.5f, 1f, 9);
+        for (var i = 0; i < 4; i++)
         {
-            var t = i / 4f;
+            var t = i / 3f;
             var w = height * (0.62f - 0.44f * t);
-            var y = height * (0.22f + 0.16f * i);
+            var y = height * (0.22f + 0.2f * i);
             var green = Color.Lerp(C(0x244F2C), C(0x2F6636), t);
             Part(b, cone, new Vector3(0, y + height * 0.12f, 0), new Vector3(w, height * 0.3f, w), green);
             if (winter) Part(b, cone, new Vector3(0, y + height * 0.2f, 0), new Vector3(w * 0.72f, height * 0.17f, w * 0.72f), C(0xF0F4FA));
@@ -165,6 +186,17 @@ public static class Props
             Part(b, MeshBuilder.Sphere(0.5f, 8, 6), new Vector3(0, 2.02f * s, 0), new Vector3(0.08f, 0.08f, 0.08f) * s, Color.White);
         }
         return b.ToMesh("Person");
+    });
+
+    /// <summary>A light bulb: a tiny eight-sided gem (6 vertices), for strings of lights.</summary>
+    public static Mesh Bulb => Get("bulb", () =>
+    {
+        var b = new MeshBuilder();
+        Vector3[] p = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var v in p) b.AddVertex(v * 0.5f, v, Vector2.Zero);
+        int[][] faces = [[0, 2, 4], [4, 2, 1], [1, 2, 5], [5, 2, 0], [0, 4, 3], [4, 1, 3], [1, 5, 3], [5, 0, 3]];
+        foreach (var f in faces) b.AddTriangle(f[0], f[1], f[2], (p[f[0]] + p[f[1]] + p[f[2]]) / 3f);
+        return b.ToMesh("Bulb");
     });
 
     public static Mesh TrafficCone => Get("cone", () =>

@@ -105,8 +105,12 @@ public sealed class RoadBuilder
         {
             var right = Road.RightOf(r.Tangent[k]);
             var p = r.Centre[k] + Vector3.UnitY * lift;
-            _colV.Add(p + right * o0);
-            _colV.Add(p + right * o1);
+            // pieces overlap their neighbours by a few centimetres: a ray exactly on a shared edge
+            // meets neither triangle and would fall through to the ground below
+            if (k == k0) p -= r.Tangent[k] * 0.05f;
+            if (k == k1) p += r.Tangent[k] * 0.05f;
+            _colV.Add(p + right * (o0 - 0.03f));
+            _colV.Add(p + right * (o1 + 0.03f));
         }
         for (var k = 0; k < k1 - k0; k++)
         {

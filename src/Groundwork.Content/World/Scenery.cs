@@ -45,15 +45,13 @@ public static class Scenery
     public static void Railway(WorldKit kit)
     {
         var x = WorldLayout.RailwayX;
-        for (var z = -236f; z < 236f; z += 16f)
+        for (var z = -236f; z < 236f; z += 4f)
         {
-            var z1 = MathF.Min(236f, z + 16f);
-            if (z < 56f && z1 > 44f)
+            var z1 = MathF.Min(236f, z + 4f);
+            if (z >= 44f && z1 <= 56f)
             {
-                // through the level crossing the rails run on the road
-                Track(kit, x, z, 44f, 0.06f, true);
-                Track(kit, x, 56f, z1, 0.06f, true);
-                Track(kit, x, 44f, 56f, RoadBuilder.Lift + 0.015f, false);
+                // through the level crossing the rails lie on the road
+                Track(kit, x, z, z1, RoadBuilder.Lift + 0.015f, false);
                 continue;
             }
             Track(kit, x, z, z1, 0.06f, true);
@@ -102,7 +100,7 @@ public static class Scenery
         var rng = new Random(17);
         var net = kit.Map.Roads;
         var placed = 0;
-        for (var i = 0; i < 2400 && placed < 420; i++)
+        for (var i = 0; i < 2400 && placed < 240; i++)
         {
             var x = -300f + (float)rng.NextDouble() * 600f;
             var z = -300f + (float)rng.NextDouble() * 600f;

@@ -65,25 +65,32 @@ public sealed class Terrain
     private void Flatten(RoadNetwork roads, IReadOnlyList<Plot> plots, float[,] target)
     {
         const float shoulder = 14f;
-        void Mark(int i, int j, float w, float h)
+        var nearest = new float[Samples, Samples];
+        // the strongest levelling wins; between equals (inside two cores) the nearest road sets the height
+        void Mark(int i, int j, float w, float h, float d)
         {
-            if (w > _flat[i, j]) { _flat[i, j] = w; target[i, j] = h; }
+            var tie = MathF.Abs(w - _flat[i, j]) < 1e-4f;
+            if ((w > _flat[i, j] && !tie) || (tie && d < nearest[i, j])) { _flat[i, j] = w; target[i, j] = h; nearest[i, j] = d; }
         }
         foreach (var road in roads.Roads)
         {
             var c = road.Centre;
-            var core = road.HalfWidth + (road.Segment.Pavements ? RoadNetwork.PavementWidth : 1.5f) + 1f;
+            // every grid vertex of a triangle under the road must be levelled, or the ground between
+            // them would poke through: the core reaches a cell and a half past the road's edge
+            var core = road.HalfWidth + (road.Segment.Pavements ? RoadNetwork.PavementWidth : 1.5f) + Cell * 1.5f;
             for (var k = 0; k + 1 < c.Length; k++)
             {
                 if (road.OnBridge[k] && road.OnBridge[k + 1]) continue; // the river runs under the deck
                 var a = new Vector2(c[k].X, c[k].Z);
                 var b = new Vector2(c[k + 1].X, c[k + 1].Z);
+                // on a ramp the ground's 4 m facets cannot follow the road's bend: keep them a little under it
+                var sink = 0.01f + 0.05f * MathF.Min(1f, MathF.Abs(c[k + 1].Y - c[k].Y) / RoadNetwork.SampleSpacing * 10f);
                 ForCells(Vector2.Min(a, b) - new Vector2(core + shoulder), Vector2.Max(a, b) + new Vector2(core + shoulder), (i, j, p) =>
                 {
                     var ab = b - a;
                     var f = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
                     var d = Vector2.Distance(p, a + ab * f);
-                    Mark(i, j, 1f - SmoothStep(core, core + shoulder, d), c[k].Y + (c[k + 1].Y - c[k].Y) * f);
+                    Mark(i, j, 1f - SmoothStep(core, core + shoulder, d), c[k].Y + (c[k + 1].Y - c[k].Y) * f - sink, d);
                 });
             }
         }
@@ -91,9 +98,12 @@ public sealed class Terrain
         {
             var node = roads.Nodes[n];
             var h = roads.NodeHeight(n);
-            var core = node.Radius + RoadNetwork.PavementWidth + 2f;
+            var core = node.Radius + RoadNetwork.PavementWidth + Cell * 1.5f;
             ForCells(node.Position - new Vector2(core + shoulder), node.Position + new Vector2(core + shoulder), (i, j, p) =>
-                Mark(i, j, 1f - SmoothStep(core, core + shoulder, Vector2.Distance(p, node.Position)), h));
+            {
+                var d = Vector2.Distance(p, node.Position);
+                Mark(i, j, 1f - SmoothStep(core, core + shoulder, d), h - 0.01f, MathF.Max(0f, d - node.Radius));
+            });
         }
         foreach (var plot in plots)
         {
@@ -101,7 +111,7 @@ public sealed class Terrain
             ForCells(plot.Center - e, plot.Center + e, (i, j, p) =>
             {
                 var q = Vector2.Max(Vector2.Abs(p - plot.Center) - plot.HalfSize, Vector2.Zero);
-                Mark(i, j, 1f - SmoothStep(2f, 2f + shoulder, q.Length()), plot.Height);
+                Mark(i, j, 1f - SmoothStep(2f, 2f + shoulder, q.Length()), plot.Height, q.Length() + 50f);
             });
         }
     }
@@ -117,9 +127,9 @@ public sealed class Terrain
     /// <summary>Ground height at (x, z), on the same two triangles per cell the collider uses.</summary>
     public float HeightAt(float x, float z)
     {
-        var fx = Math.Clamp((x + Extent) / Cell, 0f, Samples - 1.001f);
-        var fz = Math.Clamp((z + Extent) / Cell, 0f, Samples - 1.001f);
-        int i = (int)fx, j = (int)fz;
+        var fx = Math.Clamp((x + Extent) / Cell, 0f, Samples - 1f);
+        var fz = Math.Clamp((z + Extent) / Cell, 0f, Samples - 1f);
+        int i = Math.Min((int)fx, Samples - 2), j = Math.Min((int)fz, Samples - 2);
         float u = fx - i, w = fz - j;
         float a = _h[i, j], b = _h[i + 1, j], c = _h[i, j + 1], d = _h[i + 1, j + 1];
         // the cell is split along its (i, j+1)–(i+1, j) diagonal

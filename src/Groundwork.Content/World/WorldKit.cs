@@ -65,12 +65,20 @@ public sealed class WorldKit
     }
 
     /// <summary>A flat surface (a yard, an apron) laid on the ground, following it cell by cell.</summary>
-    public void Surface(Material m, Vector2 centre, Vector2 half, float lift, float uvMetres)
+    public void Surface(Material m, Vector2 centre, Vector2 half, float lift, float uvMetres, bool avoidRoads = false)
     {
-        var n = Math.Max(1, (int)MathF.Ceiling(MathF.Max(half.X, half.Y) * 2f / 8f));
+        var n = Math.Max(1, (int)MathF.Ceiling(MathF.Max(half.X, half.Y) * 2f / (avoidRoads ? 4f : 8f)));
         for (var i = 0; i < n; i++)
             for (var j = 0; j < n; j++)
             {
+                if (avoidRoads)
+                {
+                    // leave the roads (and their shoulders) that cross it uncovered
+                    var cx = centre.X - half.X + 2 * half.X * (i + 0.5f) / n;
+                    var cz = centre.Y - half.Y + 2 * half.Y * (j + 0.5f) / n;
+                    var d = Map.Roads.DistanceToRoad(new Vector2(cx, cz), out _, out _, out var hw);
+                    if (d < hw + 1.2f + 2f * half.X / n * 0.71f) continue;
+                }
                 var x0 = centre.X - half.X + 2 * half.X * i / n;
                 var x1 = centre.X - half.X + 2 * half.X * (i + 1) / n;
                 var z0 = centre.Y - half.Y + 2 * half.Y * j / n;

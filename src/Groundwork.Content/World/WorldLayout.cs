@@ -16,7 +16,9 @@ public static class WorldLayout
 
     /// <summary>The yard (west), the warehouse district (east) and the town blocks, all levelled flat.</summary>
     public static readonly Plot Yard = new("Construction yard", new Vector2(-152, 50), new Vector2(36, 32));
-    public static readonly Plot Warehouses = new("Warehouse district", new Vector2(182, 0), new Vector2(36, 62));
+    public static readonly Plot Warehouses = new("Warehouse district", new Vector2(178, 0), new Vector2(46, 62));
+    /// <summary>The railway's bed, levelled to the crossing's height (a cutting through the rising ground).</summary>
+    public static readonly Plot RailwayBed = new("Railway", new Vector2(RailwayX, 0), new Vector2(3.5f, 250));
     public static readonly Plot Town = new("Town", new Vector2(0, 50), new Vector2(96, 96));
 
     /// <summary>The railway's line (north–south, west of the town) and the river's course (east of it).</summary>

@@ -160,9 +160,13 @@ public sealed class TrafficModel
             var ahead = c.Loop.Path.Ahead(c.S, enter);
             if (ahead < next.Ahead) next = (ahead, exit, zone);
         }
-        if (next.Zone is { } z && next.Ahead <= look && !TryEnter(c, z, next.Exit))
+        // one junction at a time: the next is asked for once this one is behind
+        // a car asks for a junction only with nothing between it and the junction: a car queued
+        // behind another must not hold the junction the one in front waits for
+        var clearToEntry = free >= next.Ahead - CarLength * 0.5f;
+        if (c.Holding is null && next.Zone is { } z && next.Ahead <= look && !(clearToEntry && TryEnter(c, z, next.Exit)))
         {
-            var d = next.Ahead + StopGap - 0.5f; // stop just short of the junction
+            var d = next.Ahead - CarLength * 0.5f + StopGap - 0.5f; // the front stops just short of the junction
             if (d < free) { free = d; why = "junction"; }
         }
         return free;
@@ -181,9 +185,15 @@ public sealed class TrafficModel
                 var d = c.Loop.Path.Ahead(exit, o.S);
                 if (d >= 0f && d < CarLength + StopGap && c.Loop.Path.Ahead(c.S, o.S) > c.Loop.Path.Ahead(c.S, exit)) return false;
             }
-            else if (Vector3.Distance(o.Position, c.Loop.Path.Sample(beyond)) < CarLength) return false;
+            else
+            {
+                // a car of another loop in this lane just past the junction (not one going the other way)
+                var spot = c.Loop.Path.Sample(beyond, out var way);
+                var delta = o.Position - spot;
+                var along = Vector3.Dot(delta, way);
+                if (MathF.Abs(along) < CarLength + StopGap && (delta - way * along).Length() < 1.6f && Vector3.Dot(o.Direction, way) > 0.3f) return false;
+            }
         }
-        if (c.Holding is not null) Release(c);
         c.Holding = zone;
         c.HoldExit = exit;
         zone.Inside.Add(c);

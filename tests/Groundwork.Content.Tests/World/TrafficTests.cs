@@ -1,0 +1,120 @@
+using System.Numerics;
+using Groundwork.Content.World;
+using Groundwork.Engine;
+using Groundwork.Engine.Physics;
+using Groundwork.Game;
+using Xunit.Abstractions;
+
+namespace Groundwork.Content.Tests.World;
+
+/// <summary>The town's traffic on its real lane loops and junctions.</summary>
+public class TrafficTests(ITestOutputHelper output)
+{
+    private static TrafficModel Town(int cars)
+    {
+        var roads = WorldLayout.Roads();
+        var loops = WorldLayout.TrafficLoops.Select((l, i) => roads.LanePath($"loop {i}", l.Select(roads.Node).ToList(), closed: true));
+        var model = new TrafficModel();
+        foreach (var (loop, s) in GameWorld.Populate(model, roads, loops, cars)) model.AddCar(loop, s);
+        return model;
+    }
+
+    /// <summary>Do two cars' footprints (4.6 × 1.8 m boxes on the ground) overlap? Separating axes.</summary>
+    private static bool Overlap(TrafficModel.Car a, TrafficModel.Car b)
+    {
+        Vector2 F(TrafficModel.Car c) => Vector2.Normalize(new Vector2(c.Direction.X, c.Direction.Z));
+        Vector2 P(TrafficModel.Car c) => new(c.Position.X, c.Position.Z);
+        const float hl = TrafficModel.CarLength / 2f, hw = 0.9f;
+        var fa = F(a); var fb = F(b);
+        Vector2[] axes = [fa, new(-fa.Y, fa.X), fb, new(-fb.Y, fb.X)];
+        var d = P(b) - P(a);
+        foreach (var ax in axes)
+        {
+            float Extent(Vector2 f) => MathF.Abs(Vector2.Dot(f, ax)) * hl + MathF.Abs(Vector2.Dot(new Vector2(-f.Y, f.X), ax)) * hw;
+            if (MathF.Abs(Vector2.Dot(d, ax)) > Extent(fa) + Extent(fb)) return false;
+        }
+        return true;
+    }
+
+    [Fact]
+    public void Fourteen_cars_run_ten_minutes_without_touching_leaving_their_lanes_or_jamming()
+    {
+        var model = Town(14);
+        var travelled = new float[model.Cars.Count];
+        var last = model.Cars.Select(c => c.S).ToArray();
+        const float dt = 0.02f;
+        var waits = 0;
+        for (var step = 0; step < 30000; step++)
+        {
+            model.Step(dt);
+            for (var i = 0; i < model.Cars.Count; i++)
+            {
+                var c = model.Cars[i];
+                Assert.True(Vector3.Distance(c.Position, c.Loop.Path.Sample(c.S)) < 1e-3f, "a car left its lane");
+                travelled[i] += c.Loop.Path.Ahead(last[i], c.S) is var d && d < 50f ? d : 0f;
+                last[i] = c.S;
+                if (c.StillSeconds is > 20f and < 20.03f)
+                    output.WriteLine($"car {i} waits for {c.WaitingFor} at {c.Position} (loop {model.Loops.ToList().IndexOf(c.Loop)}); others: " +
+                        string.Join(" ", model.Cars.Where(o => o != c && Vector3.Distance(o.Position, c.Position) < 20f).Select(o => $"{o.Id}@{o.Position} {o.WaitingFor} l{model.Loops.ToList().IndexOf(o.Loop)}")));
+                if (c.Speed < 0.3f)
+                {
+                    waits++;
+                    Assert.False(string.IsNullOrEmpty(c.WaitingFor), $"car {i} stands still for no reason at {c.Position}");
+                }
+                for (var j = i + 1; j < model.Cars.Count; j++)
+                    Assert.False(Overlap(c, model.Cars[j]), $"cars {i} and {j} overlap at {c.Position} / {model.Cars[j].Position} after {step * dt:0.0} s");
+            }
+        }
+        output.WriteLine($"travelled {travelled.Min():0} to {travelled.Max():0} m; {waits * dt:0} car-seconds waiting; respawns {model.Cars.Sum(c => c.Respawns)}");
+        Assert.All(model.Cars, c => Assert.Equal(0, c.Respawns));
+        Assert.All(travelled, d => Assert.True(d > 1500f, $"a car made only {d:0} m in ten minutes"));
+    }
+
+    [Fact]
+    public void A_car_held_for_thirty_seconds_fades_out_and_comes_back_elsewhere_while_the_rest_drive_on()
+    {
+        var model = Town(6);
+        var stuck = model.Cars[0];
+        var before = stuck.Position;
+        float Blocked(TrafficModel.Car c) => c == stuck && c.Respawns == 0 ? 0f : float.PositiveInfinity;
+        for (var t = 0f; t < 29f; t += 0.02f) model.Step(0.02f, Blocked);
+        Assert.Equal(0, stuck.Respawns);
+        Assert.Equal("obstacle", stuck.WaitingFor);
+        for (var t = 0f; t < 4f; t += 0.02f) model.Step(0.02f, Blocked);
+        Assert.Equal(1, stuck.Respawns);
+        Assert.True(Vector3.Distance(before, stuck.Position) > 10f, "it came back where it was stuck");
+        Assert.Equal(1f, stuck.Opacity);
+        Assert.All(model.Cars.Skip(1), c => Assert.Equal(0, c.Respawns));
+        for (var t = 0f; t < 5f; t += 0.02f) model.Step(0.02f, Blocked);
+        Assert.True(stuck.Speed > 1f, "the respawned car drives on");
+    }
+
+    [Fact]
+    public void A_car_stops_behind_the_players_machine_and_drives_on_once_it_is_gone()
+    {
+        WorldMap? map = null;
+        var host = new HeadlessHost().Build(() => map = GameWorld.Build(new WorldOptions { TrafficCars = 1 }));
+        var car = map!.Traffic!.Cars[0];
+        var m = car.Model!;
+        // the player's machine stands in the lane 30 m ahead
+        var at = m.Loop.Path.Sample(m.S + 30f, out var dir);
+        GameObject? player = null;
+        host.Build(() =>
+        {
+            player = new GameObject("Player") { Tag = "Player" };
+            player.Transform.SetPositionAndRotation(at + new Vector3(0, 1.3f, 0), Rotations.LookRotation(dir, Vector3.UnitY));
+            player.AddComponent<BoxCollider>().Size = new Vector3(2.4f, 2.4f, 5f);
+            player.AddComponent<Rigidbody>().Mass = 6000f;
+        });
+        var start = m.S;
+        host.StepSeconds(12f);
+        var gap = m.Loop.Path.Ahead(m.S, m.Loop.Path.Nearest(player!.Transform.Position, out _)) - TrafficModel.CarLength / 2f - 2.5f;
+        output.WriteLine($"stopped {gap:0.00} m short of the machine after {m.Loop.Path.Ahead(start, m.S):0.0} m, speed {m.Speed:0.00}");
+        Assert.True(m.Speed < 0.05f, $"still moving at {m.Speed:0.00} m/s");
+        Assert.True(gap > 0.5f && gap < 6f, $"stopped {gap:0.00} m short of the machine");
+        Assert.Equal("obstacle", m.WaitingFor);
+        host.Build(() => player.SetActive(false));
+        host.StepSeconds(4f);
+        Assert.True(m.Speed > 2f, "it did not drive on once the way was clear");
+    }
+}
