@@ -46,14 +46,16 @@ public sealed class WindowOpenFailureTests(ITestOutputHelper output)
         }
 
         var data = Directory.CreateTempSubdirectory("gw-window-lost-");
-        var real = FreeDisplay(90);
-        var fake = FreeDisplay(real + 1);
-        using var server = Process.Start(new ProcessStartInfo(xvfb, $":{real} -screen 0 640x480x24 -nolisten tcp")
+        // the real server picks its own free display (race-free on a machine where other runs start
+        // screens too) and says which on its standard output
+        using var server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 640x480x24 -nolisten tcp")
             { RedirectStandardError = true, RedirectStandardOutput = true })!;
         try
         {
-            WaitFor(() => File.Exists($"/tmp/.X11-unix/X{real}"), "Xvfb did not start");
-            using var proxy = new OneConnectionProxy($"/tmp/.X11-unix/X{fake}", $"/tmp/.X11-unix/X{real}");
+            using var started = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            var line = await server.StandardOutput.ReadLineAsync(started.Token);
+            Assert.True(int.TryParse(line, out var real), $"Xvfb did not start: {line}");
+            using var proxy = OneConnectionProxy.OnFreeDisplay($"/tmp/.X11-unix/X{real}", out var fake);
 
             var game = Path.Combine(AppContext.BaseDirectory, "Groundwork.dll");
             var start = new ProcessStartInfo("dotnet", [game, "--max-seconds", "2", "--data-dir", data.FullName])
@@ -62,7 +64,7 @@ public sealed class WindowOpenFailureTests(ITestOutputHelper output)
             using var run = Process.Start(start)!;
             var stderr = run.StandardError.ReadToEndAsync();
             var stdout = run.StandardOutput.ReadToEndAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
             await run.WaitForExitAsync(limit.Token);
             var err = await stderr;
             output.WriteLine(await stdout);
@@ -83,32 +85,31 @@ public sealed class WindowOpenFailureTests(ITestOutputHelper output)
         }
     }
 
-    private static int FreeDisplay(int from)
-    {
-        for (var n = from; n < from + 400; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("no free display number");
-    }
-
-    private static void WaitFor(Func<bool> ready, string problem)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!ready())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException(problem);
-            Thread.Sleep(20);
-        }
-    }
-
     /// <summary>An X display that passes its first connection (the game's probe) to a real server and closes every later one.</summary>
     private sealed class OneConnectionProxy : IDisposable
     {
         private readonly Socket _listener = new(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        private readonly string _path;
+        private readonly string _path, _lock;
 
-        public OneConnectionProxy(string path, string target)
+        /// <summary>Takes a display number nobody holds, the way X servers do (its lock file, made exclusively), and listens on it.</summary>
+        public static OneConnectionProxy OnFreeDisplay(string target, out int display)
+        {
+            for (var n = 600 + Random.Shared.Next(300); n < 1400; n++)
+            {
+                var lockFile = $"/tmp/.X{n}-lock";
+                try { using (new FileStream(lockFile, FileMode.CreateNew)) { } }
+                catch (IOException) { continue; }
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) { File.Delete(lockFile); continue; }
+                display = n;
+                return new OneConnectionProxy($"/tmp/.X11-unix/X{n}", lockFile, target);
+            }
+            throw new InvalidOperationException("no free display number");
+        }
+
+        private OneConnectionProxy(string path, string lockFile, string target)
         {
             _path = path;
+            _lock = lockFile;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             _listener.Bind(new UnixDomainSocketEndPoint(path));
             _listener.Listen(8);
@@ -151,6 +152,7 @@ public sealed class WindowOpenFailureTests(ITestOutputHelper output)
         {
             _listener.Dispose();
             File.Delete(_path);
+            File.Delete(_lock);
         }
     }
 }
