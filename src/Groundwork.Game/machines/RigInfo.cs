@@ -38,5 +38,5 @@ public sealed record ForkInfo(float Speed, float BelowPlayer, float AbovePlayer,
 /// <summary>The lifter's platform: a slide between its lowered and raised local positions.</summary>
 public sealed record PlatformInfo(SlideInfo Lift);
 
-/// <summary>The cab's doors and windows: how far each swings, degrees.</summary>
-public sealed record CabInfo(float DoorSwing, float WindowSwing);
+/// <summary>The cab's doors and windows: how far each swings open about its vertical hinge, degrees (the sign opens it outwards).</summary>
+public sealed record CabInfo(float DoorLeftSwing, float DoorRightSwing, float WindowLeftSwing, float WindowRightSwing);

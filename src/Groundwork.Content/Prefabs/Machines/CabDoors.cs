@@ -25,11 +25,11 @@ public static class CabDoors
         cab.Door_Right = parts.DoorRight;
         cab.Window_Left = parts.WindowLeft;
         cab.Window_Right = parts.WindowRight;
-        // mirrored hinges: the right side swings the other way
-        cab.angelFB_LeftDoor = info.DoorSwing;
-        cab.angelFB_RightDoor = -info.DoorSwing;
-        cab.angelFB_LeftWindow = info.WindowSwing;
-        cab.angelFB_RightWindow = -info.WindowSwing;
+        // each angle's sign opens its part outwards (mirrored hinges on the two sides)
+        cab.angelFB_LeftDoor = info.DoorLeftSwing;
+        cab.angelFB_RightDoor = info.DoorRightSwing;
+        cab.angelFB_LeftWindow = info.WindowLeftSwing;
+        cab.angelFB_RightWindow = info.WindowRightSwing;
         cab.keyLeftDoor = LeftDoor;
         cab.keyRightDoor = RightDoor;
         cab.keyLeftWindow = LeftWindow;

@@ -25,11 +25,30 @@ public static class MachineCatalog
         CameraOffset = new Vector3(0, 5.2f, -11.5f),
         CameraLookOffset = new Vector3(0, 1.6f, 9f),
         CabEye = new Vector3(0, 2.5f, -0.4f),
+        Loader = new LoaderArmInfo(MinArm: 0f, MaxArm: 52f, ArmSpeed: 22f, MinPlate: -55f, MaxPlate: 12f, PlateSpeed: 35f),
+        Backhoe = new BackhoeInfo(
+            Paws: new PawPairInfo(
+                Left: new SlideInfo(Forward: new(-1.18f, 0f, -2.42f), Rear: new(-1.18f, 0.62f, -2.42f), Speed: 0.5f, Start: new(-1.18f, 0.62f, -2.42f)),
+                Right: new SlideInfo(Forward: new(1.18f, 0f, -2.42f), Rear: new(1.18f, 0.62f, -2.42f), Speed: 0.5f, Start: new(1.18f, 0.62f, -2.42f)),
+                Speed: 0.5f),
+            SideShift: new SlideInfo(Forward: new(-0.55f, 1.02f, -2.5f), Rear: new(0.55f, 1.02f, -2.5f), Speed: 0.35f, Start: new(0f, 1.02f, -2.5f)),
+            Swing: new JointInfo(Min: -75f, Max: 75f, Speed: 35f, Start: 0f, Axis: RotAxis.YAxis),
+            Boom: new JointInfo(Min: -50f, Max: 22f, Speed: 25f, Start: 18f),
+            Dipper: new JointInfo(Min: -15f, Max: 100f, Speed: 30f, Start: 0f),
+            Bucket: new JointInfo(Min: -40f, Max: 105f, Speed: 45f, Start: 0f),
+            Extension: new SlideInfo(Forward: new(0f, -0.35f, 0f), Rear: new(0f, -1.0f, 0f), Speed: 0.4f, Start: new(0f, -0.35f, 0f))),
+        FrontPaws = new PawPairInfo(
+            Left: new SlideInfo(Forward: new(-0.96f, 0f, 2.45f), Rear: new(-0.96f, 0.55f, 2.45f), Speed: 0.5f, Start: new(-0.96f, 0.55f, 2.45f)),
+            Right: new SlideInfo(Forward: new(0.96f, 0f, 2.45f), Rear: new(0.96f, 0.55f, 2.45f), Speed: 0.5f, Start: new(0.96f, 0.55f, 2.45f)),
+            Speed: 0.5f),
+        BucketJaw = new JointInfo(Min: 0f, Max: 40f, Speed: 30f, Start: 0f),
+        ForkTilt = new JointInfo(Min: -12f, Max: 18f, Speed: 20f, Start: 0f),
+        Cab = new CabInfo(DoorLeftSwing: 75f, DoorRightSwing: -75f, WindowLeftSwing: -35f, WindowRightSwing: 35f),
     };
 
-    public static readonly MachineInfo DumpTruck = ExcavatorLoader with { Name = "Dump truck", Kind = MachineKind.DumpTruck };
-    public static readonly MachineInfo Forklift = ExcavatorLoader with { Name = "Forklift", Kind = MachineKind.Forklift };
-    public static readonly MachineInfo Lifter = ExcavatorLoader with { Name = "Lifter", Kind = MachineKind.Lifter };
+    public static readonly MachineInfo DumpTruck = ExcavatorLoader with { Name = "Dump truck", Kind = MachineKind.DumpTruck, Loader = null, Backhoe = null, FrontPaws = null, BucketJaw = null, ForkTilt = null, Cab = null };
+    public static readonly MachineInfo Forklift = DumpTruck with { Name = "Forklift", Kind = MachineKind.Forklift };
+    public static readonly MachineInfo Lifter = DumpTruck with { Name = "Lifter", Kind = MachineKind.Lifter };
     public static readonly MachineInfo WinterTruck = DumpTruck with { Name = "Winter truck", Winter = true };
     public static readonly MachineInfo WinterLifter = Lifter with { Name = "Winter lifter", Winter = true };
 

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Content.Bots;
+
+// What the yard bot does with each machine, and the steps it is made of.
+public sealed partial class YardBot
+{
+    private void Plan(YardScene.Parts yard)
+    {
+        for (var i = 0; i < yard.Machines.Count; i++)
+        {
+            var index = i;
+            var m = yard.Machines[i];
+            var name = m.Info.Name;
+            var group = yard.Hud.Groups[i];
+            _steps.Enqueue(new TapUntil($"taking the {name}", () => yard.Hud.NextButton, () => yard.Switch.Current == index, this));
+            var r = m.Rigs;
+            if (r.Loader is { } loader)
+            {
+                Hold(group, "loader.arm", true, $"{name} loader arm", () => loader.armRot.X, loader.maxArmAngle, loader.armSpeed);
+                Hold(group, "loader.arm", false, $"{name} loader arm", () => loader.armRot.X, loader.minArmAngle, loader.armSpeed);
+                Hold(group, "loader.bucket", false, $"{name} loader bucket", () => loader.PlateAngles.X, loader.minPlateAngle, loader.plateSpeed);
+                Hold(group, "loader.bucket", true, $"{name} loader bucket", () => loader.PlateAngles.X, loader.maxPlateAngle, loader.plateSpeed);
+            }
+            if (r.Backhoe is { } b)
+            {
+                Hold(group, "paws", true, $"{name} rear paws", () => Gap(b.targetA_L!, b.forwardPos_L) + Gap(b.targetB_R!, b.forwardPos_R), 0f, b.speed);
+                Hold(group, "paws", false, $"{name} rear paws", () => Gap(b.targetA_L!, b.rearPos_L) + Gap(b.targetB_R!, b.rearPos_R), 0f, b.speed);
+                Hold(group, "backhoe.shift", true, $"{name} side shift", () => Gap(b.arrow0!, b.forwardPos_Arrow), 0f, b.speedRear_Arron);
+                Hold(group, "backhoe.shift", false, $"{name} side shift", () => Gap(b.arrow0!, b.rearPos_Arrow), 0f, b.speedRear_Arron);
+                Hold(group, "backhoe.swing", true, $"{name} swing", () => b.SwingAngles.Y, b.maxValue_Arrow1, b.speedRear_Arrow1);
+                Hold(group, "backhoe.swing", false, $"{name} swing", () => b.SwingAngles.Y, b.minValue_Arrow1, b.speedRear_Arrow1);
+                Hold(group, "backhoe.swing", true, $"{name} swing back to the middle", () => b.SwingAngles.Y, 0f, b.speedRear_Arrow1, stopAtTarget: true);
+                Hold(group, "backhoe.boom", false, $"{name} boom", () => b.myRotation_Arrow2.X, b.minValue_Arrow2, b.speedRear_Arrow2);
+                Hold(group, "backhoe.dipper", true, $"{name} dipper", () => b.myRotation_Arrow3.X, b.maxValue_Arrow3, b.speedRear_Arrow3);
+                Hold(group, "backhoe.bucket", true, $"{name} digging bucket", () => b.myRotation_Arrow4.X, b.maxValue_Arrow4, b.speedRear_Arrow4);
+                Hold(group, "backhoe.extension", false, $"{name} telescopic dipper", () => Gap(b.arrow5!, b.rearPos_Arrow5), 0f, b.speedRear_Arron5);
+                Hold(group, "backhoe.extension", true, $"{name} telescopic dipper", () => Gap(b.arrow5!, b.forwardPos_Arrow5), 0f, b.speedRear_Arron5);
+                Hold(group, "backhoe.bucket", false, $"{name} digging bucket", () => b.myRotation_Arrow4.X, b.minValue_Arrow4, b.speedRear_Arrow4);
+                Hold(group, "backhoe.dipper", false, $"{name} dipper", () => b.myRotation_Arrow3.X, b.minValue_Arrow3, b.speedRear_Arrow3);
+                Hold(group, "backhoe.boom", true, $"{name} boom", () => b.myRotation_Arrow2.X, b.maxValue_Arrow2, b.speedRear_Arrow2);
+            }
+            if (r.BucketJaw is { } jaw)
+            {
+                Keys($"{name} bucket jaw", MachineBindings.ExcavatorLoader.Part("bucket.jaw")!, true, () => jaw.myRotation.X, jaw.maxValue, jaw.speed);
+                Keys($"{name} bucket jaw", MachineBindings.ExcavatorLoader.Part("bucket.jaw")!, false, () => jaw.myRotation.X, jaw.minValue, jaw.speed);
+            }
+            if (r.FrontPaws is { } fp && r.EquipmentPaws is { } pawsGo)
+            {
+                _steps.Enqueue(new TapUntil($"fitting the {name}'s front paws", () => yard.Hud.EquipmentButtons[1], () => pawsGo.ActiveSelf, this));
+                Hold(group, "paws", true, $"{name} front paws", () => Gap(fp.targetA_L!, fp.forwardPos_L) + Gap(fp.targetB_R!, fp.forwardPos_R), 0f, fp.speed);
+                Hold(group, "paws", false, $"{name} front paws", () => Gap(fp.targetA_L!, fp.rearPos_L) + Gap(fp.targetB_R!, fp.rearPos_R), 0f, fp.speed);
+            }
+            if (r.ForkTilt is { } tilt && r.EquipmentForks is { } forksGo)
+            {
+                _steps.Enqueue(new TapUntil($"fitting the {name}'s forks", () => yard.Hud.EquipmentButtons[2], () => forksGo.ActiveSelf, this));
+                Keys($"{name} fork tilt", MachineBindings.ExcavatorLoader.Part("forks.tilt")!, true, () => tilt.myRotation.X, tilt.maxValue, tilt.speed);
+                Keys($"{name} fork tilt", MachineBindings.ExcavatorLoader.Part("forks.tilt")!, false, () => tilt.myRotation.X, tilt.minValue, tilt.speed);
+                _steps.Enqueue(new TapUntil($"fitting the {name}'s bucket again", () => yard.Hud.EquipmentButtons[0], () => r.EquipmentBucket!.ActiveSelf, this));
+            }
+            if (r.Tipper is { } truck)
+            {
+                Hold(group, "tipper.body", true, $"{name} tipping body", () => truck.LadleAngles.X, truck.minValue_Ladle, truck.speedRear_Ladle);
+                _steps.Enqueue(new TapUntil($"opening the {name}'s tailgate", () => group.Find("tipper.cover", true), () => !truck.a, this));
+                _steps.Enqueue(new Settle($"{name} tailgate opening", () => Angle(truck.cover!.LocalRotation, truck.CoverTarget), this));
+                Hold(group, "tipper.body", false, $"{name} tipping body", () => truck.LadleAngles.X, truck.maxValue_Ladle, truck.speedRear_Ladle);
+                _steps.Enqueue(new TapUntil($"closing the {name}'s tailgate", () => group.Find("tipper.cover", true), () => truck.a, this));
+                _steps.Enqueue(new Settle($"{name} tailgate closing", () => Angle(truck.cover!.LocalRotation, truck.CoverTarget), this));
+            }
+            if (r.Fork is { } fork)
+            {
+                var root = m.Root.Transform;
+                Hold(group, "fork", true, $"{name} fork", () => fork.fork!.Position.Y - root.Position.Y, fork.AbovePlayer, fork.speedTranslate, tolerance: 0.06f);
+                Hold(group, "fork", false, $"{name} fork", () => fork.fork!.Position.Y - root.Position.Y, -fork.BelowPlayer, fork.speedTranslate, tolerance: 0.06f);
+            }
+            if (r.Platform is { } deck)
+            {
+                Hold(group, "platform", true, $"{name} platform", () => Gap(deck.lift!, deck.forwardPos_lift), 0f, deck.speedRear_lift);
+                Hold(group, "platform", false, $"{name} platform", () => Gap(deck.lift!, deck.rearPos_lift), 0f, deck.speedRear_lift);
+            }
+        }
+    }
+
+    private static float Gap(Transform part, Vector3 target) => Vector3.Distance(part.LocalPosition, target);
+
+    private static float Angle(Quaternion a, Quaternion b) => Rotations.Angle(a, b);
+
+    private void Hold(MachineControls.Group group, string action, bool forward, string what, Func<float> value, float target, float speed,
+        float tolerance = -1f, bool stopAtTarget = false)
+    {
+        var label = $"{what} {(forward ? "forward" : "back")} to {target:0.##}";
+        _steps.Enqueue(new HoldButton(label, () => group.Find(action, forward), value, target, Tol(tolerance, speed), stopAtTarget, this));
+    }
+
+    private void Keys(string what, RigBinding keys, bool forward, Func<float> value, float target, float speed)
+    {
+        var label = $"{what} by keys {(forward ? keys.ForwardLabel : keys.BackLabel)} to {target:0.##}";
+        _steps.Enqueue(new HoldKeys(label, keys.Enable, forward ? keys.Forward : keys.Back, value, target, Tol(-1f, speed), this));
+    }
+
+    // within one frame's step of the limit (a step that would cross some limits is dropped whole)
+    private static float Tol(float tolerance, float speed) => tolerance > 0 ? tolerance : MathF.Max(0.002f, speed / 45f);
+
+    /// <summary>Taps a button until a condition holds (the next machine, an equipment).</summary>
+    private sealed class TapUntil(string name, Func<Selectable?> button, Func<bool> done, YardBot bot) : Step(name)
+    {
+        private float _lastTap = -1f;
+
+        public override bool Tick(Runtime runtime, float time)
+        {
+            if (done()) return true;
+            if (time - _lastTap > 0.4f && bot.Touch.Tap(runtime, button())) _lastTap = time;
+            if (time < 6f) return false;
+            bot.Check(false, Name);
+            return true;
+        }
+    }
+
+    /// <summary>Holds a button until the value reaches its target or stops moving, then checks it got there.</summary>
+    private sealed class HoldButton(string name, Func<Button?> find, Func<float> value, float target, float tolerance, bool stopAtTarget, YardBot bot) : Step(name)
+    {
+        private Button? _button;
+        private bool _down;
+        private float _last = float.NaN, _still;
+
+        public override bool Tick(Runtime runtime, float time)
+        {
+            if (!_down)
+            {
+                _button ??= find();
+                if (_button is not null && Press(runtime, _button, true)) _down = true;
+                else if (time > 2f) { bot.Check(false, Name + ": the button could not be pressed"); return true; }
+                return false;
+            }
+            return Watch(value(), target, tolerance, stopAtTarget, time, ref _last, ref _still, bot, Name);
+        }
+
+        public override void End(Runtime runtime) { if (_down && _button is not null) Press(runtime, _button, false); }
+    }
+
+    /// <summary>Holds a part's enable key and one direction key until the value reaches its target or stops moving.</summary>
+    private sealed class HoldKeys(string name, KeyCode enable, KeyCode key, Func<float> value, float target, float tolerance, YardBot bot) : Step(name)
+    {
+        private float _last = float.NaN, _still;
+
+        public override void Begin(Runtime runtime)
+        {
+            runtime.Input.SetKey(enable, true);
+            runtime.Input.SetKey(key, true);
+        }
+
+        public override bool Tick(Runtime runtime, float time) => Watch(value(), target, tolerance, false, time, ref _last, ref _still, bot, Name);
+
+        public override void End(Runtime runtime)
+        {
+            runtime.Input.SetKey(key, false);
+            runtime.Input.SetKey(enable, false);
+        }
+    }
+
+    /// <summary>Waits for an easing part to come to rest on its target (the value is its distance from it).</summary>
+    private sealed class Settle(string name, Func<float> gap, YardBot bot) : Step(name)
+    {
+        public override bool Tick(Runtime runtime, float time)
+        {
+            if (gap() < 1f) return true;
+            if (time < 5f) return false;
+            bot.Check(false, $"{Name}: stopped {gap():0.0}° short");
+            return true;
+        }
+    }
+
+    private static bool Watch(float v, float target, float tolerance, bool stopAtTarget, float time, ref float last, ref float still, YardBot bot, string name)
+    {
+        var arrived = MathF.Abs(v - target) <= tolerance;
+        if (stopAtTarget && arrived) return true;
+        still = MathF.Abs(v - last) < 1e-5f ? still + 1f / 60f : 0f;
+        last = v;
+        // a part on its limit stands still: give it a moment there, then judge
+        if (still < 0.25f && time < PartSeconds) return false;
+        bot.Check(arrived, $"{name}: stopped at {v:0.###}");
+        return true;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Content.Components;
+
+/// <summary>
+/// The key help: F1 (or the pad's Start) shows or hides a panel listing the keys of the machine in
+/// use, read from its bindings table. The text is written when the machine changes, not per frame.
+/// </summary>
+public sealed class KeyHelp : Component
+{
+    public GameObject? panel;
+    public Text? body;
+    public Text? title;
+    public KeyCode key = KeyCode.F1;
+    public KeyCode padKey = KeyCode.JoystickButton7;
+
+    protected override void Update()
+    {
+        if ((Input.GetKeyDown(key) || Input.GetKeyDown(padKey)) && panel.IsAlive()) panel.SetActive(!panel.ActiveSelf);
+    }
+
+    public void Toggle() { if (panel.IsAlive()) panel.SetActive(!panel.ActiveSelf); }
+
+    /// <summary>Shows the keys of <paramref name="machine"/>.</summary>
+    public void Show(string machine, MachineBindings keys)
+    {
+        if (title.IsAlive()) title.Value = machine.ToUpperInvariant() + " — KEYS";
+        if (body.IsAlive()) body.Value = Describe(keys);
+    }
+
+    /// <summary>The help text of a bindings table: one line per part, then the keys of their own.</summary>
+    public static string Describe(MachineBindings keys)
+    {
+        var sb = new StringBuilder();
+        foreach (var p in keys.Parts)
+            sb.Append("hold ").Append(KeyName(p.Enable)).Append(" + ").Append(KeyName(p.Forward)).Append(" / ").Append(KeyName(p.Back)).Append(":  ")
+              .Append(p.Part).Append(' ').Append(p.ForwardLabel).Append(" / ").Append(p.BackLabel).Append('\n');
+        foreach (var k in keys.Keys) sb.Append(k.Label).Append('\n');
+        return sb.ToString().TrimEnd();
+    }
+
+    /// <summary>A key as printed on the keyboard.</summary>
+    public static string KeyName(KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(key - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        KeyCode.PageUp => "Page Up",
+        KeyCode.PageDown => "Page Down",
+        KeyCode.LeftShift => "Left Shift",
+        _ => key.ToString(),
+    };
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Groundwork.Content.Components;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+using Groundwork.Game.Machines;
+
+namespace Groundwork.Content.Prefabs.Machines;
+
+/// <summary>
+/// The yard's HUD: the machine in use at the top left with the switch button and, for the
+/// excavator-loader, its three front equipments; that machine's hold-to-move controls at the
+/// bottom; the key help behind F1.
+/// </summary>
+public sealed class YardHud
+{
+    public required GameObject Root { get; init; }
+    public required Text MachineName { get; init; }
+    public required Button NextButton { get; init; }
+    public required Button HelpButton { get; init; }
+    public required KeyHelp Help { get; init; }
+    /// <summary>Each machine's control group, in the machines' order.</summary>
+    public required IReadOnlyList<MachineControls.Group> Groups { get; init; }
+    public IReadOnlyList<GameObject> Controls => Groups.Select(g => g.Root).ToArray();
+    /// <summary>Front equipment buttons (bucket, paws, forks), shown while the excavator-loader is in use.</summary>
+    public required GameObject EquipmentBar { get; init; }
+    public required IReadOnlyList<Button> EquipmentButtons { get; init; }
+
+    private IReadOnlyList<MachineParts> _machines = [];
+
+    public static YardHud Build(IReadOnlyList<MachineParts> machines)
+    {
+        var canvas = UiFactory.Canvas("YardHud", 10);
+        var root = canvas.Transform;
+        var plate = UiFactory.Panel(root, "MachinePlate", Vector2.Zero, new Vector2(24, 24), new Vector2(420, 64), UiTheme.HudPlate, 32);
+        plate.DropShadow = 3f;
+        var name = UiFactory.Label(plate.Transform, "Name", "", 30, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(380, 60), UiTheme.Gold, TextAnchor.MiddleLeft);
+        name.Bold = true;
+        var next = UiKit.Button(root, "NextMachine", Vector2.Zero, new Vector2(456, 24), new Vector2(250, 64), UiTheme.Home, "NEXT  (Tab)", UiIcon.Next,
+            () => { }, "MachineSwitch.Next", 24);
+        var helpButton = UiKit.Button(root, "KeysButton", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(170, 64), UiTheme.Neutral, "KEYS  F1", UiIcon.None,
+            () => { }, "KeyHelp.Toggle", 24);
+
+        var bar = UiFactory.Group(root, "Equipment", Vector2.Zero, new Vector2(24, 104), new Vector2(420, 56)).GameObject;
+        var equipment = new List<Button>();
+        foreach (var (label, i) in new[] { ("BUCKET", 0), ("PAWS", 1), ("FORKS", 2) })
+            equipment.Add(UiKit.Button(bar.Transform, "Equipment" + label, Vector2.Zero, new Vector2(i * 140, 0), new Vector2(130, 52), UiTheme.Neutral, label, UiIcon.None,
+                () => { }, "EquipmentChooser.Select", 20));
+
+        var area = UiFactory.Group(root, "MachineControls", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(MachineControls.Width, MachineControls.Height));
+        var groups = machines.Select(m => MachineControls.Build(area.Transform, m)).ToArray();
+        foreach (var g in groups) g.Root.SetActive(false);
+
+        var panel = UiFactory.Panel(root, "KeyHelp", new Vector2(1, 0), new Vector2(-24, 104), new Vector2(560, 470), new Color(0.05f, 0.08f, 0.12f, 0.88f), 22);
+        panel.OutlineColor = UiTheme.CardOutline;
+        panel.OutlineWidth = 2f;
+        var title = UiFactory.Label(panel.Transform, "Title", "", 26, new Vector2(0, 0), new Vector2(24, 14), new Vector2(512, 40), UiTheme.Gold, TextAnchor.MiddleLeft);
+        title.Bold = true;
+        var body = UiFactory.Label(panel.Transform, "Body", "", 17, new Vector2(0, 0), new Vector2(24, 60), new Vector2(520, 400), UiTheme.Text, TextAnchor.UpperLeft);
+        var help = canvas.GameObject.AddComponent<KeyHelp>();
+        help.panel = panel.GameObject;
+        help.title = title;
+        help.body = body;
+        panel.GameObject.SetActive(false);
+
+        return new YardHud
+        {
+            Root = canvas.GameObject, MachineName = name, NextButton = next, HelpButton = helpButton, Help = help, Groups = groups,
+            EquipmentBar = bar, EquipmentButtons = equipment,
+        };
+    }
+
+    /// <summary>Binds the buttons to the switch and follows it.</summary>
+    public void Wire(MachineSwitch chooser)
+    {
+        _machines = chooser.machines;
+        Rebind(NextButton, chooser.Next, "MachineSwitch.Next");
+        Rebind(HelpButton, Help.Toggle, "KeyHelp.Toggle");
+        var excavator = _machines.FirstOrDefault(m => m.Rigs.EquipmentBucket is not null);
+        if (excavator is not null)
+        {
+            var choose = Root.AddComponent<EquipmentChooser>();
+            choose.bucket = excavator.Rigs.EquipmentBucket;
+            choose.paws = excavator.Rigs.EquipmentPaws;
+            choose.forks = excavator.Rigs.EquipmentForks;
+            Rebind(EquipmentButtons[0], choose.Bucket, "EquipmentChooser.Bucket");
+            Rebind(EquipmentButtons[1], choose.Paws, "EquipmentChooser.Paws");
+            Rebind(EquipmentButtons[2], choose.Forks, "EquipmentChooser.Forks");
+        }
+        chooser.Switched += i =>
+        {
+            var m = _machines[i];
+            MachineName.Value = m.Info.Name.ToUpperInvariant();
+            Help.Show(m.Info.Name, MachineBindings.For(m.Info.Kind));
+            EquipmentBar.SetActive(m.Rigs.EquipmentBucket is not null);
+        };
+    }
+
+    private static void Rebind(Button b, Action action, string name)
+    {
+        b.OnClick.RemoveAllListeners();
+        b.OnClick.AddListener(action, name);
+    }
+}

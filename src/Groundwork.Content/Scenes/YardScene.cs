@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Groundwork.Content.Components;
+using Groundwork.Content.Prefabs;
+using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Platform;
+
+namespace Groundwork.Content.Scenes;
+
+/// <summary>
+/// The machine yard (<c>--scene yard</c>): the four machines standing ready side by side on the
+/// test ground, the chase camera on the one driven, Tab or the HUD's switch button going on to the
+/// next, each machine's hold-to-move controls on the HUD and its keys behind F1.
+/// </summary>
+public static class YardScene
+{
+    /// <summary>What the yard's bot and tests work with.</summary>
+    public sealed record Parts(IReadOnlyList<MachineParts> Machines, MachineSwitch Switch, Camera Camera, VehicleFollowCamera Follow, YardHud Hud);
+
+    /// <summary>Where the machines stand: side by side along X, facing +Z, ahead of the road's start.</summary>
+    public static Vector3 Spot(int index) => new(-9f + index * 6f, 0f, 8f);
+
+    public static void Build(Scene scene)
+    {
+        StandInGround.Build(winter: false);
+        var machines = new MachineParts[MachineCatalog.Yard.Count];
+        for (var i = 0; i < machines.Length; i++) machines[i] = MachinePrefabs.Build(MachineCatalog.Yard[i], Spot(i), 0f);
+
+        var (camera, follow) = ChaseCamera.Build(machines[0]);
+        var still = ShowcaseView(camera, follow);
+        var hud = YardHud.Build(machines);
+        for (var i = 0; i < machines.Length; i++) machines[i] = machines[i] with { Controls = hud.Controls[i] };
+
+        var go = new GameObject("Yard");
+        var chooser = go.AddComponent<MachineSwitch>();
+        chooser.machines = machines;
+        chooser.follow = still ? null : follow;
+        hud.Wire(chooser);
+        if (still && Environment.GetEnvironmentVariable("GW_YARD_HUD") == "0") hud.Root.SetActive(false);
+        go.AddComponent<SceneParts>().Parts = new Parts(machines, chooser, camera, follow, hud);
+    }
+
+    /// <summary>
+    /// For screenshots: GW_YARD_VIEW="x,y,z,tx,ty,tz" holds the camera still at (x, y, z)
+    /// looking at (tx, ty, tz) instead of following the machine (GW_YARD_HUD=0 hides the HUD then).
+    /// </summary>
+    private static bool ShowcaseView(Camera camera, VehicleFollowCamera follow)
+    {
+        var view = Environment.GetEnvironmentVariable("GW_YARD_VIEW");
+        if (string.IsNullOrWhiteSpace(view)) return false;
+        var v = view.Split(',').Select(s => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : float.NaN).ToArray();
+        if (v.Length != 6 || v.Any(float.IsNaN)) { Debug.LogWarning($"GW_YARD_VIEW '{view}' is not x,y,z,tx,ty,tz; ignored"); return false; }
+        follow.Enabled = false;
+        var still = camera.GameObject.AddComponent<StillCamera>();
+        still.at = new Vector3(v[0], v[1], v[2]);
+        still.lookAt = new Vector3(v[3], v[4], v[5]);
+        return true;
+    }
+}
+
+/// <summary>Holds its camera at one pose, looking at one point (screenshots of the yard).</summary>
+public sealed class StillCamera : Component
+{
+    public Vector3 at, lookAt;
+
+    protected override void LateUpdate()
+    {
+        Transform.Position = at;
+        Transform.LookAt(lookAt);
+    }
+}
