@@ -9,7 +9,8 @@ public static class MachinePrefabs
     public static MachineParts Build(MachineInfo info, Vector3 position, float headingDegrees, MachineBindings? keys = null) => info.Kind switch
     {
         MachineKind.ExcavatorLoader => ExcavatorLoader.Build(info, position, headingDegrees, keys),
-        // the other kinds drive the stand-in body until their own models land
-        _ => StandInVehicle.Build(info, position, headingDegrees),
+        MachineKind.DumpTruck => DumpTruck.Build(info, position, headingDegrees, keys),
+        MachineKind.Forklift => Forklift.Build(info, position, headingDegrees, keys),
+        _ => Lifter.Build(info, position, headingDegrees, keys),
     };
 }
