@@ -16,6 +16,7 @@ public static class Program
     public static readonly BenchGroup[] Groups =
     [
         new("physics", "a level's physics step: engine against raw Jitter2, bytes per step", PhysicsBench.Run),
+        new("mesh", "a terrain mesh collider: its first step, steps and rays", MeshColliderBench.Run),
         new("frame", "headless frames of the component runtime", RuntimeBench.Run),
         new("machines", "the four machines driving with every part moving: engine physics against raw Jitter2, bytes per step", MachinesBench.Run),
         new("sim", "headless levels with the bot: speed on one core, bytes per frame, peak memory", SimBench.Run),

@@ -46,6 +46,8 @@ public static class SimBench
             GameStart.Prepare(isLevel ? level : null, data.FullName);
             var bot = isLevel ? new Autoplay() : null;
             host.Load(index);
+            var loaded = wall.Elapsed.TotalSeconds;
+            double steadyStart = 0;
 
             var limit = isLevel ? 600f : 20f; // game seconds
             var frames = 0;
@@ -54,6 +56,7 @@ public static class SimBench
             while (game < limit && bot?.ExitCode is null)
             {
                 if (frames == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                if (frames == 180) steadyStart = wall.Elapsed.TotalSeconds;
                 bot?.BeforeTick(runtime, Dt);
                 runtime.Tick(Dt);
                 bot?.AfterTick(runtime);
@@ -66,6 +69,9 @@ public static class SimBench
             if (isLevel)
             {
                 Figure.Print("sim-speed", name, game / seconds, "0.0");
+                // the same run without its first three game seconds (the load and the JIT's first tier)
+                if (frames > 180) Figure.Print("sim-speed-steady", name, (frames - 180) * Dt / (seconds - steadyStart), "0.0");
+                Figure.Print("sim-load-ms", name, loaded * 1000, "0");
                 Figure.Print("sim-cleared", name, bot!.ExitCode == 0 ? 1 : 0, "0");
             }
             Figure.Print("alloc-per-frame", name, allocFrames == 0 ? 0 : (double)allocated / allocFrames, "0.0");

@@ -16,6 +16,8 @@ public static class Program
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
         var options = parsed.Options;
+        // the UI's fonts rasterise on worker threads while the window opens
+        if (!options.Headless) Ui.FontSet.Preload();
         if (options.Screenshot is { } shot)
         {
             var target = Screenshot.PrepareTarget(shot, out var problem);

@@ -10,7 +10,7 @@ namespace Groundwork.Content.Bots;
 /// <summary>
 /// What every level bot does on the cleared panel: takes the double reward when it is offered.
 /// It closes an interstitial as soon as the ad lets it, taps the x2 button once a rewarded video is
-/// ready, waits for the video to pay (the button greys out) and closes it. It gives up, and the run
+/// ready (or its request has failed), waits for the video to pay (the button greys out) and closes it. It gives up, and the run
 /// goes on, when ads are not available or no video comes.
 /// </summary>
 public sealed class DoubleRewardTaker : LevelBot
@@ -19,8 +19,16 @@ public sealed class DoubleRewardTaker : LevelBot
     public const float FirstLookSeconds = 1.5f;
     /// <summary>How long the bot waits for a video to be ready, and for a started one to pay.</summary>
     public const float PatienceSeconds = 30f;
+    /// <summary>
+    /// The ads SDK answers from its own thread, whatever the frame rate: a headless run at full speed
+    /// covers the patience above in a fraction of a second, so the bot also waits this long by the
+    /// wall clock before giving up on a busy machine.
+    /// </summary>
+    public const double PatienceWallSeconds = 10;
 
     private float _seconds, _pressedAt = -1f;
+    private readonly System.Diagnostics.Stopwatch _wall = System.Diagnostics.Stopwatch.StartNew();
+    private double _pressedAtWall;
 
     public DoubleRewardTaker(int level) : base(level, level) { }
 
@@ -45,7 +53,7 @@ public sealed class DoubleRewardTaker : LevelBot
             // an interstitial is closed as soon as it can be; the video only once it has paid
             if (ad.Closable && (ad.Kind == PlaceholderKind.Interstitial || Paid))
                 AdOverlay.Current.Tap(new Vector2(ad.CloseRect.X + ad.CloseRect.Width / 2, ad.CloseRect.Y + ad.CloseRect.Height / 2));
-            if (_pressedAt >= 0 && _seconds - _pressedAt > PatienceSeconds + 10f) Finish("the video never paid");
+            if (_pressedAt >= 0 && OutOfPatience(_seconds - _pressedAt - 10f, _wall.Elapsed.TotalSeconds - _pressedAtWall)) Finish("the video never paid");
             return;
         }
         if (Paid) { Finish("the double reward was paid"); return; }
@@ -55,17 +63,22 @@ public sealed class DoubleRewardTaker : LevelBot
         {
             Phase = "waiting for a video";
             if (_seconds < FirstLookSeconds) return;
-            if ((ads.IsRewardedAdReady() || ads.enableTestAds) && Tap(runtime, button))
+            // as a player would: press when a video is ready, or when the last request failed (the notice says so)
+            var worthAsking = ads.IsRewardedAdReady() || ads.enableTestAds || MediationHandler.rAdStatus == AdLoadingStatus.NoInventory;
+            if (worthAsking && Tap(runtime, button))
             {
                 _pressedAt = _seconds;
+                _pressedAtWall = _wall.Elapsed.TotalSeconds;
                 Phase = "asked for the video";
             }
-            else if (_seconds > PatienceSeconds) Finish("no video became ready");
+            else if (OutOfPatience(_seconds, _wall.Elapsed.TotalSeconds)) Finish("no video became ready");
             return;
         }
         if (ui.NoVideo.IsAlive() && ui.NoVideo.ActiveInHierarchy) Finish("no video was available");
-        else if (_seconds - _pressedAt > PatienceSeconds) Finish("the video never paid");
+        else if (OutOfPatience(_seconds - _pressedAt, _wall.Elapsed.TotalSeconds - _pressedAtWall)) Finish("the video never paid");
     }
+
+    private static bool OutOfPatience(float gameSeconds, double wallSeconds) => gameSeconds > PatienceSeconds && wallSeconds > PatienceWallSeconds;
 
     private void Finish(string why)
     {

@@ -16,8 +16,8 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public sealed class NewCarDrive : DriveController
 {
-    public NewCarController? car;
-    public NewCarUserControl? input;
+    public NewCarController? Car;
+    public NewCarUserControl? UserControl;
     /// <summary>Brake per wheel holding the parked machine (N·m).</summary>
     public float HoldBrakeTorque = 6000f;
     /// <summary>Below this speed (km/h) with no input the machine counts as parked.</summary>
@@ -39,7 +39,7 @@ public sealed class NewCarDrive : DriveController
 
     protected override void FixedUpdate()
     {
-        if (!car.IsAlive()) return;
+        if (!Car.IsAlive()) return;
         var v = Input.GetAxis("Vertical");
         var asked = MathF.Abs(v) > 0.02f || MathF.Abs(Input.GetAxis("Horizontal")) > 0.02f;
         var forward = ForwardSpeed;
@@ -52,14 +52,14 @@ public sealed class NewCarDrive : DriveController
 
     protected override void OnEnable()
     {
-        if (input.IsAlive()) input.Enabled = true;
+        if (UserControl.IsAlive()) UserControl.Enabled = true;
     }
 
     protected override void OnDisable()
     {
-        if (input.IsAlive()) input.Enabled = false;
-        if (car.IsAlive())
-            foreach (var w in car.m_WheelColliders)
+        if (UserControl.IsAlive()) UserControl.Enabled = false;
+        if (Car.IsAlive())
+            foreach (var w in Car.m_WheelColliders)
                 if (w.IsAlive()) w.MotorTorque = 0f;
         Hold(HoldBrakeTorque);
         _holding = _braked = true;
@@ -68,9 +68,9 @@ public sealed class NewCarDrive : DriveController
 
     private void Hold(float torque)
     {
-        if (!car.IsAlive()) return;
-        var n = Math.Min(car.colWheels, car.m_WheelColliders.Length);
+        if (!Car.IsAlive()) return;
+        var n = Math.Min(Car.colWheels, Car.m_WheelColliders.Length);
         for (var i = 0; i < n; i++)
-            if (car.m_WheelColliders[i] is { } w && w.IsAlive()) w.BrakeTorque = torque;
+            if (Car.m_WheelColliders[i] is { } w && w.IsAlive()) w.BrakeTorque = torque;
     }
 }

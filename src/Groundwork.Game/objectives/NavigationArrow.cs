@@ -18,6 +18,8 @@ public sealed class NavigationArrow : Component
     /// <summary>Height over the machine's origin, metres: above the chase camera's eye, so the arrow
     /// floats in the sky over the machine and never hides the road ahead.</summary>
     public float height = 5.9f;
+    /// <summary>Closer than this (metres) the machine is at its target: the arrow steps aside.</summary>
+    public float hide_Within = 4f;
     /// <summary>How quickly the arrow swings round to a new bearing (1/s).</summary>
     public float turnRate = 8f;
     /// <summary>Tilt, degrees, nose up when the target lies ahead of the camera and nose down when it
@@ -49,6 +51,7 @@ public sealed class NavigationArrow : Component
         var dx = to.X - from.X;
         var dz = to.Z - from.Z;
         Distance = MathF.Sqrt(dx * dx + dz * dz);
+        SceneObjects.SetShown(model, Distance >= hide_Within);
         var wanted = MathF.Atan2(dx, dz);
         // snap on the first frame of a new aim, then swing smoothly
         if (!_aimed) _yaw = wanted;
@@ -62,7 +65,10 @@ public sealed class NavigationArrow : Component
         var view = camera.IsAlive() ? camera.Transform.Forward : Vector3.UnitZ;
         var viewLength = MathF.Sqrt(view.X * view.X + view.Z * view.Z);
         var along = viewLength < 1e-4f ? 1f : (s * view.X + c * view.Z) / viewLength;
-        var (ts, tc) = MathF.SinCos(tilt * along * MathF.PI / 180f);
+        // seen from just below, an arrow coming back towards the camera reads as pointing up unless
+        // its nose dips well down: behind the camera the tilt is doubled
+        var degrees = along >= 0f ? tilt * along : 2f * tilt * along;
+        var (ts, tc) = MathF.SinCos(degrees * MathF.PI / 180f);
         var ahead = new Vector3(s * tc, ts, c * tc);
         // the flat face turns as far towards the camera as pointing `ahead` allows
         var up = camera.IsAlive() ? camera.Transform.Position - at : Vector3.UnitY;

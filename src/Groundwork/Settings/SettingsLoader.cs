@@ -67,7 +67,7 @@ public static class SettingsLoader
     }
 
     /// <summary>The GROUNDWORK_ variables that are process switches read elsewhere; the on/off ones take 0 or 1.</summary>
-    public static readonly IReadOnlyList<string> OnOffSwitches = ["FRAME_STATS", "NO_INSTANCING"];
+    public static readonly IReadOnlyList<string> OnOffSwitches = ["FRAME_STATS", "NO_INSTANCING", "FIRST_FRAME_REPORT"];
     public const string ShowSwitch = "SHOW";
 
     private static void CheckSwitches(IEnumerable<KeyValuePair<string, string?>> switches, List<string> warnings)

@@ -22,48 +22,113 @@ internal sealed unsafe class FontSet : IDisposable
 
     public FontSet()
     {
-        var regularPath = Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        var boldPath = Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
-        if (regularPath is not null && TryLoad(regularPath, out var regular))
+        var fonts = Preloading().GetAwaiter().GetResult();
+        _preload = null; // the glyph data now belongs to these fonts
+        if (fonts.Regular.Data is { } regular)
         {
-            Regular = regular;
+            Regular = Upload(regular);
             _ownsRegular = true;
         }
         else
         {
+            if (fonts.Regular.Problem is { } why) Debug.LogWarning(why);
             Debug.LogWarning("no TrueType font found (looked for DejaVu Sans); using the built-in font");
             Regular = Raylib.GetFontDefault();
         }
-        if (_ownsRegular && boldPath is not null && boldPath != regularPath && TryLoad(boldPath, out var bold))
+        if (_ownsRegular && fonts.Bold.Data is { } bold)
         {
-            Bold = bold;
+            Bold = Upload(bold);
             _ownsBold = true;
         }
-        else Bold = Regular;
+        else
+        {
+            if (_ownsRegular && fonts.Bold.Problem is { } why) Debug.LogWarning(why);
+            Bold = Regular;
+        }
     }
 
-    private static bool TryLoad(string path, out Font font)
+    /// <summary>A font rasterised into an atlas image, not yet on the GPU.</summary>
+    private sealed class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+        public int Count;
+    }
+
+    private readonly record struct Prepared(Rasterised? Data, string? Problem);
+
+    private static Task<(Prepared Regular, Prepared Bold)>? _preload;
+
+    /// <summary>
+    /// Starts finding and rasterising both fonts on worker threads (a few hundred milliseconds of CPU
+    /// that needs no window), so it runs while the window opens. The constructor waits for it.
+    /// </summary>
+    public static void Preload() => Preloading();
+
+    private static Task<(Prepared Regular, Prepared Bold)> Preloading() => _preload ??= Task.Run(() =>
+    {
+        var regularPath = Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        var boldPath = Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
+        var bold = boldPath is not null && boldPath != regularPath ? Task.Run(() => Rasterise(boldPath)) : Task.FromResult(new Prepared(null, null));
+        var regular = Rasterise(regularPath);
+        return (regular, bold.GetAwaiter().GetResult());
+    });
+
+    private static readonly int[] Codepoints = MakeCodepoints();
+
+    private static int[] MakeCodepoints()
     {
         // Latin-1 plus the few symbols the game prints (•, …, ×, arrows)
         var codepoints = new List<int>();
         for (var c = 32; c < 256; c++) codepoints.Add(c);
         codepoints.AddRange([0x2022, 0x2026, 0x2013, 0x2014, 0x2190, 0x2192, 0x2191, 0x2193, 0x2605, 0x00D7]);
-        font = default;
-        if (FontFileCheck.Problem(path) is { } why)
-        {
-            Debug.LogWarning($"font {path} {why}; not used");
-            return false;
-        }
-        font = Raylib.LoadFontEx(path, LoadSize, codepoints.ToArray(), codepoints.Count);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
+        return codepoints.ToArray();
     }
 
-    /// <summary>The file fontconfig picks for <paramref name="pattern"/>, or the usual path, or null.</summary>
+    /// <summary>What raylib's font loader does before the upload: glyph bitmaps, packed into one atlas. Any thread.</summary>
+    private static Prepared Rasterise(string? path)
+    {
+        if (path is null) return new(null, null);
+        if (FontFileCheck.Problem(path) is { } why) return new(null, $"font {path} {why}; not used");
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new(null, $"font {path} cannot be read ({e.Message}); not used"); }
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = Codepoints)
+            glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, cps, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return new(null, $"font {path} holds no usable glyphs; not used");
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, LoadSize, GlyphPadding, 0);
+        for (var i = 0; i < Codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        // the smaller levels are made here on the CPU: the software GL's own mipmap generation costs a
+        // shader compile and a few hundred milliseconds at start
+        Raylib.ImageMipmaps(&atlas);
+        return new(new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = Codepoints.Length }, null);
+    }
+
+    private const int GlyphPadding = 4;
+
+    /// <summary>The atlas and its mipmaps onto the GPU (smooth at every drawn size). Main thread, window open.</summary>
+    private static Font Upload(Rasterised r)
+    {
+        var font = new Font { BaseSize = LoadSize, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Glyphs = r.Glyphs, Recs = r.Recs };
+        font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    /// <summary>The usual path when the font is there, else the file fontconfig picks for <paramref name="pattern"/>, or null.</summary>
     private static string? Find(string pattern, string usual)
     {
+        // asking fontconfig starts a process (tens of milliseconds at every start): only when the usual file is missing
+        if (File.Exists(usual)) return usual;
         try
         {
             var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -83,7 +148,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             // no fontconfig: try the usual path
         }
-        return File.Exists(usual) ? usual : null;
+        return null;
     }
 
     /// <summary>Horizontal advance of one character at <paramref name="size"/> pixels.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Content.Components;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
+using Groundwork.Game;
 using Groundwork.Game.Machines;
 
 namespace Groundwork.Content.Prefabs.Machines;
@@ -90,7 +91,7 @@ public sealed class YardHud
         {
             var m = _machines[i];
             MachineName.Value = m.Info.Name.ToUpperInvariant();
-            Help.Show(m.Info.Name, MachineBindings.For(m.Info.Kind));
+            Help.Show(m.Info.Name, ControlSettings.For(m.Info.Kind));
             EquipmentBar.SetActive(m.Rigs.EquipmentBucket is not null);
         };
     }

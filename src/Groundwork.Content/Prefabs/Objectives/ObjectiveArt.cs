@@ -14,7 +14,7 @@ internal static class ObjectiveArt
 
     /// <summary>Steps of the parking ring's fill.</summary>
     public const int RingSteps = 36;
-    public const float RingInner = 3.05f, RingOuter = 3.55f;
+    public const float RingInner = 3.6f, RingOuter = 4.3f;
 
     private static Mesh? _arrow, _arrowRim, _ringBack, _post, _banner, _stripe;
     private static Mesh[]? _ringArcs;
@@ -40,6 +40,8 @@ internal static class ObjectiveArt
     public static Material RingFill() => new(Gold.WithAlpha(0.92f), name: "ParkingRingFill") { Unlit = true };
     public static Material RingWarn() => new(Color.FromRgb(0xE8, 0x4A, 0x3C).WithAlpha(0.92f), name: "ParkingRingWarn") { Unlit = true };
     public static Material RingDone() => new(GoalGreen.WithAlpha(0.95f), name: "ParkingRingDone") { Unlit = true };
+    /// <summary>A faint column of light over the parking pad, seen from afar.</summary>
+    public static Material Beam() => new(GoalGreen.WithAlpha(0.13f), name: "ParkingBeam") { Unlit = true };
     public static Material RingDim() => new(new Color(0.05f, 0.08f, 0.1f, 0.55f), name: "ParkingRingBack") { Unlit = true };
 
     // shaft and head pointing +Y, grown outwards by about `rim` metres (the head's corners need

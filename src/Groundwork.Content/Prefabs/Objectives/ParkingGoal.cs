@@ -25,11 +25,13 @@ public static class ParkingGoal
         goal.park_Radius = ObjectiveArt.RingInner - 0.6f;
         var zone = root.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector3(7f, 4f, 7f);
+        zone.Size = new Vector3(2f * ObjectiveArt.RingOuter, 4f, 2f * ObjectiveArt.RingOuter);
         zone.Center = new Vector3(0, 2f, 0);
 
         var pad = new Material(ObjectiveArt.GoalGreen.WithAlpha(0.32f), name: "GoalPad") { Unlit = true };
         ObjectiveArt.Piece(root, "Pad", MeshBuilder.Cylinder(ObjectiveArt.RingInner, 0.04f, 48), pad, new Vector3(0, 0.03f, 0)).CastShadows = false;
+        var beam = ObjectiveArt.Piece(root, "Beam", MeshBuilder.Cylinder(ObjectiveArt.RingOuter, 2.6f, 48), ObjectiveArt.Beam(), new Vector3(0, 1.3f, 0));
+        beam.CastShadows = false;
         ObjectiveArt.Piece(root, "RingBack", ObjectiveArt.RingBack, ObjectiveArt.RingDim(), new Vector3(0, 0.07f, 0)).CastShadows = false;
         var fill = ObjectiveArt.Piece(root, "RingFill", ObjectiveArt.RingArcs[0], ObjectiveArt.RingFill(), new Vector3(0, 0.09f, 0));
         fill.CastShadows = false;

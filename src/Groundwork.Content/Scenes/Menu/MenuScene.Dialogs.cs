@@ -134,9 +134,13 @@ public static partial class MenuScene
             Menu.sensitivity_slider.Value = Menu.RS?.GyroSensitivity ?? 1f;
 
             var note = UiFactory.Label(card.Transform, "Keys Note", "Keyboard and gamepad always drive. F1 in a mission shows every key.", 20,
-                UiKit.TopCentre, new Vector2(0, 380), new Vector2(700, 30), UiTheme.TextMuted);
+                UiKit.TopCentre, new Vector2(0, 370), new Vector2(700, 30), UiTheme.TextMuted);
             note.Wrap = false;
-            Action(card.Transform, "Settings Done", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(240, 76), UiTheme.Go, "DONE", UiIcon.Check,
+            var controls = ControlsPage(panel.Transform);
+            var keys = UiKit.Button(card.Transform, "Controls", new Vector2(0.5f, 1), new Vector2(-130, -30), new Vector2(240, 76), UiTheme.Home, "KEYS",
+                UiIcon.Settings, () => controls.SetActive(true), "ControlsPage.SetActive(true)");
+            Buttons[keys.GameObject.Name] = keys;
+            Action(card.Transform, "Settings Done", new Vector2(0.5f, 1), new Vector2(130, -30), new Vector2(240, 76), UiTheme.Go, "DONE", UiIcon.Check,
                 Menu.onclick_gift_cross, nameof(menu.onclick_gift_cross));
             return panel;
         }

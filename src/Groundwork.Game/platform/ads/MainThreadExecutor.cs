@@ -36,6 +36,7 @@ public static class MainThreadExecutor
     /// <summary>Runs what was queued before this call, in arrival order (the runner's update; tests).</summary>
     public static void RunPending()
     {
+        if (Queue.IsEmpty) return;
         for (var n = Queue.Count; n > 0 && Queue.TryDequeue(out var action); n--)
         {
             try { action(); }

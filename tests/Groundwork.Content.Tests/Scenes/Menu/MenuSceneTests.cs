@@ -1,5 +1,8 @@
 using System.Numerics;
 using Groundwork.Content.Bots;
+using Groundwork.Content.Components;
+using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Game.Machines;
 using Groundwork.Content.Scenes;
 using Groundwork.Content.Scenes.Menu;
 using Groundwork.Engine;
@@ -155,5 +158,46 @@ public sealed class MenuSceneTests
         Assert.Equal(["GameLaunched", "LevelStarted_1", "LevelCleared_1"], events.Events);
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(1)));
         Assert.True(PlayerPrefs.GetInt(SavedKeys.GameScore) >= 100);
+    }
+
+    [Fact]
+    public void A_key_rebound_on_the_controls_page_is_the_key_the_next_machine_answers_to()
+    {
+        var (host, parts) = OpenMenu();
+        var m = parts.Menu;
+        Tap(host, parts.Buttons["Settings"]);
+        Tap(host, parts.Buttons["Controls"]);
+        var page = m.menu_items[menu.SettingsPanel].GetComponentInChildren<ControlsPage>()!;
+        Assert.True(page.IsActiveAndEnabled);
+        var first = MachineBindings.ExcavatorLoader.Parts[0];
+        Assert.StartsWith(first.Part, page.Rows[0].Action.Value);
+
+        // a tap on the key, then the new key
+        Tap(host, page.Rows[0].KeyButton);
+        Assert.Equal(first.Action, page.Capturing);
+        host.Tap(KeyCode.G);
+        host.Step();
+        Assert.Null(page.Capturing);
+        Assert.StartsWith("G +", page.Rows[0].Key.Value);
+        Assert.Equal("", page.Warning!.Value);
+
+        // the same key as the bucket's: both named in the warning
+        var second = MachineBindings.ExcavatorLoader.Parts[1];
+        Tap(host, page.Rows[0].KeyButton);
+        host.Tap(second.Enable);
+        host.Step();
+        Assert.Contains(first.Part, page.Warning.Value);
+        Assert.Contains(second.Part, page.Warning.Value);
+        Tap(host, page.Rows[0].KeyButton);
+        host.Tap(KeyCode.G);
+        host.Step();
+
+        var machine = MachinePrefabs.Build(MachineCatalog.ExcavatorLoader, Vector3.Zero, 0f);
+        Assert.Equal(KeyCode.G, machine.Rigs.Loader!.KeyAB1);
+
+        Tap(host, parts.Buttons["Controls Reset"]);
+        Assert.Equal(first.Enable, ControlSettings.For(MachineKind.ExcavatorLoader).Parts[0].Enable);
+        Tap(host, parts.Buttons["Controls Done"]);
+        Assert.False(page.IsActiveAndEnabled);
     }
 }
