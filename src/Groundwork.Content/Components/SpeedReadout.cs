@@ -6,13 +6,15 @@ using Groundwork.Game.Platform;
 namespace Groundwork.Content.Components;
 
 /// <summary>Writes the gear (D, N or R) and the machine's speed in whole km/h beside the HUD's gauge.
-/// Frame update; the text only changes when one of them does, so it costs nothing while the machine stands.</summary>
+/// Frame update; the text only changes when one of them does, and each text is made once per process
+/// (speeds up to 255 km/h), so driving allocates nothing.</summary>
 public sealed class SpeedReadout : Component
 {
     public DriveController? Drive;
     public Text? Label;
     private int _shown = -1;
     private char _shownGear;
+    private static readonly string?[] Texts = new string?[3 * 256];
 
     protected override void Update()
     {
@@ -22,6 +24,15 @@ public sealed class SpeedReadout : Component
         if (kmh == _shown && gear == _shownGear) return;
         _shown = kmh;
         _shownGear = gear;
-        Label.Value = gear + "  " + kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        Label.Value = Format(gear, kmh);
+    }
+
+    /// <summary>"D  12 km/h": the gear letter, two spaces, the whole speed.</summary>
+    public static string Format(char gear, int kmh)
+    {
+        var row = gear switch { 'D' => 0, 'N' => 1, 'R' => 2, _ => -1 };
+        if (row < 0 || kmh is < 0 or > 255) return gear + "  " + kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
+        ref var slot = ref Texts[row * 256 + kmh];
+        return slot ??= gear + "  " + kmh.ToString(CultureInfo.InvariantCulture) + " km/h";
     }
 }

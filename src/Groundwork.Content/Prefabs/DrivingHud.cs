@@ -27,34 +27,34 @@ public static class DrivingHud
         var controls = group.GameObject.AddComponent<DriverControls>();
         var root = group.Transform;
 
-        controls.accelerate = Hold(root, "Accelerate", new Vector2(1, 1), new Vector2(-30, -164), new Vector2(112, 168), UiIcon.ArrowUp, UiTheme.Go);
-        controls.brake = Hold(root, "Brake", new Vector2(1, 1), new Vector2(-154, -164), new Vector2(112, 118), UiIcon.ArrowDown, UiTheme.Danger);
-        Caption(controls.accelerate.Transform, "GAS");
-        Caption(controls.brake.Transform, "BRAKE");
+        controls.Accelerate = Hold(root, "Accelerate", new Vector2(1, 1), new Vector2(-30, -164), new Vector2(112, 168), UiIcon.ArrowUp, UiTheme.Go);
+        controls.Brake = Hold(root, "Brake", new Vector2(1, 1), new Vector2(-154, -164), new Vector2(112, 118), UiIcon.ArrowDown, UiTheme.Danger);
+        Caption(controls.Accelerate.Transform, "GAS");
+        Caption(controls.Brake.Transform, "BRAKE");
 
         var arrows = UiFactory.Group(root, "Arrows", new Vector2(0, 1), new Vector2(24, -136), new Vector2(260, 120));
-        controls.arrows = arrows.GameObject;
-        controls.steerLeft = Round(arrows.Transform, "SteerLeft", new Vector2(0, 0.5f), Vector2.Zero, UiIcon.ArrowLeft);
-        controls.steerRight = Round(arrows.Transform, "SteerRight", new Vector2(1, 0.5f), Vector2.Zero, UiIcon.ArrowRight);
+        controls.Arrows = arrows.GameObject;
+        controls.SteerLeft = Round(arrows.Transform, "SteerLeft", new Vector2(0, 0.5f), Vector2.Zero, UiIcon.ArrowLeft);
+        controls.SteerRight = Round(arrows.Transform, "SteerRight", new Vector2(1, 0.5f), Vector2.Zero, UiIcon.ArrowRight);
 
-        var wheel = UiFactory.Group(root, "SteeringWheel", new Vector2(0, 1), new Vector2(30, -132), new Vector2(210, 210));
-        controls.wheel = wheel.GameObject;
-        var rim = UiFactory.Panel(wheel.Transform, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210), new Color(0.07f, 0.1f, 0.15f, 0.55f));
+        var wheel = UiFactory.Group(root, "SteeringWheel", new Vector2(0, 1), new Vector2(40, -124), new Vector2(190, 190));
+        controls.Wheel = wheel.GameObject;
+        var rim = UiFactory.Panel(wheel.Transform, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190), new Color(0.07f, 0.1f, 0.15f, 0.55f));
         rim.Circle = true;
         rim.OutlineColor = new Color(0.85f, 0.88f, 0.92f, 0.9f);
-        rim.OutlineWidth = 16f;
+        rim.OutlineWidth = 15f;
         rim.Icon = UiIcon.SteeringWheel;
         rim.IconColor = new Color(1, 1, 1, 0.35f);
         rim.IconScale = 0.55f;
-        controls.wheelGrip = rim.GameObject.AddComponent<Button>();
-        controls.wheelGrip.TargetGraphic = rim;
-        var marker = UiFactory.Panel(rim.Transform, "Marker", new Vector2(0.5f, 0.5f), new Vector2(0, -97), new Vector2(30, 30), UiTheme.Gold);
+        controls.WheelGrip = rim.GameObject.AddComponent<Button>();
+        controls.WheelGrip.TargetGraphic = rim;
+        var marker = UiFactory.Panel(rim.Transform, "Marker", new Vector2(0.5f, 0.5f), new Vector2(0, -82), new Vector2(28, 28), UiTheme.Gold);
         marker.Circle = true;
         marker.RaycastTarget = false;
-        controls.wheelMarker = marker.GameObject.GetComponent<RectTransform>();
+        controls.WheelMarker = marker.GameObject.GetComponent<RectTransform>();
 
         var tilt = UiFactory.Panel(root, "Tilt", new Vector2(0, 1), new Vector2(24, -140), new Vector2(300, 74), UiTheme.HudPlate, 20);
-        controls.tilt = tilt.GameObject;
+        controls.Tilt = tilt.GameObject;
         UiFactory.Label(tilt.Transform, "Caption", "TILT  Q / E", 20, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(280, 26),
             UiTheme.TextMuted, TextAnchor.MiddleCenter).Bold = true;
         var bar = UiFactory.Panel(tilt.Transform, "Bar", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(260, 20), new Color(1, 1, 1, 0.16f), 10);
@@ -62,7 +62,7 @@ public static class DrivingHud
         var tiltMarker = UiFactory.Panel(bar.Transform, "Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 26), UiTheme.Gold);
         tiltMarker.Circle = true;
         tiltMarker.RaycastTarget = false;
-        controls.tiltMarker = tiltMarker.GameObject.GetComponent<RectTransform>();
+        controls.TiltMarker = tiltMarker.GameObject.GetComponent<RectTransform>();
 
         var camButton = UiKit.RoundButton(root, "Camera", new Vector2(1, 0), new Vector2(-122, 22), 84, UiTheme.Neutral, UiIcon.Camera,
             cameras is null ? () => { } : cameras.Cycle, nameof(CameraModes) + "." + nameof(CameraModes.Cycle));
@@ -72,7 +72,7 @@ public static class DrivingHud
         camLabel.ShadowColor = UiTheme.Shadow;
         if (cameras is not null) cameras.Changed += mode => camLabel.Value = ViewName(mode);
 
-        return new Parts(controls, controls.accelerate, controls.brake, controls.steerLeft, controls.steerRight, controls.wheelGrip,
+        return new Parts(controls, controls.Accelerate, controls.Brake, controls.SteerLeft, controls.SteerRight, controls.WheelGrip,
             camButton, camLabel);
     }
 

@@ -13,7 +13,7 @@ public sealed class CabCamera : Component
 {
     public const string EyeName = "CabEye";
 
-    public Transform? target;
+    public Transform? Target;
     /// <summary>Eye point in the target's frame when it has no <see cref="EyeName"/> child.</summary>
     public Vector3 EyeOffset = new(0f, 2.4f, 0.3f);
     /// <summary>How far the view turns either way and up or down, and how fast it comes back.</summary>
@@ -28,8 +28,8 @@ public sealed class CabCamera : Component
 
     protected override void LateUpdate()
     {
-        if (!target.IsAlive()) return;
-        if (_eyeOf != target) { _eyeOf = target; _eye = target.Find(EyeName); }
+        if (!Target.IsAlive()) return;
+        if (_eyeOf != Target) { _eyeOf = Target; _eye = Target.Find(EyeName); }
         var dt = Time.UnscaledDeltaTime;
         var look = LookInput(out var looking);
         if (looking)
@@ -42,8 +42,8 @@ public sealed class CabCamera : Component
             _yaw = Mathf.MoveTowards(_yaw, 0f, ReturnRate * dt);
             _pitch = Mathf.MoveTowards(_pitch, 0f, ReturnRate * dt);
         }
-        var position = _eye.IsAlive() ? _eye.Position : target.TransformPoint(EyeOffset);
-        var heading = Rotations.Euler(0f, Rotations.ToEuler(target.Rotation).Y, 0f);
+        var position = _eye.IsAlive() ? _eye.Position : Target.TransformPoint(EyeOffset);
+        var heading = Rotations.Euler(0f, Rotations.ToEuler(Target.Rotation).Y, 0f);
         // the view keeps the horizon level: the cab's pitch and roll are felt through the seat, not the picture
         Transform.SetPositionAndRotation(position, heading * Rotations.Euler(LookDown + _pitch, _yaw, 0f));
     }

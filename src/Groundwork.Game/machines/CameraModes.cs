@@ -16,13 +16,13 @@ public enum CameraMode { Chase, Orbit, Cab, Free }
 /// </summary>
 public sealed class CameraModes : Component
 {
-    public VehicleFollowCamera? follow;
-    public CameraOrbitCar? orbit;
-    public CabCamera? cab;
+    public VehicleFollowCamera? Follow;
+    public CameraOrbitCar? Orbit;
+    public CabCamera? Cab;
     /// <summary>The main camera (on the same object as the three followers).</summary>
-    public Camera? mainCamera;
+    public Camera? MainCamera;
     /// <summary>The free camera's body (with <see cref="FPS_Camera"/>) and its pitching camera.</summary>
-    public FPS_Camera? free;
+    public FPS_Camera? Free;
     public KeyCode CycleKey = KeyCode.C, CycleButton = KeyCode.JoystickButton3;
     /// <summary>Orbit distance range kept while orbiting (the wheel zooms within it).</summary>
     public float OrbitMinDistance = 5f, OrbitMaxDistance = 40f;
@@ -39,19 +39,19 @@ public sealed class CameraModes : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(CycleKey) || Input.GetKeyDown(CycleButton)) Cycle();
-        if (_mode == CameraMode.Orbit && orbit.IsAlive())
+        if (_mode == CameraMode.Orbit && Orbit.IsAlive())
         {
             var look = CabCamera.LookInput(out var looking);
             if (looking)
             {
-                orbit.Yaw += look.X;
-                orbit.Pitch = Math.Clamp(orbit.Pitch + look.Y * 0.7f, -30f, 85f);
+                Orbit.Yaw += look.X;
+                Orbit.Pitch = Math.Clamp(Orbit.Pitch + look.Y * 0.7f, -30f, 85f);
             }
-            orbit.distance = Math.Clamp(orbit.distance, OrbitMinDistance, OrbitMaxDistance);
+            Orbit.distance = Math.Clamp(Orbit.distance, OrbitMinDistance, OrbitMaxDistance);
         }
-        var target = follow.IsAlive() ? follow.Target : null;
-        if (orbit.IsAlive()) orbit.target_Car = target;
-        if (cab.IsAlive()) cab.target = target;
+        var target = Follow.IsAlive() ? Follow.Target : null;
+        if (Orbit.IsAlive()) Orbit.target_Car = target;
+        if (Cab.IsAlive()) Cab.Target = target;
     }
 
     /// <summary>The next view in the cycle (bound to the HUD's camera button).</summary>
@@ -65,47 +65,47 @@ public sealed class CameraModes : Component
 
     private void Apply(CameraMode mode, bool snap)
     {
-        var from = mainCamera.IsAlive() ? mainCamera.Transform : Transform;
-        var target = follow.IsAlive() ? follow.Target : null;
-        if (follow.IsAlive()) follow.Enabled = mode == CameraMode.Chase;
-        if (orbit.IsAlive())
+        var from = MainCamera.IsAlive() ? MainCamera.Transform : Transform;
+        var target = Follow.IsAlive() ? Follow.Target : null;
+        if (Follow.IsAlive()) Follow.Enabled = mode == CameraMode.Chase;
+        if (Orbit.IsAlive())
         {
             if (mode == CameraMode.Orbit && target.IsAlive())
             {
                 // start behind the machine, a little above it
-                orbit.Yaw = Rotations.ToEuler(target.Rotation).Y;
-                orbit.Pitch = 18f;
-                orbit.target_Car = target;
+                Orbit.Yaw = Rotations.ToEuler(target.Rotation).Y;
+                Orbit.Pitch = 18f;
+                Orbit.target_Car = target;
             }
-            orbit.Enabled = mode == CameraMode.Orbit;
+            Orbit.Enabled = mode == CameraMode.Orbit;
         }
-        if (cab.IsAlive())
+        if (Cab.IsAlive())
         {
-            cab.target = target;
-            cab.Enabled = mode == CameraMode.Cab;
+            Cab.Target = target;
+            Cab.Enabled = mode == CameraMode.Cab;
         }
-        if (free.IsAlive())
+        if (Free.IsAlive())
         {
             if (mode == CameraMode.Free && !snap)
             {
                 // take off from the chase pose (from the cab the free camera would start inside the machine)
                 var position = from.Position;
                 var rotation = from.Rotation;
-                if (target.IsAlive() && follow.IsAlive())
+                if (target.IsAlive() && Follow.IsAlive())
                 {
                     var heading = Rotations.ToEuler(target.Rotation).Y;
-                    position = follow.ChasePosition(target.Position, heading);
-                    rotation = Rotations.LookRotation(follow.LookPoint(target.Position, heading) - position, Vector3.UnitY);
+                    position = Follow.ChasePosition(target.Position, heading);
+                    rotation = Rotations.LookRotation(Follow.LookPoint(target.Position, heading) - position, Vector3.UnitY);
                 }
                 var e = Rotations.ToEuler(rotation);
-                free.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, e.Y, 0f));
-                if (free.FPSCam.IsAlive()) free.FPSCam.Transform.LocalRotation = Rotations.Euler(e.X, 0f, 0f);
+                Free.Transform.SetPositionAndRotation(position, Rotations.Euler(0f, e.Y, 0f));
+                if (Free.FPSCam.IsAlive()) Free.FPSCam.Transform.LocalRotation = Rotations.Euler(e.X, 0f, 0f);
             }
-            free.GameObject.SetActive(mode == CameraMode.Free);
+            Free.GameObject.SetActive(mode == CameraMode.Free);
         }
-        if (mainCamera.IsAlive()) mainCamera.Enabled = mode != CameraMode.Free;
+        if (MainCamera.IsAlive()) MainCamera.Enabled = mode != CameraMode.Free;
         _mode = mode;
-        if (mode == CameraMode.Chase && follow.IsAlive()) follow.Snap();
+        if (mode == CameraMode.Chase && Follow.IsAlive()) Follow.Snap();
         Changed?.Invoke(mode);
     }
 }

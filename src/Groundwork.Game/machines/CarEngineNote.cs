@@ -9,21 +9,21 @@ namespace Groundwork.Game.Machines;
 /// </summary>
 public sealed class CarEngineNote : Component
 {
-    public NewCarController? car;
-    public AudioSource? engine;
-    public AudioSource? idle;
+    public NewCarController? Car;
+    public AudioSource? Engine;
+    public AudioSource? Idle;
     public float MinPitch = 0.8f, MaxPitch = 1.7f;
     public float EngineVolume = 0.45f, IdleVolume = 0.35f;
 
     protected override void Update()
     {
-        if (!car.IsAlive()) return;
-        var revs = Math.Clamp(car.Revs, 0f, 1f);
-        if (engine.IsAlive())
+        if (!Car.IsAlive()) return;
+        var revs = Math.Clamp(Car.Revs, 0f, 1f);
+        if (Engine.IsAlive())
         {
-            engine.Pitch = MinPitch + (MaxPitch - MinPitch) * revs;
-            engine.Volume = EngineVolume * (0.3f + 0.7f * MathF.Max(revs, car.AccelInput));
+            Engine.Pitch = MinPitch + (MaxPitch - MinPitch) * revs;
+            Engine.Volume = EngineVolume * (0.3f + 0.7f * MathF.Max(revs, Car.AccelInput));
         }
-        if (idle.IsAlive()) idle.Volume = IdleVolume * (1f - revs);
+        if (Idle.IsAlive()) Idle.Volume = IdleVolume * (1f - revs);
     }
 }

@@ -10,20 +10,23 @@ namespace Groundwork.Game.Machines;
 /// <see cref="NewCarUserControl"/> (the forklift): the speed and gear the gauge shows, and one enabled
 /// flag for the level flow and the switcher — disabled, the input component stops and the brakes
 /// hold. It also parks the machine: stopped with no input, every wheel holds its brake so it does
-/// not roll down a slope, and the brake lets go as soon as the driver asks for anything. Runs after
+/// not roll down a slope, rolling with no input it brakes lightly (a forklift's drive holds back when
+/// the pedal is let go), and the brake lets go as soon as the driver asks for anything. Runs after
 /// the input component in each physics step (it is added after it). Main thread only.
 /// </summary>
 public sealed class NewCarDrive : DriveController
 {
-    public NewCarController? car;
-    public NewCarUserControl? input;
+    public NewCarController? Car;
+    public NewCarUserControl? UserControl;
     /// <summary>Brake per wheel holding the parked machine (N·m).</summary>
     public float HoldBrakeTorque = 6000f;
     /// <summary>Below this speed (km/h) with no input the machine counts as parked.</summary>
     public float StopSpeed = 1f;
+    /// <summary>Brake per wheel while rolling with no input (N·m): a forklift's drive holds back when the pedal is let go.</summary>
+    public float CoastBrakeTorque = 1200f;
 
     private Rigidbody? _body;
-    private bool _holding;
+    private bool _holding, _braked;
     private char _gear = 'N';
 
     public override float Speed => _body.IsAlive() ? _body.Velocity.Length() * 3.6f : 0f;
@@ -36,37 +39,38 @@ public sealed class NewCarDrive : DriveController
 
     protected override void FixedUpdate()
     {
-        if (!car.IsAlive()) return;
+        if (!Car.IsAlive()) return;
         var v = Input.GetAxis("Vertical");
         var asked = MathF.Abs(v) > 0.02f || MathF.Abs(Input.GetAxis("Horizontal")) > 0.02f;
         var forward = ForwardSpeed;
         _gear = v < -0.02f && forward < StopSpeed || forward < -StopSpeed ? 'R' : !asked && MathF.Abs(forward) < StopSpeed ? 'N' : 'D';
-        if (!asked && MathF.Abs(forward) < StopSpeed) Hold(HoldBrakeTorque);
-        else if (_holding) Hold(0f);
+        if (!asked) Hold(MathF.Abs(forward) < StopSpeed ? HoldBrakeTorque : CoastBrakeTorque);
+        else if (_braked) Hold(0f);
+        _braked = !asked;
         _holding = !asked && MathF.Abs(forward) < StopSpeed;
     }
 
     protected override void OnEnable()
     {
-        if (input.IsAlive()) input.Enabled = true;
+        if (UserControl.IsAlive()) UserControl.Enabled = true;
     }
 
     protected override void OnDisable()
     {
-        if (input.IsAlive()) input.Enabled = false;
-        if (car.IsAlive())
-            foreach (var w in car.m_WheelColliders)
+        if (UserControl.IsAlive()) UserControl.Enabled = false;
+        if (Car.IsAlive())
+            foreach (var w in Car.m_WheelColliders)
                 if (w.IsAlive()) w.MotorTorque = 0f;
         Hold(HoldBrakeTorque);
-        _holding = true;
+        _holding = _braked = true;
         _gear = 'N';
     }
 
     private void Hold(float torque)
     {
-        if (!car.IsAlive()) return;
-        var n = Math.Min(car.colWheels, car.m_WheelColliders.Length);
+        if (!Car.IsAlive()) return;
+        var n = Math.Min(Car.colWheels, Car.m_WheelColliders.Length);
         for (var i = 0; i < n; i++)
-            if (car.m_WheelColliders[i] is { } w && w.IsAlive()) w.BrakeTorque = torque;
+            if (Car.m_WheelColliders[i] is { } w && w.IsAlive()) w.BrakeTorque = torque;
     }
 }

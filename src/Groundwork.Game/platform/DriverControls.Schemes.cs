@@ -10,8 +10,8 @@ public sealed partial class DriverControls
     /// <summary>The wheel follows the pointer round its hub from where it was grabbed; let go, it springs back.</summary>
     private float WheelSteer(float dt)
     {
-        if (wheelGrip.IsAlive() && wheelGrip.IsHeld && Runtime.Current.Ui.TryGetHoldingPointer(wheelGrip, out var p)
-            && wheelGrip.GetComponent<Graphic>() is { } g)
+        if (WheelGrip.IsAlive() && WheelGrip.IsHeld && Runtime.Current.Ui.TryGetHoldingPointer(WheelGrip, out var p)
+            && WheelGrip.GetComponent<Graphic>() is { } g)
         {
             var angle = PointerAngle(g.ScreenRect.Center, p);
             if (!_grabbing)
@@ -59,16 +59,16 @@ public sealed partial class DriverControls
 
     private void PlaceMarkers()
     {
-        if (wheelMarker.IsAlive() && wheelMarker.Transform.Parent?.GetComponent<RectTransform>() is { } rim)
+        if (WheelMarker.IsAlive() && WheelMarker.Transform.Parent?.GetComponent<RectTransform>() is { } rim)
         {
-            var r = MathF.Min(rim.SizeDelta.X, rim.SizeDelta.Y) * 0.5f - MathF.Max(wheelMarker.SizeDelta.X, 8f) * 0.5f - 4f;
+            var r = MathF.Min(rim.SizeDelta.X, rim.SizeDelta.Y) * 0.5f - MathF.Max(WheelMarker.SizeDelta.X, 8f) * 0.5f - 4f;
             var a = _wheelAngle * Rotations.Deg2Rad;
-            wheelMarker.AnchoredPosition = new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+            WheelMarker.AnchoredPosition = new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
         }
-        if (tiltMarker.IsAlive() && tiltMarker.Transform.Parent?.GetComponent<RectTransform>() is { } bar)
+        if (TiltMarker.IsAlive() && TiltMarker.Transform.Parent?.GetComponent<RectTransform>() is { } bar)
         {
             var share = TiltSteering(_tiltAngle, VehicleSettings.Instance.Sensitivity, TiltForFullLock);
-            tiltMarker.AnchoredPosition = new Vector2(share * (bar.SizeDelta.X * 0.5f - tiltMarker.SizeDelta.X * 0.5f), 0f);
+            TiltMarker.AnchoredPosition = new Vector2(share * (bar.SizeDelta.X * 0.5f - TiltMarker.SizeDelta.X * 0.5f), 0f);
         }
     }
 }

@@ -14,19 +14,19 @@ namespace Groundwork.Game.Platform;
 /// </summary>
 public sealed partial class DriverControls : Component
 {
-    public Button? accelerate, brake;
-    public GameObject? arrows;
-    public Button? steerLeft, steerRight;
-    public GameObject? wheel;
+    public Button? Accelerate, Brake;
+    public GameObject? Arrows;
+    public Button? SteerLeft, SteerRight;
+    public GameObject? Wheel;
     /// <summary>The steering wheel's grip area; its centre is the wheel's hub.</summary>
-    public Button? wheelGrip;
+    public Button? WheelGrip;
     /// <summary>The marker on the wheel's rim that shows its turn.</summary>
-    public RectTransform? wheelMarker;
-    public GameObject? tilt;
+    public RectTransform? WheelMarker;
+    public GameObject? Tilt;
     /// <summary>The marker on the tilt gauge.</summary>
-    public RectTransform? tiltMarker;
+    public RectTransform? TiltMarker;
     /// <summary>An optional on-screen hand-brake button.</summary>
-    public Button? handBrake;
+    public Button? HandBrake;
 
     /// <summary>Wheel turn at full lock, either way.</summary>
     public float WheelLock = 135f;
@@ -70,9 +70,9 @@ public sealed partial class DriverControls : Component
         };
         _steer = scheme == SteeringScheme.Arrows ? Mathf.MoveTowards(_steer, wanted, ArrowRate * dt) : wanted;
 
-        var pedal = (Held(accelerate) ? 1f : 0f) - (Held(brake) ? 1f : 0f);
+        var pedal = (Held(Accelerate) ? 1f : 0f) - (Held(Brake) ? 1f : 0f);
         _pedal = pedal == 0f ? 0f : Mathf.MoveTowards(MathF.Sign(_pedal) == -MathF.Sign(pedal) ? 0f : _pedal, pedal, PedalRate * dt);
-        HandBrakeHeld = Held(handBrake);
+        HandBrakeHeld = Held(HandBrake);
 
         Input.SetVirtualAxis("Horizontal", _steer);
         Input.SetVirtualAxis("Vertical", _pedal);
@@ -90,15 +90,15 @@ public sealed partial class DriverControls : Component
     private void ShowScheme(SteeringScheme scheme)
     {
         _shown = scheme;
-        if (arrows.IsAlive()) arrows.SetActive(scheme == SteeringScheme.Arrows);
-        if (wheel.IsAlive()) wheel.SetActive(scheme == SteeringScheme.SteeringWheel);
-        if (tilt.IsAlive()) tilt.SetActive(scheme == SteeringScheme.Tilt);
+        if (Arrows.IsAlive()) Arrows.SetActive(scheme == SteeringScheme.Arrows);
+        if (Wheel.IsAlive()) Wheel.SetActive(scheme == SteeringScheme.SteeringWheel);
+        if (Tilt.IsAlive()) Tilt.SetActive(scheme == SteeringScheme.Tilt);
         _wheelAngle = _tiltAngle = 0f;
         _grabbing = false;
         PlaceMarkers();
     }
 
-    private float ArrowSteer() => (Held(steerRight) ? 1f : 0f) - (Held(steerLeft) ? 1f : 0f);
+    private float ArrowSteer() => (Held(SteerRight) ? 1f : 0f) - (Held(SteerLeft) ? 1f : 0f);
 
     private static bool Held(Button? b) => b.IsAlive() && b.IsHeld;
 }

@@ -26,9 +26,9 @@ public class DriverControlsTests
     public void The_arrows_steer_through_the_horizontal_axis_and_the_pedals_drive_and_brake()
     {
         var (f, hud) = Build(SteeringScheme.Arrows);
-        Assert.True(hud.Controls.arrows!.ActiveSelf);
-        Assert.False(hud.Controls.wheel!.ActiveSelf);
-        Assert.False(hud.Controls.tilt!.ActiveSelf);
+        Assert.True(hud.Controls.Arrows!.ActiveSelf);
+        Assert.False(hud.Controls.Wheel!.ActiveSelf);
+        Assert.False(hud.Controls.Tilt!.ActiveSelf);
         f.Host.Pointer(Centre(hud.SteerRight), true);
         f.Host.Step(30);
         Assert.True(Input.GetAxis("Horizontal") > 0.95f, $"{Input.GetAxis("Horizontal")}");
@@ -55,8 +55,8 @@ public class DriverControlsTests
     public void The_steering_wheel_follows_the_drag_round_its_hub_and_springs_back()
     {
         var (f, hud) = Build(SteeringScheme.SteeringWheel);
-        Assert.True(hud.Controls.wheel!.ActiveSelf);
-        Assert.False(hud.Controls.arrows!.ActiveSelf);
+        Assert.True(hud.Controls.Wheel!.ActiveSelf);
+        Assert.False(hud.Controls.Arrows!.ActiveSelf);
         var hub = Centre(hud.Wheel);
         f.Host.Pointer(hub + new Vector2(0, -90), true);
         f.Host.Step();
@@ -81,7 +81,7 @@ public class DriverControlsTests
     public void Tilt_is_emulated_with_q_and_e_and_scaled_by_the_sensitivity(float sensitivity, float steering)
     {
         var (f, hud) = Build(SteeringScheme.Tilt, sensitivity);
-        Assert.True(hud.Controls.tilt!.ActiveSelf);
+        Assert.True(hud.Controls.Tilt!.ActiveSelf);
         f.Host.Press(KeyCode.E);
         f.Host.StepSeconds(1f);
         Assert.Equal(30f, hud.Controls.TiltAngle, 1);
@@ -107,8 +107,8 @@ public class DriverControlsTests
         f.Host.Release(KeyCode.E);
         VehicleSettings.Instance.Use(SteeringScheme.Arrows);
         f.Host.Step();
-        Assert.True(hud.Controls.arrows!.ActiveSelf);
-        Assert.False(hud.Controls.tilt!.ActiveSelf);
+        Assert.True(hud.Controls.Arrows!.ActiveSelf);
+        Assert.False(hud.Controls.Tilt!.ActiveSelf);
     }
 
     [Fact]
@@ -125,5 +125,23 @@ public class DriverControlsTests
         f.Host.Press(KeyCode.JoystickButton0);
         f.Host.Step(2);
         Assert.True(f.Drive.HandBrake);
+    }
+
+    [Theory]
+    [InlineData(SteeringScheme.Arrows)]
+    [InlineData(SteeringScheme.SteeringWheel)]
+    [InlineData(SteeringScheme.Tilt)]
+    public void Driving_on_the_screen_controls_allocates_nothing_per_frame(SteeringScheme scheme)
+    {
+        var (f, hud) = Build(scheme);
+        var steer = scheme == SteeringScheme.SteeringWheel ? Centre(hud.Wheel) + new Vector2(60, -60) : Centre(hud.SteerRight);
+        f.Host.Pointer(steer, true);
+        f.Host.Press(KeyCode.E);
+        f.Host.SetAxis("Vertical", 1f);
+        f.Host.StepSeconds(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.Step(120);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        Assert.True(perFrame == 0, $"{perFrame} bytes per frame");
     }
 }

@@ -45,11 +45,11 @@ public static class CameraRig
         freeBody.SetActive(false);
 
         var modes = camGo.AddComponent<CameraModes>();
-        modes.follow = follow;
-        modes.orbit = orbit;
-        modes.cab = cab;
-        modes.mainCamera = camera;
-        modes.free = free;
+        modes.Follow = follow;
+        modes.Orbit = orbit;
+        modes.Cab = cab;
+        modes.MainCamera = camera;
+        modes.Free = free;
         return new Parts(camera, follow, modes, orbit, cab, free);
     }
 }

@@ -63,7 +63,7 @@ public static class MachineSwitcher
     {
         var go = new GameObject(name, parent.Transform);
         go.SetActive(false);
-        go.AddComponent<CameraHandover>().target = target;
+        go.AddComponent<CameraHandover>().Target = target;
         return go;
     }
 

@@ -90,12 +90,12 @@ public static class MachineWheels
         car.m_BrakeTorque = info.BrakeTorque;
         var input = root.AddComponent<NewCarUserControl>();
         var drive = root.AddComponent<NewCarDrive>();
-        drive.car = car;
-        drive.input = input;
+        drive.Car = car;
+        drive.UserControl = input;
         var note = root.AddComponent<CarEngineNote>();
-        note.car = car;
-        note.engine = sounds.Engine;
-        note.idle = sounds.Idle;
+        note.Car = car;
+        note.Engine = sounds.Engine;
+        note.Idle = sounds.Idle;
         return drive;
     }
 }
