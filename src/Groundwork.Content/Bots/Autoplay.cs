@@ -61,6 +61,8 @@ public sealed class Autoplay : IBotRun
             Bot = level is >= 1 and <= 15 ? _botFor(level) : null;
             if (Bot is not null) Debug.Log($"autoplay: the level bot plays level {level} (seed {Bot.Seed})");
         }
+        // the reward taker watches its own video; an interstitial anywhere else is closed as a player would
+        if (RewardTaker is null && InterstitialCloser.Handle(runtime)) return;
         if (_parts is null && _menuBot is not null)
         {
             _menuBot.Act(runtime, dt);
