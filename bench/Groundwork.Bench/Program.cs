@@ -16,12 +16,14 @@ public static class Program
     public static readonly BenchGroup[] Groups =
     [
         new("physics", "a level's physics step: engine against raw Jitter2, bytes per step", PhysicsBench.Run),
+        new("mesh", "a terrain mesh collider: its first step, steps and rays", MeshColliderBench.Run),
         new("frame", "headless frames of the component runtime", RuntimeBench.Run),
         new("machines", "the four machines driving with every part moving: engine physics against raw Jitter2, bytes per step", MachinesBench.Run),
         new("sim", "headless levels with the bot: speed on one core, bytes per frame, peak memory", SimBench.Run),
         new("render", "the game's renderer and UI beside raw raylib drawing the same (window)", RenderBench.Run, Window: true),
         new("scenes", "every scene in a window: first visit, frame time, draw calls", SceneFrameBench.Run, Window: true),
         new("start", "process start to the first frame of the built game (window)", StartBench.Run, Window: true),
+        new("world", "the world scenes at their busiest views: frame, draw calls, visible vertices, engine ÷ raw raylib (window)", WorldBench.Run, Window: true),
         new("analytics", "the analytics writer under a burst of 400 000 events from 8 threads", AnalyticsBench.Run),
     ];
 

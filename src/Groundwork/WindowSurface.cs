@@ -29,6 +29,7 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
 
     public float FrameSeconds()
     {
+        _stats.BeginFrame();
         // the first frame has no previous one to measure: it counts as a 60 Hz frame
         if (!_first) return Raylib.GetFrameTime();
         _first = false;
@@ -54,8 +55,9 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
             ShotTaken = true;
             ShotSaved = Screenshot.Save(file);
         }
+        _stats.BeforePresent(scene, ui);
         Raylib.EndDrawing();
-        _stats.EndFrame(runtime.Clock.UnscaledDeltaTime, scene);
+        _stats.EndFrame(scene);
         return !ShotTaken && !Raylib.WindowShouldClose();
     }
 }

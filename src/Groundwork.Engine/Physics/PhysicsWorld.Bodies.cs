@@ -57,11 +57,13 @@ public sealed partial class PhysicsWorld
         _statics.Add(se);
         mesh.Entry = se;
         mesh.SeenStamp = mesh.Transform.ChangeStamp;
-        body.AddShapes(triangles, MassInertiaUpdateMode.Preserve);
+        // static and posed before the triangles go in: each is then added to the broad phase once, with its
+        // bounds, asleep; posing a body that holds them moves every one through the tree (most of a
+        // big terrain's first step)
         body.MotionType = MotionType.Static;
-        // setting the pose computes the triangles' bounds (a static body never updates them itself)
         body.Position = new JVector(0f, 0f, 0f);
         body.Orientation = JQuaternion.Identity;
+        body.AddShapes(triangles, MassInertiaUpdateMode.Preserve);
         se.RefreshTriggerFlag();
         ApplyMaterial(se);
     }
