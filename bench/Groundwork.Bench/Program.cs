@@ -23,6 +23,7 @@ public static class Program
         new("render", "the game's renderer and UI beside raw raylib drawing the same (window)", RenderBench.Run, Window: true),
         new("scenes", "every scene in a window: first visit, frame time, draw calls", SceneFrameBench.Run, Window: true),
         new("start", "process start to the first frame of the built game (window)", StartBench.Run, Window: true),
+        new("world", "the world scenes at their busiest views: frame, draw calls, visible vertices, engine ÷ raw raylib (window)", WorldBench.Run, Window: true),
         new("analytics", "the analytics writer under a burst of 400 000 events from 8 threads", AnalyticsBench.Run),
     ];
 

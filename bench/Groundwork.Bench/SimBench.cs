@@ -52,27 +52,24 @@ public static class SimBench
             double steadyStart = 0;
 
             var limit = isLevel ? 600f : 20f; // game seconds
-            var frames = 0;
+            // the hosts' own loop, on frames of Dt
+            var loop = new FrameLoop(runtime, new HeadlessSurface { Seconds = Dt }) { Hook = bot, MaxSeconds = limit };
             long allocStart = 0, allocFrames = 0;
-            var game = 0f;
-            while (game < limit && bot?.ExitCode is null)
+            while (!loop.Done)
             {
-                if (frames == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
-                if (frames == 180) steadyStart = wall.Elapsed.TotalSeconds;
-                bot?.BeforeTick(runtime, Dt);
-                runtime.Tick(Dt);
-                bot?.AfterTick(runtime);
-                game += Dt;
-                frames++;
-                if (frames > 60) allocFrames++;
+                if (loop.Frames == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                if (loop.Frames == 180) steadyStart = wall.Elapsed.TotalSeconds;
+                loop.RunFrame(Dt);
+                if (loop.Frames > 60) allocFrames++;
             }
+            var game = (float)loop.Elapsed;
             var seconds = wall.Elapsed.TotalSeconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             if (isLevel)
             {
                 Figure.Print("sim-speed", name, game / seconds, "0.0");
                 // the same run without its first three game seconds (the load and the JIT's first tier)
-                if (frames > 180) Figure.Print("sim-speed-steady", name, (frames - 180) * Dt / (seconds - steadyStart), "0.0");
+                if (loop.Frames > 180) Figure.Print("sim-speed-steady", name, (loop.Frames - 180) * Dt / (seconds - steadyStart), "0.0");
                 Figure.Print("sim-load-ms", name, loaded * 1000, "0");
                 Figure.Print("sim-cleared", name, bot!.ExitCode == 0 ? 1 : 0, "0");
             }

@@ -114,7 +114,7 @@ public sealed partial class YardBot
         public override bool Tick(Runtime runtime, float time)
         {
             if (done()) return true;
-            if (time - _lastTap > 0.4f && bot.Touch.Tap(runtime, button())) _lastTap = time;
+            if (time - _lastTap > 0.2f && bot.Touch.Tap(runtime, button())) _lastTap = time;
             if (time < 6f) return false;
             bot.Check(false, Name);
             return true;
@@ -177,8 +177,9 @@ public sealed partial class YardBot
 
     private static bool Watch(float v, float target, float tolerance, bool stopAtTarget, float time, ref float last, ref float still, YardBot bot, string name)
     {
+        // on the limit (within a frame's step) is done; a part that stops short is judged after a moment
         var arrived = MathF.Abs(v - target) <= tolerance;
-        if (stopAtTarget && arrived) return true;
+        if (arrived) return true;
         still = MathF.Abs(v - last) < 1e-5f ? still + 1f / 60f : 0f;
         last = v;
         // a part on its limit stands still: give it a moment there, then judge

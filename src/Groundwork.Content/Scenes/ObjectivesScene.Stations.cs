@@ -32,8 +32,10 @@ public static partial class ObjectivesScene
         var glideTo = new GameObject("GlideTarget");
         glideTo.Transform.Position = RockPile + new Vector3(0, 0, 2f);
 
-        stage.BucketRock = new GameObject("BucketRock", excavator.Transform);
-        stage.BucketRock.Transform.LocalPosition = new Vector3(0, 1.25f, 3.75f);
+        // in the loader's bucket where the machine has one, so the rock rides up and down with the arm
+        var bucket = stage.Excavator.Rigs.EquipmentBucket;
+        stage.BucketRock = new GameObject("BucketRock", bucket.IsAlive() ? bucket.Transform : excavator.Transform);
+        stage.BucketRock.Transform.LocalPosition = bucket.IsAlive() ? new Vector3(0, 0.12f, 0.5f) : new Vector3(0, 1.25f, 3.75f);
         ObjectiveArt.Piece(stage.BucketRock, "Boulder", MeshBuilder.Sphere(0.55f, 16, 10), rockMaterial, Vector3.Zero).Transform.LocalScale = new Vector3(1.4f, 0.8f, 1f);
         stage.BucketRock.SetActive(false);
 

@@ -62,7 +62,7 @@ public static class Buildings
 
         // ground floor openings on the front: a door in one bay, windows (or a shop window) in the rest
         var doorBay = h.Seed % h.Bays;
-        var glass = cells.For(h.Ground, h.Shop ? m.LitWindows : m.Glass);
+        var glass = h.Shop ? cells.For(h.Ground, m.LitWindows) : plain;
         for (var bay = 0; bay < h.Bays; bay++)
         {
             var cx = -hw + 1.5f + bay * 3f;
@@ -79,13 +79,14 @@ public static class Buildings
             if (h.Shop)
             {
                 glass.CurrentColor = Color.White;
+                plain.CurrentColor = Color.White;
                 glass.AddQuad(W(cx - 1.3f, 0.6f, hd + 0.02f), W(cx + 1.3f, 0.6f, hd + 0.02f), W(cx + 1.3f, 2.5f, hd + 0.02f), W(cx - 1.3f, 2.5f, hd + 0.02f), N(0, 0, 1));
                 Frame(plain, W, h.Yaw, cx, 1.55f, hd, 2.6f, 1.9f);
                 Awning(plain, W, N, cx, hd, h.Seed + bay);
             }
             else
             {
-                glass.CurrentColor = Color.White;
+                glass.CurrentColor = WorldMaterials.GlassColour;
                 glass.AddQuad(W(cx - 0.6f, 1.0f, hd + 0.02f), W(cx + 0.6f, 1.0f, hd + 0.02f), W(cx + 0.6f, 2.2f, hd + 0.02f), W(cx - 0.6f, 2.2f, hd + 0.02f), N(0, 0, 1));
                 Frame(plain, W, h.Yaw, cx, 1.6f, hd, 1.2f, 1.2f);
             }
@@ -99,6 +100,7 @@ public static class Buildings
                 var pz = nz != 0 ? z0 + nz * 0.02f : along;
                 var side = nx != 0 ? new Vector3(0, 0, 0.55f) : new Vector3(0.55f, 0, 0);
                 var c = new Vector3(px, 1.6f, pz);
+                glass.CurrentColor = h.Shop ? Color.White : WorldMaterials.GlassColour;
                 glass.AddQuad(W(c.X - side.X, 1.05f, c.Z - side.Z), W(c.X + side.X, 1.05f, c.Z + side.Z), W(c.X + side.X, 2.15f, c.Z + side.Z), W(c.X - side.X, 2.15f, c.Z - side.Z), N(nx, 0, nz));
             }
 
@@ -174,13 +176,13 @@ public static class Buildings
             snow.AddQuad(W(x1, eave + lift, z0 + 0.05f), W(x0, eave + lift, z0 + 0.05f), W(x0, ridge + lift, 0), W(x1, ridge + lift, 0), Vector3.Normalize(N(0, hd, -rise)));
             snow.AddBox(W(0, ridge + lift + 0.06f, 0), new Vector3(x1 - x0, 0.16f, 0.5f).Rotated(h.Yaw));
             // fairy lights along the front eave
-            var bulbs = new[] { cells.For(h.Ground, m.LightsRed), cells.For(h.Ground, m.LightsGold), cells.For(h.Ground, m.LightsBlue) };
+            var bulbs = cells.For(h.Ground, m.Bulbs, false);
             var count = (int)((x1 - x0) / 0.9f);
             for (var i = 0; i <= count; i++)
             {
                 var x = x0 + 0.1f + (x1 - x0 - 0.2f) * i / count;
                 var sag = 0.12f * MathF.Sin(MathF.PI * ((i % 4) / 4f));
-                bulbs[i % 3].Append(Props.Bulb, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(W(x, eave - 0.2f - sag, z1 + 0.02f)), Color.White);
+                bulbs.Append(Props.Bulb, Matrix4x4.CreateScale(0.14f) * Matrix4x4.CreateTranslation(W(x, eave - 0.2f - sag, z1 + 0.02f)), WorldMaterials.BulbColours[i % 3]);
             }
         }
     }

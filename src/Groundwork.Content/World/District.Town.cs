@@ -163,7 +163,7 @@ public static class TownDistrict
     public static void DecoratedTree(WorldKit kit, Vector3 foot, float height)
     {
         kit.Prop(Props.Spruce(height, kit.Winter), foot.X, foot.Z, 0);
-        var bulbs = new[] { kit.Mat.LightsRed, kit.Mat.LightsGold, kit.Mat.LightsBlue };
+        var bulbs = WorldMaterials.BulbColours;
         var ground = kit.Ground(foot.X, foot.Z);
         var count = (int)(height * 6);
         for (var i = 0; i < count; i++)
@@ -174,10 +174,10 @@ public static class TownDistrict
             var a = t * MathF.Tau * 5f;
             var p = ground + new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
             var size = MathF.Max(0.12f, height * 0.025f);
-            kit.Cells.For(p, bulbs[i % 3], false).Append(Props.Bulb, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), Color.White);
+            kit.Cells.For(p, kit.Mat.Bulbs, false).Append(Props.Bulb, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p), bulbs[i % 3]);
         }
         var star = ground + new Vector3(0, height * 1.02f, 0);
-        kit.Cells.For(star, kit.Mat.LightsGold, false).AddBox(star, new Vector3(height * 0.06f));
+        kit.Cells.For(star, kit.Mat.Bulbs, false).Append(Props.Bulb, Matrix4x4.CreateScale(height * 0.09f) * Matrix4x4.CreateTranslation(star), WorldMaterials.BulbGold);
         kit.Post("Tree", ground, height * 0.05f + 0.15f, height);
     }
 

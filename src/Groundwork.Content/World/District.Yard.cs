@@ -123,7 +123,7 @@ public static class YardDistrict
                 if (gate && MathF.Abs(p.Y - 50f) < 8f) continue;
                 kit.Prop(panel, p.X, p.Y, yaw);
                 var q = a + d * i;
-                kit.Cells.Add(post, kit.Mat.Steel, kit.Ground(q.X, q.Y) + new Vector3(0, 1f, 0), Quaternion.Identity, Color.White);
+                kit.Cells.Add(post, kit.Mat.Plain, kit.Ground(q.X, q.Y) + new Vector3(0, 1f, 0), Quaternion.Identity, Props.C(0x6F767D));
             }
             var mid = (a + b) * 0.5f;
             if (!gate) kit.Solid("Fence", kit.Ground(mid.X, mid.Y) + new Vector3(0, 1f, 0), new Vector3(MathF.Abs(b.X - a.X) + 0.2f, 2f, MathF.Abs(b.Y - a.Y) + 0.2f));
@@ -160,7 +160,8 @@ public static class YardDistrict
         plain.AddBox(foot + new Vector3(0, 2.82f, 0), new Vector3(6.1f, 0.14f, 2.6f));
         plain.AddBox(foot + new Vector3(0, 0.07f, 0), new Vector3(6.1f, 0.14f, 2.6f));
         plain.AddBox(foot + new Vector3(-1.8f, 1.15f, -1.27f), new Vector3(0.9f, 2f, 0.05f));
-        var glass = kit.Cells.For(body, kit.Winter ? m.LitWindows : m.Glass);
+        var glass = kit.Winter ? kit.Cells.For(body, m.LitWindows) : plain;
+        glass.CurrentColor = kit.Winter ? Color.White : WorldMaterials.GlassColour;
         glass.AddBox(foot + new Vector3(0.8f, 1.7f, -1.27f), new Vector3(2.2f, 0.8f, 0.04f));
         glass.AddBox(foot + new Vector3(3.02f, 1.7f, 0), new Vector3(0.04f, 0.8f, 1.2f));
         if (kit.Winter)

@@ -30,6 +30,8 @@ public static class GameWorld
         var solids = new GameObject("Solids", root.Transform);
         var kit = new WorldKit(map, cells, materials, solids.Transform);
 
+        terrain.Tints.Add((WorldLayout.Yard, Procedural.Palette.Hex(0x8A6A4A)));
+        terrain.Tints.Add((WorldLayout.Warehouses, Procedural.Palette.Hex(0xA9AAA6)));
         terrain.Build(root.Transform, options.Winter);
         new RoadBuilder(roads, cells, materials).Build(root.Transform);
         YardDistrict.Build(kit);

@@ -139,17 +139,20 @@ public sealed class RoadBuilder
         var top = Lift + RoadNetwork.KerbHeight;
         Strip(r, k0, k1, MathF.Min(inner, outer), MathF.Max(inner, outer), top, _mat.Pavement,
             (k, u) => new Vector2(u * pw / 2f, r.Along[k] / 2f), collide: true);
-        Wall(r, k0, k1, inner, Lift - 0.02f, top, -side, _mat.Kerb);
-        Wall(r, k0, k1, outer, -0.4f, top, side, _mat.Kerb);
+        Wall(r, k0, k1, inner, Lift - 0.02f, top, -side, _mat.Pavement);
+        Wall(r, k0, k1, outer, -0.4f, top, side, _mat.Pavement);
         // a kerb-stone edge line along the top, slightly proud
-        Strip(r, k0, k1, side > 0 ? inner : inner - 0.18f * side * -1f, side > 0 ? inner + 0.18f : inner, top + 0.004f, _mat.Kerb,
+        Strip(r, k0, k1, side > 0 ? inner : inner - 0.18f * side * -1f, side > 0 ? inner + 0.18f : inner, top + 0.004f, _mat.Pavement,
             (k, u) => new Vector2(u, r.Along[k]), collide: false);
     }
 
     /// <summary>A vertical face along the road at offset o from y0 to y1, facing sideways (face = +1 to the right).</summary>
+    private static readonly Color KerbStone = new(0.8f, 0.8f, 0.78f);
+
     private void Wall(Road r, int k0, int k1, float o, float y0, float y1, float face, Material m)
     {
         var b = _cells.For(r.Centre[(k0 + k1) / 2], m, false);
+        b.CurrentColor = m == _mat.Pavement ? KerbStone : Color.White;
         var first = b.VertexCount;
         for (var k = k0; k <= k1; k++)
         {
@@ -166,6 +169,7 @@ public sealed class RoadBuilder
             b.AddTriangle(a, a + 1, a + 3, n);
             b.AddTriangle(a, a + 3, a + 2, n);
         }
+        b.CurrentColor = Color.White;
     }
 
     /// <summary>Country roads: a gravel shoulder each side instead of pavements.</summary>
@@ -194,7 +198,6 @@ public sealed class RoadBuilder
             Wall(r, k0, k1, inner, Lift - 0.02f, 0.95f, -side, _mat.Concrete);
             Wall(r, k0, k1, outer, -1.1f, 0.95f, side, _mat.Concrete);
             Strip(r, k0, k1, MathF.Min(inner, outer), MathF.Max(inner, outer), 0.95f, _mat.Concrete, (k, u) => new Vector2(u * 0.3f, r.Along[k] / 3f), collide: false, shadows: true);
-            Strip(r, k0, k1, MathF.Min(inner, outer) - 0.02f * side, MathF.Max(inner, outer), 0.955f, _mat.Steel, (k, u) => new Vector2(u, r.Along[k]), collide: false);
         }
         var b = _cells.For(r.Centre[(k0 + k1) / 2], _mat.Concrete);
         for (var k = k0; k < k1; k++)
@@ -343,7 +346,7 @@ public sealed class RoadBuilder
         var pw = RoadNetwork.PavementWidth;
         var top = RoadNetwork.KerbHeight;
         var pave = _cells.For(centre, _mat.Pavement, false);
-        var kerb = _cells.For(centre, _mat.Kerb, false);
+        var kerb = _cells.For(centre, _mat.Pavement, false);
         for (var i = 0; i < boundary.Count; i++)
         {
             var j = (i + 1) % boundary.Count;
@@ -356,6 +359,7 @@ public sealed class RoadBuilder
             var p2 = p + np * pw;
             var q2 = q + nq * pw;
             var uv = (Vector3 v) => new Vector2(v.X / 2f, v.Z / 2f);
+            pave.CurrentColor = Color.White;
             var a = pave.AddVertex(p + up, Vector3.UnitY, uv(p));
             var b = pave.AddVertex(q + up, Vector3.UnitY, uv(q));
             var c = pave.AddVertex(q2 + up, Vector3.UnitY, uv(q2));
@@ -366,9 +370,11 @@ public sealed class RoadBuilder
             _colV.AddRange([p + up, q + up, q2 + up, p2 + up]);
             _colI.AddRange([cf, cf + 1, cf + 2, cf, cf + 2, cf + 3]);
             var inward = -Vector3.Normalize(np + nq);
+            kerb.CurrentColor = KerbStone;
             kerb.AddQuad(p - Vector3.UnitY * 0.02f, q - Vector3.UnitY * 0.02f, q + up, p + up, inward);
             var outward = -inward;
             kerb.AddQuad(p2 - Vector3.UnitY * 0.4f, q2 - Vector3.UnitY * 0.4f, q2 + up, p2 + up, outward);
+            kerb.CurrentColor = Color.White;
         }
     }
 
@@ -379,7 +385,8 @@ public sealed class RoadBuilder
     {
         var top = centre.Y + 0.18f;
         var grass = _cells.For(centre, _mat.IslandGrass, false);
-        var kerb = _cells.For(centre, _mat.Kerb, false);
+        var kerb = _cells.For(centre, _mat.Pavement, false);
+        kerb.CurrentColor = KerbStone;
         const int n = 40;
         var c = grass.AddVertex(centre with { Y = top + 0.1f }, Vector3.UnitY, new Vector2(0.5f, 0.5f));
         var first = grass.VertexCount;
@@ -400,6 +407,7 @@ public sealed class RoadBuilder
             kerb.AddQuad(P(d0, radius, centre.Y - 0.02f), P(d1, radius, centre.Y - 0.02f), P(d1, radius, top), P(d0, radius, top), dm);
             kerb.AddQuad(P(d0, radius, top), P(d1, radius, top), P(d1, radius - 0.3f, top), P(d0, radius - 0.3f, top), Vector3.UnitY);
         }
+        kerb.CurrentColor = Color.White;
     }
 
     private void StopLines(List<(Road Road, Vector3 End, Vector3 Out)> arms, float h)

@@ -66,9 +66,11 @@ public static class Scenery
             b.CurrentColor = Props.C(0x1C1D1F);
             b.AddBox(foot + new Vector3(0, 2.7f, 0), new Vector3(0.9f, 0.35f, 0.12f));
             b.CurrentColor = Color.White;
-            var lamps = kit.Cells.For(foot, kit.Mat.LightsRed, false);
+            var lamps = kit.Cells.For(foot, kit.Mat.Bulbs, false);
+            lamps.CurrentColor = WorldMaterials.BulbRed;
             lamps.AddBox(foot + new Vector3(-0.3f, 2.7f, MathF.Sign(dz - 50) * 0.08f), new Vector3(0.2f, 0.2f, 0.05f));
             lamps.AddBox(foot + new Vector3(0.3f, 2.7f, MathF.Sign(dz - 50) * 0.08f), new Vector3(0.2f, 0.2f, 0.05f));
+            lamps.CurrentColor = Color.White;
             var arm = kit.Cells.For(foot, kit.Mat.Hazard);
             arm.AddBox(foot + new Vector3(0, 4.6f, 0), new Vector3(0.14f, 3.2f, 0.14f));
             kit.Post("Crossing post", foot, 0.15f, 3.2f);

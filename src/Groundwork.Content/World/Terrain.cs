@@ -147,6 +147,9 @@ public sealed class Terrain
     public Vector3 Ground(float x, float z) => new(x, HeightAt(x, z), z);
 
     /// <summary>Draws the ground in tiles under <paramref name="parent"/> and gives the play area its collider and edge walls.</summary>
+    /// <summary>Ground painted in a plot's own colour (packed dirt under the yard, concrete grey under the warehouses).</summary>
+    public List<(Plot Plot, Vector3 Colour)> Tints { get; } = new();
+
     public void Build(Transform parent, bool winter)
     {
         var material = new Material(Color.White, TextureLibrary.GroundDetail, winter ? "Snowfield" : "Terrain") { MainTextureScale = Vector2.One };
@@ -217,6 +220,11 @@ public sealed class Terrain
             // trodden edges along the levelled ground
             var worn = _flat[i, j] * (1f - _flat[i, j]) * 4f;
             col = Mix(col, Hex(0x7F7556), worn * 0.35f * patch);
+        }
+        foreach (var (plot, tint) in Tints)
+        {
+            var q = Vector2.Max(Vector2.Abs(p - plot.Center) - plot.HalfSize, Vector2.Zero).Length();
+            col = Mix(col, winter ? Mix(tint, Hex(0xEEF2F8), 0.6f) : tint, 1f - SmoothStep(0f, 3f, q));
         }
         col *= 1f + curvature * 0.12f;
         return new Color(col.X, col.Y, col.Z);

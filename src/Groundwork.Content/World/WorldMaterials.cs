@@ -19,10 +19,8 @@ public sealed class WorldMaterials
         Crosswalk = new Material(Color.White, TextureLibrary.Crosswalk, "Crossing");
         Asphalt = new Material(winter ? new Color(0.93f, 0.95f, 1f) : Color.White, TextureLibrary.Asphalt, "Asphalt");
         Pavement = new Material(winter ? new Color(0.92f, 0.94f, 0.98f) : Color.White, TextureLibrary.Pavement, "Pavement");
-        Kerb = new Material(new Color(0.72f, 0.72f, 0.7f), TextureLibrary.Concrete, "Kerb");
         Shoulder = new Material(winter ? new Color(0.95f, 0.96f, 1f) : new Color(0.85f, 0.82f, 0.76f), winter ? TextureLibrary.Snow : TextureLibrary.Gravel, "Shoulder");
         Concrete = new Material(Color.White, TextureLibrary.Concrete, "Concrete");
-        Steel = new Material(new Color(0.48f, 0.5f, 0.53f), name: "Steel");
         Paint = new Material(new Color(0.93f, 0.93f, 0.9f), name: "Line paint");
         IslandGrass = new Material(Color.White, winter ? TextureLibrary.Snow : TextureLibrary.Grass, "Island");
         Water = new Material(new Color(0.75f, 0.85f, 0.95f), TextureLibrary.Water, "River") { MainTextureScale = Vector2.One };
@@ -45,13 +43,15 @@ public sealed class WorldMaterials
             ? new Material(new Color(1f, 0.85f, 0.55f), name: "Lit window") { EmissionColor = new Color(0.75f, 0.55f, 0.25f) }
             : Glass;
         LampPool = new Material(new Color(1f, 0.8f, 0.45f, 0.22f), name: "Lamp light") { Unlit = true };
-        LightsRed = new Material(new Color(1f, 0.3f, 0.25f), name: "Lights red") { EmissionColor = new Color(0.9f, 0.12f, 0.1f) };
-        LightsGold = new Material(new Color(1f, 0.85f, 0.4f), name: "Lights gold") { EmissionColor = new Color(0.95f, 0.7f, 0.2f) };
-        LightsBlue = new Material(new Color(0.5f, 0.7f, 1f), name: "Lights blue") { EmissionColor = new Color(0.2f, 0.45f, 0.95f) };
+        // strings of lights glow in their own colours: unlit, the colour in the vertices
+        Bulbs = new Material(Color.White, name: "Light bulbs") { Unlit = true };
     }
 
     public bool Winter { get; }
-    public Material Road, Crosswalk, Asphalt, Pavement, Kerb, Shoulder, Concrete, Steel, Paint, IslandGrass, Water;
+    public Material Road, Crosswalk, Asphalt, Pavement, Shoulder, Concrete, Paint, IslandGrass, Water;
     public Material Plain, Facade, Brick, Roof, Metal, Wood, Sand, Gravel, Dirt, Hazard, Rail, Glass, Lamp, LitWindows, LampPool;
-    public Material LightsRed, LightsGold, LightsBlue;
+    public Material Bulbs;
+    public static readonly Color GlassColour = new(0.2f, 0.27f, 0.34f);
+    public static readonly Color BulbRed = new(1f, 0.25f, 0.2f), BulbGold = new(1f, 0.82f, 0.3f), BulbBlue = new(0.35f, 0.6f, 1f);
+    public static readonly Color[] BulbColours = [BulbRed, BulbGold, BulbBlue];
 }

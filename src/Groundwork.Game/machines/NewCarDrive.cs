@@ -10,7 +10,8 @@ namespace Groundwork.Game.Machines;
 /// <see cref="NewCarUserControl"/> (the forklift): the speed and gear the gauge shows, and one enabled
 /// flag for the level flow and the switcher — disabled, the input component stops and the brakes
 /// hold. It also parks the machine: stopped with no input, every wheel holds its brake so it does
-/// not roll down a slope, and the brake lets go as soon as the driver asks for anything. Runs after
+/// not roll down a slope, rolling with no input it brakes lightly (a forklift's drive holds back when
+/// the pedal is let go), and the brake lets go as soon as the driver asks for anything. Runs after
 /// the input component in each physics step (it is added after it). Main thread only.
 /// </summary>
 public sealed class NewCarDrive : DriveController
@@ -21,9 +22,11 @@ public sealed class NewCarDrive : DriveController
     public float HoldBrakeTorque = 6000f;
     /// <summary>Below this speed (km/h) with no input the machine counts as parked.</summary>
     public float StopSpeed = 1f;
+    /// <summary>Brake per wheel while rolling with no input (N·m): a forklift's drive holds back when the pedal is let go.</summary>
+    public float CoastBrakeTorque = 1200f;
 
     private Rigidbody? _body;
-    private bool _holding;
+    private bool _holding, _braked;
     private char _gear = 'N';
 
     public override float Speed => _body.IsAlive() ? _body.Velocity.Length() * 3.6f : 0f;
@@ -41,8 +44,9 @@ public sealed class NewCarDrive : DriveController
         var asked = MathF.Abs(v) > 0.02f || MathF.Abs(Input.GetAxis("Horizontal")) > 0.02f;
         var forward = ForwardSpeed;
         _gear = v < -0.02f && forward < StopSpeed || forward < -StopSpeed ? 'R' : !asked && MathF.Abs(forward) < StopSpeed ? 'N' : 'D';
-        if (!asked && MathF.Abs(forward) < StopSpeed) Hold(HoldBrakeTorque);
-        else if (_holding) Hold(0f);
+        if (!asked) Hold(MathF.Abs(forward) < StopSpeed ? HoldBrakeTorque : CoastBrakeTorque);
+        else if (_braked) Hold(0f);
+        _braked = !asked;
         _holding = !asked && MathF.Abs(forward) < StopSpeed;
     }
 
@@ -58,7 +62,7 @@ public sealed class NewCarDrive : DriveController
             foreach (var w in Car.m_WheelColliders)
                 if (w.IsAlive()) w.MotorTorque = 0f;
         Hold(HoldBrakeTorque);
-        _holding = true;
+        _holding = _braked = true;
         _gear = 'N';
     }
 

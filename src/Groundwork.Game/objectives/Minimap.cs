@@ -54,7 +54,11 @@ public sealed class Minimap : Component
             minX = MathF.Min(minX, p.X - reach); maxX = MathF.Max(maxX, p.X + reach);
             minZ = MathF.Min(minZ, p.Z - reach); maxZ = MathF.Max(maxZ, p.Z + reach);
         }
-        foreach (var f in features) Grow(f.Transform.Position, MathF.Max(f.size.X, f.size.Y) * 0.75f);
+        foreach (var f in features)
+        {
+            Grow(f.Transform.Position, MathF.Max(f.size.X, f.size.Y) * 0.75f);
+            if (f.path is { } path) foreach (var p in path) Grow(new Vector3(p.X, 0, p.Y), f.size.X);
+        }
         foreach (var g in goals) if (g.IsAlive()) Grow(g.Transform.Position, 0f);
         if (PathControl.Current is { } route) foreach (var c in route.path) if (c.IsAlive()) Grow(c.Transform.Position, 0f);
         var player = ObjectiveTarget.Player(ref _player);
@@ -65,7 +69,7 @@ public sealed class Minimap : Component
 
         var ppm = Math.Max(16, pixels) / MathF.Max(10f, view_Metres);
         _raster = new MinimapRaster(minX, minZ, maxX, maxZ, ppm);
-        _raster.Paint(features.Select(f => (f.kind, new Vector2(f.Transform.Position.X, f.Transform.Position.Z), f.size, f.Yaw)));
+        _raster.Paint(features.Select(f => new MinimapRaster.Shape(f.kind, new Vector2(f.Transform.Position.X, f.Transform.Position.Z), f.size, f.Yaw, f.round, f.path)));
         _view = new MinimapView(pixels);
         if (map.IsAlive()) map.Texture = _view.Texture;
         Repaint();

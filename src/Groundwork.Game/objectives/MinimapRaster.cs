@@ -43,17 +43,61 @@ public sealed class MinimapRaster
     /// <summary>Picture coordinates (pixels, fractional) of a world point.</summary>
     public Vector2 ToPixel(float x, float z) => new((x - WestX) * PixelsPerMetre, (NorthZ - z) * PixelsPerMetre);
 
-    /// <summary>Paints the features in layers: yards and water, then roads over them, then buildings and hazards.</summary>
-    public void Paint(IEnumerable<(MapFeatureKind Kind, Vector2 Centre, Vector2 Size, float Yaw)> features)
+    /// <summary>Paints the features in layers: yards and water, then roads over them (kerb line first), then buildings and hazards.</summary>
+    public void Paint(IEnumerable<(MapFeatureKind Kind, Vector2 Centre, Vector2 Size, float Yaw)> features) =>
+        Paint(features.Select(f => new Shape(f.Kind, f.Centre, f.Size, f.Yaw, false, null)));
+
+    /// <summary>One feature to paint: a turned rectangle, a disc (<paramref name="Round"/>) or a band along <paramref name="Path"/>.</summary>
+    public readonly record struct Shape(MapFeatureKind Kind, Vector2 Centre, Vector2 Size, float Yaw, bool Round, Vector2[]? Path);
+
+    public void Paint(IEnumerable<Shape> shapes)
     {
-        var list = features.ToList();
-        foreach (var f in list) if (f.Kind is MapFeatureKind.Yard) Rect(f, 0f, Yard);
-        foreach (var f in list) if (f.Kind is MapFeatureKind.Water) Rect(f, 0f, Water);
+        var list = shapes.ToList();
         var kerb = 1.6f / PixelsPerMetre; // about a pixel and a half on each side
-        foreach (var f in list) if (f.Kind is MapFeatureKind.Road) Rect(f, kerb, Kerb);
-        foreach (var f in list) if (f.Kind is MapFeatureKind.Road) Rect(f, 0f, Road);
-        foreach (var f in list) if (f.Kind is MapFeatureKind.Building) Rect(f, 0f, Building);
-        foreach (var f in list) if (f.Kind is MapFeatureKind.Hazard) Rect(f, 0f, Hazard);
+        foreach (var (kind, grow, colour) in new (MapFeatureKind, float, Rgba)[]
+        {
+            (MapFeatureKind.Yard, 0f, Yard), (MapFeatureKind.Water, 0f, Water), (MapFeatureKind.Road, kerb, Kerb),
+            (MapFeatureKind.Road, 0f, Road), (MapFeatureKind.Building, 0f, Building), (MapFeatureKind.Hazard, 0f, Hazard),
+        })
+            foreach (var f in list)
+                if (f.Kind == kind) Draw(f, grow, colour);
+    }
+
+    private void Draw(Shape f, float grow, Rgba c)
+    {
+        if (f.Path is { Length: > 0 } path)
+        {
+            var half = f.Size.X * 0.5f + grow;
+            for (var i = 0; i + 1 < path.Length; i++)
+            {
+                var a = path[i];
+                var b = path[i + 1];
+                var d = b - a;
+                var len = d.Length();
+                if (len < 1e-3f) continue;
+                Rect((a + b) * 0.5f, new Vector2(half * 2f, len), MathF.Atan2(d.X, d.Y), 0f, c);
+            }
+            foreach (var p in path) Disc(p, half, c); // round joints close the gaps on the outside of bends
+            return;
+        }
+        if (f.Round) Disc(f.Centre, f.Size.X * 0.5f + grow, c);
+        else Rect(f.Centre, f.Size, f.Yaw, grow, c);
+    }
+
+    private void Disc(Vector2 centreXZ, float radius, Rgba c)
+    {
+        var centre = ToPixel(centreXZ.X, centreXZ.Y);
+        var r = radius * PixelsPerMetre;
+        var x0 = Math.Max(0, (int)(centre.X - r) - 1);
+        var x1 = Math.Min(Width - 1, (int)(centre.X + r) + 1);
+        var y0 = Math.Max(0, (int)(centre.Y - r) - 1);
+        var y1 = Math.Min(Height - 1, (int)(centre.Y + r) + 1);
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var cover = Math.Clamp(r - (new Vector2(x + 0.5f, y + 0.5f) - centre).Length() + 0.5f, 0f, 1f);
+                if (cover > 0f) c.Blend(Pixels, (y * Width + x) * 4, cover);
+            }
     }
 
     private void Fill(Rgba c)
@@ -62,13 +106,13 @@ public sealed class MinimapRaster
     }
 
     // a turned rectangle with a one-pixel soft edge
-    private void Rect((MapFeatureKind Kind, Vector2 Centre, Vector2 Size, float Yaw) f, float grow, Rgba c)
+    private void Rect(Vector2 centreXZ, Vector2 size, float yaw, float grow, Rgba c)
     {
-        var halfW = (f.Size.X * 0.5f + grow) * PixelsPerMetre;
-        var halfL = (f.Size.Y * 0.5f + grow) * PixelsPerMetre;
-        var centre = ToPixel(f.Centre.X, f.Centre.Y);
+        var halfW = (size.X * 0.5f + grow) * PixelsPerMetre;
+        var halfL = (size.Y * 0.5f + grow) * PixelsPerMetre;
+        var centre = ToPixel(centreXZ.X, centreXZ.Y);
         // local X (right) and local Z (ahead) in picture axes (y runs south)
-        var (s, co) = MathF.SinCos(f.Yaw);
+        var (s, co) = MathF.SinCos(yaw);
         var ax = new Vector2(co, s);
         var az = new Vector2(s, -co);
         var reach = MathF.Abs(halfW * ax.X) + MathF.Abs(halfL * az.X);

@@ -16,20 +16,37 @@ public sealed class MinimapView
     public static readonly Rgba Checkpoint = new(255, 193, 7);
     public static readonly Rgba Goal = new(52, 210, 110);
 
-    private readonly float[] _mask;
+    // the round edge, precomputed: per row the span of pixels inside the circle (alpha kept), the
+    // pixels of the soft rim with their coverage, and everything else cleared
+    private readonly int[] _insideFrom, _insideTo;
+    private readonly int[] _rimPixel;
+    private readonly float[] _rimCover;
 
     public MinimapView(int side)
     {
         Side = Math.Max(16, side);
         Texture = new TextureData("Minimap", Side, Side, new byte[Side * Side * 4]) { Repeat = false };
-        _mask = new float[Side * Side];
+        _insideFrom = new int[Side];
+        _insideTo = new int[Side];
+        var rimPixels = new List<int>();
+        var rimCover = new List<float>();
         var r = Side * 0.5f;
         for (var y = 0; y < Side; y++)
+        {
+            int from = Side, to = Side;
             for (var x = 0; x < Side; x++)
             {
                 var d = new Vector2(x + 0.5f - r, y + 0.5f - r).Length();
-                _mask[y * Side + x] = Math.Clamp(r - 0.5f - d, 0f, 1f);
+                var cover = Math.Clamp(r - 0.5f - d, 0f, 1f);
+                if (cover >= 1f) { if (from == Side) from = x; to = x + 1; }
+                else if (cover > 0f) { rimPixels.Add(y * Side + x); rimCover.Add(cover); }
             }
+            if (from == Side) to = from;
+            _insideFrom[y] = from;
+            _insideTo[y] = to;
+        }
+        _rimPixel = rimPixels.ToArray();
+        _rimCover = rimCover.ToArray();
     }
 
     public int Side { get; }
@@ -99,7 +116,14 @@ public sealed class MinimapView
     public void Round()
     {
         var px = Texture.Rgba;
-        for (var i = 0; i < _mask.Length; i++) px[i * 4 + 3] = (byte)(px[i * 4 + 3] * _mask[i]);
+        for (var y = 0; y < Side; y++)
+        {
+            var row = y * Side;
+            for (var x = 0; x < _insideFrom[y]; x++) px[(row + x) * 4 + 3] = 0;
+            for (var x = _insideTo[y]; x < Side; x++) px[(row + x) * 4 + 3] = 0;
+        }
+        // the rim pixels lie outside the inside spans, so they were cleared above: give them their coverage back
+        for (var i = 0; i < _rimPixel.Length; i++) px[_rimPixel[i] * 4 + 3] = (byte)(255 * _rimCover[i]);
     }
 
     /// <summary>Tells the renderer the pixels changed.</summary>

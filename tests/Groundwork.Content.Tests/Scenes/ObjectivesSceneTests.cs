@@ -28,6 +28,19 @@ public class ObjectivesSceneTests
     }
 
     [Fact]
+    public void The_rock_in_the_bucket_sits_inside_the_loader_bucket_and_rides_with_it()
+    {
+        var (host, stage) = Load();
+        var bucket = stage.Excavator.Rigs.EquipmentBucket;
+        if (bucket is null) return; // a machine without its own model yet
+        var shell = bucket.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(includeInactive: true).First();
+        var bounds = shell.WorldBounds;
+        var rock = stage.BucketRock.Transform.Position;
+        Assert.True(bounds.Contains(rock), $"rock at {rock}, bucket from {bounds.Min} to {bounds.Max}");
+        Assert.True(stage.BucketRock.Transform.IsChildOf(bucket.Transform));
+    }
+
+    [Fact]
     public void The_machine_button_hands_the_tag_the_drive_and_the_camera_on_in_turn()
     {
         var (host, stage) = Load();

@@ -102,14 +102,15 @@ public class HostileFolderTests
     }
 
     [Fact]
-    public void A_pipe_in_place_of_the_temporary_file_neither_hangs_nor_stops_saving()
+    public async Task A_pipe_in_place_of_the_temporary_file_neither_hangs_nor_stops_saving()
     {
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
-        Process.Start("mkfifo", [dir[Primary + ".tmp"]]).WaitForExit();
+        await Process.Start("mkfifo", [dir[Primary + ".tmp"]]).WaitForExitAsync();
         var store = KeyValueStore.Open(dir.Path);
         store.SetInt("GameScore", 100);
-        store.Save();
+        // opening a pipe to write blocks until someone reads it: the save must never try
+        await Task.Run(store.Save).WaitAsync(TimeSpan.FromSeconds(10));
         Assert.False(store.SaveFailing);
         Assert.Equal(100, KeyValueStore.Open(dir.Path).GetInt("GameScore"));
     }

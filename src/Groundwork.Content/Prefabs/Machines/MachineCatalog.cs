@@ -46,9 +46,73 @@ public static class MachineCatalog
         Cab = new CabInfo(DoorLeftSwing: 75f, DoorRightSwing: -75f, WindowLeftSwing: -35f, WindowRightSwing: 35f),
     };
 
-    public static readonly MachineInfo DumpTruck = ExcavatorLoader with { Name = "Dump truck", Kind = MachineKind.DumpTruck, Loader = null, Backhoe = null, FrontPaws = null, BucketJaw = null, ForkTilt = null, Cab = null };
-    public static readonly MachineInfo Forklift = DumpTruck with { Name = "Forklift", Kind = MachineKind.Forklift };
-    public static readonly MachineInfo Lifter = DumpTruck with { Name = "Lifter", Kind = MachineKind.Lifter };
+    public static readonly MachineInfo DumpTruck = new()
+    {
+        Name = "Dump truck",
+        Kind = MachineKind.DumpTruck,
+        Mass = 6000f,
+        CentreOfMass = new Vector3(0, 0.85f, -0.3f),
+        Wheels =
+        [
+            new("FL", -1.05f, 2.25f, 0.55f, 0.42f), new("FR", 1.05f, 2.25f, 0.55f, 0.42f),
+            new("RL1", -1.0f, -0.95f, 0.55f, 0.6f), new("RR1", 1.0f, -0.95f, 0.55f, 0.6f),
+            new("RL2", -1.0f, -2.35f, 0.55f, 0.6f), new("RR2", 1.0f, -2.35f, 0.55f, 0.6f),
+        ],
+        SuspensionTravel = 0.25f,
+        MotorTorque = 6800f,
+        MaxSpeed = 45f,
+        MaxSteerAngle = 30f,
+        CameraOffset = new Vector3(0, 6.2f, -13.5f),
+        CameraLookOffset = new Vector3(0, 1.8f, 9f),
+        CabEye = new Vector3(-0.55f, 2.55f, 3.0f),
+        Tipper = new TipperInfo(Body: new JointInfo(Min: -50f, Max: 0f, Speed: 22f, Start: 0f), CoverSwing: 80f),
+    };
+    public static readonly MachineInfo Forklift = new()
+    {
+        Name = "Forklift",
+        Kind = MachineKind.Forklift,
+        Mass = 3600f,
+        CentreOfMass = new Vector3(0, 0.5f, 0.05f),
+        // the steered rear pair first
+        Wheels =
+        [
+            new("RL", -0.45f, -0.8f, 0.3f, 0.2f), new("RR", 0.45f, -0.8f, 0.3f, 0.2f),
+            new("FL", -0.52f, 0.55f, 0.38f, 0.28f), new("FR", 0.52f, 0.55f, 0.38f, 0.28f),
+        ],
+        RearSteer = true,
+        SuspensionTravel = 0.2f,
+        WheelMass = 40f,
+        MotorTorque = 6000f,
+        MaxSpeed = 20f,
+        MaxReverseSpeed = 12f,
+        MaxSteerAngle = 48f,
+        HighSpeedSteerAngle = 30f,
+        CameraOffset = new Vector3(0, 4.2f, -8.5f),
+        CameraLookOffset = new Vector3(0, 1.3f, 6f),
+        CabEye = new Vector3(0, 1.85f, -0.3f),
+        Fork = new ForkInfo(Speed: 0.65f, BelowPlayer: -0.08f, AbovePlayer: 2.0f, MastAbove: 2.6f),
+    };
+
+    public static readonly MachineInfo Lifter = new()
+    {
+        Name = "Lifter",
+        Kind = MachineKind.Lifter,
+        Mass = 5500f,
+        CentreOfMass = new Vector3(0, 0.8f, 0.3f),
+        Wheels =
+        [
+            new("FL", -1.05f, 2.0f, 0.5f, 0.38f), new("FR", 1.05f, 2.0f, 0.5f, 0.38f),
+            new("RL", -1.05f, -1.6f, 0.5f, 0.45f), new("RR", 1.05f, -1.6f, 0.5f, 0.45f),
+        ],
+        SuspensionTravel = 0.25f,
+        MotorTorque = 7000f,
+        MaxSpeed = 40f,
+        CameraOffset = new Vector3(0, 6.0f, -13f),
+        CameraLookOffset = new Vector3(0, 2.0f, 9f),
+        CabEye = new Vector3(-0.5f, 2.35f, 2.7f),
+        Platform = new PlatformInfo(new SlideInfo(Forward: new(0, 4.3f, -0.6f), Rear: new(0, 1.62f, -0.6f), Speed: 0.7f, Start: new(0, 1.62f, -0.6f))),
+    };
+
     public static readonly MachineInfo WinterTruck = DumpTruck with { Name = "Winter truck", Winter = true };
     public static readonly MachineInfo WinterLifter = Lifter with { Name = "Winter lifter", Winter = true };
 

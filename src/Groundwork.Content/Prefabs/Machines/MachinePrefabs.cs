@@ -11,7 +11,8 @@ public static class MachinePrefabs
     public static MachineParts Build(MachineInfo info, Vector3 position, float headingDegrees, MachineBindings? keys = null) => info.Kind switch
     {
         MachineKind.ExcavatorLoader => ExcavatorLoader.Build(info, position, headingDegrees, keys ?? ControlSettings.For(info.Kind)),
-        // the other kinds drive the stand-in body until their own models land
-        _ => StandInVehicle.Build(info, position, headingDegrees),
+        MachineKind.DumpTruck => DumpTruck.Build(info, position, headingDegrees, keys ?? ControlSettings.For(info.Kind)),
+        MachineKind.Forklift => Forklift.Build(info, position, headingDegrees, keys ?? ControlSettings.For(info.Kind)),
+        _ => Lifter.Build(info, position, headingDegrees, keys ?? ControlSettings.For(info.Kind)),
     };
 }

@@ -148,12 +148,8 @@ public sealed class MenuSceneTests
         AdsSdk.Current = ads;
         var autoplay = new Autoplay(fromBoot: true);
         host.Load(LevelNumbering.BootBuildIndex);
-        for (var i = 0; i < 60 * 200 && autoplay.ExitCode is null; i++)
-        {
-            autoplay.BeforeTick(host.Runtime, host.FrameSeconds);
-            host.Step();
-            autoplay.AfterTick(host.Runtime);
-        }
+        host.Hook = autoplay;
+        host.StepUntil(() => host.Loop.Done, 200f);
         Assert.Equal(0, autoplay.ExitCode);
         Assert.Equal(["GameLaunched", "LevelStarted_1", "LevelCleared_1"], events.Events);
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(1)));
