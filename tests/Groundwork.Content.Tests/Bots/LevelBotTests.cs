@@ -18,6 +18,8 @@ public class LevelBotTests(ITestOutputHelper output)
         var run = BotRun.Start(level);
         var (autoplay, parts) = (run.Autoplay, run.Parts);
         var countdown = LevelCatalog.Get(level).Seconds;
+        var coins = Progress.Coins;
+        Assert.False(Progress.IsCleared(level)); // a fresh save
 
         run.Play(countdown + 10f);
         Assert.True(autoplay.ExitCode is not null, $"level {level}: no outcome ({autoplay.Bot?.Phase})");
@@ -25,5 +27,10 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.Equal(0, autoplay.ExitCode);
         Assert.Equal([$"LevelStarted_{level}", $"LevelCleared_{level}"], run.Events.Events);
         Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
+        Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(level)));
+        Assert.True(Progress.Coins > coins, "no reward paid");
+        // cleared by the level's own objective: parked in the goal, after every checkpoint of its route
+        Assert.True(parts.Objectives.Goal.Park.Parked, "cleared without parking in the goal");
+        if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
     }
 }
