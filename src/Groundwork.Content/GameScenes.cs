@@ -1,4 +1,5 @@
 using Groundwork.Content.Components;
+using Groundwork.Content.Levels;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Game;
@@ -14,15 +15,12 @@ public static class GameScenes
         var list = new BuildList()
             .Add("boot", static _ => BootScene.Build())
             .Add(LevelNumbering.MenuScene, static _ => MenuScene.Build());
-        foreach (var info in LevelCatalog.All)
-        {
-            var level = info;
-            list.Add(LevelNumbering.SceneName(level.Number), _ =>
+        foreach (var level in LevelList.All)
+            list.Add(level.Info.SceneName, _ =>
             {
                 LevelScene.Build(level);
                 DebugView.AttachIfRequested();
             });
-        }
         return list;
     }
 }

@@ -40,7 +40,7 @@ public static class CommandLine
 
     public static Result? Parse(string[] args, TextWriter errors)
     {
-        var level = new Option<int?>("--level") { Description = "start level N (1-15) directly", CustomParser = r => WholeNumber(r, "a level number from 1 to 15") };
+        var level = new Option<int?>("--level") { Description = $"start level N ({LevelNumbering.FirstLevel}-{LevelNumbering.LastLevel}) directly", CustomParser = r => WholeNumber(r, $"a level number from {LevelNumbering.FirstLevel} to {LevelNumbering.LastLevel}") };
         var headless = new Option<bool>("--headless") { Description = "no window, no audio; frames of 1/60 s as fast as the CPU allows" };
         var autoplay = new Option<bool>("--autoplay") { Description = "the level bot plays the level (level 1 unless --level says otherwise); leaves with exit 0 once it is cleared, 1 once it failed or --max-seconds came first" };
         var maxSeconds = new Option<double?>("--max-seconds") { Description = "leave after S seconds of unscaled frame time", CustomParser = Seconds };
@@ -114,7 +114,7 @@ public static class CommandLine
 
     private static string? Validate(LaunchOptions o)
     {
-        if (o.Level is { } n && (n < 1 || n > 15)) return $"--level must be between 1 and 15 (got {n})";
+        if (o.Level is { } n && !LevelNumbering.IsLevel(n)) return $"--level must be between {LevelNumbering.FirstLevel} and {LevelNumbering.LastLevel} (got {n})";
         if (o.MaxSeconds is { } s && (!double.IsFinite(s) || s <= 0)) return $"--max-seconds must be a positive number of seconds (got {s.ToString(CultureInfo.InvariantCulture)})";
         if (!double.IsFinite(o.ScreenshotAt) || o.ScreenshotAt < 0) return $"--screenshot-at must be zero or more seconds (got {o.ScreenshotAt.ToString(CultureInfo.InvariantCulture)})";
         if (o.Width is { } w && (w < 320 || w > 16384)) return $"--width must be between 320 and 16384 (got {w})";

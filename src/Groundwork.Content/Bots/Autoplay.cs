@@ -58,9 +58,11 @@ public sealed class Autoplay : IBotRun
             _parts = parts;
             Seconds = 0f;
             var level = CommonInfo.LEVEL_LOAD;
-            Bot = level is >= 1 and <= 15 ? _botFor(level) : null;
+            Bot = LevelNumbering.IsLevel(level) ? _botFor(level) : null;
             if (Bot is not null) Debug.Log($"autoplay: the level bot plays level {level} (seed {Bot.Seed})");
         }
+        // the reward taker watches its own video; an interstitial anywhere else is closed as a player would
+        if (RewardTaker is null && InterstitialCloser.Handle(runtime)) return;
         if (_parts is null && _menuBot is not null)
         {
             _menuBot.Act(runtime, dt);

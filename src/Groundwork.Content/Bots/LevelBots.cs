@@ -1,16 +1,13 @@
+using Groundwork.Content.Levels;
+
 namespace Groundwork.Content.Bots;
 
-/// <summary>Which bot plays which level.</summary>
+/// <summary>Which bot plays which level: each level's own.</summary>
 public static class LevelBots
 {
     /// <summary>
-    /// The bot for level <paramref name="level"/> (1–15), seeded with <paramref name="seed"/>
+    /// The bot for level <paramref name="level"/>, seeded with <paramref name="seed"/>
     /// (the level number when not given) so the same call plays the same run.
     /// </summary>
-    public static LevelBot For(int level, int? seed = null)
-    {
-        if (level is < 1 or > 15) throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 15");
-        // every level still stands on the stand-in ground: one driver clears them all
-        return new StandInDriver(level, seed ?? level);
-    }
+    public static LevelBot For(int level, int? seed = null) => LevelList.Get(level).Bot(seed ?? level);
 }

@@ -19,6 +19,7 @@ public sealed partial class YardBot
             var name = m.Info.Name;
             var group = yard.Hud.Groups[i];
             _steps.Enqueue(new TapUntil($"taking the {name}", () => yard.Hud.NextButton, () => yard.Switch.Current == index, this));
+            DriveLoop(m);
             var r = m.Rigs;
             if (r.Loader is { } loader)
             {
@@ -47,8 +48,8 @@ public sealed partial class YardBot
             }
             if (r.BucketJaw is { } jaw)
             {
-                Keys($"{name} bucket jaw", MachineBindings.ExcavatorLoader.Part("bucket.jaw")!, true, () => jaw.myRotation.X, jaw.maxValue, jaw.speed);
-                Keys($"{name} bucket jaw", MachineBindings.ExcavatorLoader.Part("bucket.jaw")!, false, () => jaw.myRotation.X, jaw.minValue, jaw.speed);
+                Keys($"{name} bucket jaw open", jaw.KeyAB, jaw.KeyFOR, () => jaw.myRotation.X, jaw.maxValue, jaw.speed);
+                Keys($"{name} bucket jaw close", jaw.KeyAB, jaw.KeyBAK, () => jaw.myRotation.X, jaw.minValue, jaw.speed);
             }
             if (r.FrontPaws is { } fp && r.EquipmentPaws is { } pawsGo)
             {
@@ -59,8 +60,8 @@ public sealed partial class YardBot
             if (r.ForkTilt is { } tilt && r.EquipmentForks is { } forksGo)
             {
                 _steps.Enqueue(new TapUntil($"fitting the {name}'s forks", () => yard.Hud.EquipmentButtons[2], () => forksGo.ActiveSelf, this));
-                Keys($"{name} fork tilt", MachineBindings.ExcavatorLoader.Part("forks.tilt")!, true, () => tilt.myRotation.X, tilt.maxValue, tilt.speed);
-                Keys($"{name} fork tilt", MachineBindings.ExcavatorLoader.Part("forks.tilt")!, false, () => tilt.myRotation.X, tilt.minValue, tilt.speed);
+                Keys($"{name} fork tilt up", tilt.KeyAB, tilt.KeyFOR, () => tilt.myRotation.X, tilt.maxValue, tilt.speed);
+                Keys($"{name} fork tilt down", tilt.KeyAB, tilt.KeyBAK, () => tilt.myRotation.X, tilt.minValue, tilt.speed);
                 _steps.Enqueue(new TapUntil($"fitting the {name}'s bucket again", () => yard.Hud.EquipmentButtons[0], () => r.EquipmentBucket!.ActiveSelf, this));
             }
             if (r.Tipper is { } truck)
@@ -97,11 +98,9 @@ public sealed partial class YardBot
         _steps.Enqueue(new HoldButton(label, () => group.Find(action, forward), value, target, Tol(tolerance, speed), stopAtTarget, this));
     }
 
-    private void Keys(string what, RigBinding keys, bool forward, Func<float> value, float target, float speed)
-    {
-        var label = $"{what} by keys {(forward ? keys.ForwardLabel : keys.BackLabel)} to {target:0.##}";
-        _steps.Enqueue(new HoldKeys(label, keys.Enable, forward ? keys.Forward : keys.Back, value, target, Tol(-1f, speed), this));
-    }
+    /// <summary>Holds the keys the rig itself reads (whatever the player bound them to).</summary>
+    private void Keys(string what, KeyCode enable, KeyCode key, Func<float> value, float target, float speed) =>
+        _steps.Enqueue(new HoldKeys($"{what} by keys to {target:0.##}", enable, key, value, target, Tol(-1f, speed), this));
 
     // within one frame's step of the limit (a step that would cross some limits is dropped whole)
     private static float Tol(float tolerance, float speed) => tolerance > 0 ? tolerance : MathF.Max(0.002f, speed / 45f);

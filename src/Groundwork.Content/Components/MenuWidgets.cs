@@ -71,8 +71,8 @@ public sealed class LoadingBar : Component
         _t = 0f;
         var n = CommonInfo.LEVEL_LOAD;
         if (Mission.IsAlive())
-            Mission!.Value = n is >= 1 and <= 15 ? $"MISSION {n} · {LevelCatalog.Get(n).Machine.ToUpperInvariant()}" : "";
-        if (Machine.IsAlive()) Machine!.Icon = n is >= 1 and <= 15 ? MenuScene.MachineIcon(LevelCatalog.Get(n)) : UiIcon.None;
+            Mission!.Value = LevelNumbering.IsLevel(n) ? $"MISSION {n} · {LevelCatalog.Get(n).Machine.ToUpperInvariant()}" : "";
+        if (Machine.IsAlive()) Machine!.Icon = LevelNumbering.IsLevel(n) ? MenuScene.MachineIcon(LevelCatalog.Get(n)) : UiIcon.None;
         if (Tip.IsAlive()) Tip!.Value = Tips[Math.Abs(n) % Tips.Length];
         Place();
     }

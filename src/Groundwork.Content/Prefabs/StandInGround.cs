@@ -21,6 +21,12 @@ public static class StandInGround
     /// <summary>Where the failure-zone trench lies when the level has one (beside the road, on the right).</summary>
     public static readonly Vector3 TrenchPosition = new(13, 0, 34);
 
+    /// <summary>Half the field's side: a barrier stands along each edge, so no machine drives off the ground.</summary>
+    public const float HalfSize = 200f;
+
+    /// <summary>Where a machine still counts as on the field (a little past the barriers, not below the ground).</summary>
+    public static readonly Levels.PlayBounds Bounds = new(-HalfSize - 5f, HalfSize + 5f, -HalfSize - 5f, HalfSize + 5f, -5f);
+
     /// <param name="trench">Dig a trench tagged "fail" beside the road.</param>
     public static Parts Build(bool winter, bool trench = false)
     {
@@ -105,11 +111,21 @@ public static class StandInGround
         }
     }
 
-    /// <summary>Static colliders: the ground (its top level with the roads) and the cabin and crates.</summary>
+    /// <summary>Static colliders: the ground (its top level with the roads), the barriers round its edge and the cabin and crates.</summary>
     private static void Solids(GameObject root)
     {
         var solids = new GameObject("Colliders", root.Transform);
-        Solid(solids, "Ground", new Vector3(0, -0.48f, 0), new Vector3(400, 1, 400));
+        Solid(solids, "Ground", new Vector3(0, -0.48f, 0), new Vector3(2 * HalfSize, 1, 2 * HalfSize));
+        var barrier = new Material(Color.White, TextureLibrary.HazardStripes, "EdgeBarrier") { MainTextureScale = new Vector2(120, 1) };
+        foreach (var (at, size) in new[]
+                 {
+                     (new Vector3(0, 1.2f, HalfSize), new Vector3(2 * HalfSize, 2.4f, 1)), (new Vector3(0, 1.2f, -HalfSize), new Vector3(2 * HalfSize, 2.4f, 1)),
+                     (new Vector3(HalfSize, 1.2f, 0), new Vector3(1, 2.4f, 2 * HalfSize)), (new Vector3(-HalfSize, 1.2f, 0), new Vector3(1, 2.4f, 2 * HalfSize)),
+                 })
+        {
+            Solid(solids, "EdgeBarrier", at, size);
+            Piece(root, "EdgeBarrier", MeshBuilder.Box(size), barrier, at);
+        }
         Solid(solids, "SiteCabin", new Vector3(-30, 1.5f, 16), new Vector3(6, 3, 3));
         foreach (var p in new[] { new Vector3(-30, 0.8f, 0), new Vector3(-28, 0.8f, 2.2f), new Vector3(-29, 2.4f, 1), new Vector3(-14, 0.8f, 14) })
             Solid(solids, "Crate", p, new Vector3(1.6f, 1.6f, 1.6f));

@@ -1,4 +1,5 @@
 using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Content.Levels;
 using Groundwork.Game.Machines;
 
 namespace Groundwork.Content.Scenes;
@@ -17,32 +18,15 @@ public sealed record LevelInfo(int Number, float Seconds, string Machine, Machin
 
     /// <summary>The winter town (levels 9–15).</summary>
     public bool Winter => Number >= 9;
+
+    /// <summary>The level's scene name, "LEVEL_" + n.</summary>
+    public string SceneName => Groundwork.Game.LevelNumbering.SceneName(Number);
 }
 
-/// <summary>The fifteen missions' starting values.</summary>
+/// <summary>The missions' starting values, read from the level list.</summary>
 public static class LevelCatalog
 {
-    private static readonly LevelInfo[] Levels =
-    [
-        new(1, 120, "Excavator-loader", MachineCatalog.ExcavatorLoader, Tutorial: true, Checkpoints: 4),
-        new(2, 150, "Excavator-loader", MachineCatalog.ExcavatorLoader, Checkpoints: 6),
-        new(3, 180, "Excavator-loader + dump truck", MachineCatalog.ExcavatorLoader),
-        new(4, 180, "Dump truck", MachineCatalog.DumpTruck, Checkpoints: 3),
-        new(5, 150, "Lifter", MachineCatalog.Lifter, Checkpoints: 4),
-        new(6, 200, "Lifter", MachineCatalog.Lifter),
-        new(7, 200, "Forklift", MachineCatalog.Forklift, Checkpoints: 3),
-        new(8, 240, "Lifter", MachineCatalog.Lifter),
-        new(9, 150, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 4),
-        new(10, 150, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 4),
-        new(11, 180, "Winter truck", MachineCatalog.WinterTruck),
-        new(12, 200, "Winter lifter", MachineCatalog.WinterLifter),
-        new(13, 160, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 5),
-        new(14, 180, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 5),
-        new(15, 300, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 12),
-    ];
+    public static IReadOnlyList<LevelInfo> All { get; } = LevelList.All.Select(l => l.Info).ToArray();
 
-    public static IReadOnlyList<LevelInfo> All => Levels;
-
-    public static LevelInfo Get(int level) =>
-        level is >= 1 and <= 15 ? Levels[level - 1] : throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 15");
+    public static LevelInfo Get(int level) => LevelList.Get(level).Info;
 }

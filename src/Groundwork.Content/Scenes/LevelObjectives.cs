@@ -1,4 +1,5 @@
 using System.Numerics;
+using Groundwork.Content.Levels;
 using Groundwork.Content.Prefabs;
 using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Engine;
@@ -18,10 +19,10 @@ public static class LevelObjectives
     /// <summary>Gate slots up the road between the cones (z, metres), first to last.</summary>
     private static readonly float[] GateSlots = [17.5f, 24.5f, 31.5f, 38.5f, 45.5f, 52.5f, 59.5f, 66.5f, 73.5f, 80.5f];
 
-    public static Parts Build(LevelInfo info, StandInGround.Parts ground, gui_manager gui, LevelUi ui)
+    public static Parts Build(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui)
     {
         var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
-        var goal = ParkingGoal.Build(ground.GoalPosition, gui);
+        var goal = ParkingGoal.Build(site.GoalPosition, gui);
         gui.park_Partice = goal.Glow;
         ui.Objectives.Wire(goal.Gauge);
         var goals = new List<GameObject> { goal.Root };

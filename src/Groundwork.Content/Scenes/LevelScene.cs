@@ -1,5 +1,6 @@
 using System.Numerics;
 using Groundwork.Content.Components;
+using Groundwork.Content.Levels;
 using Groundwork.Content.Prefabs;
 using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Content.Procedural;
@@ -15,19 +16,23 @@ using GameTimer = Groundwork.Game.Timer;
 namespace Groundwork.Content.Scenes;
 
 /// <summary>
-/// The level scene template: the flat stand-in ground, the stand-in machine tagged "Player", the level
+/// The level scene template: the level's own ground and machine (tagged "Player"), its objectives, the level
 /// controller with its HUD and panels, the countdown (placed disabled), the briefing and the intro
 /// cutscene that opens it, music and the win and fail sounds, win and goal particles.
 /// </summary>
 public static partial class LevelScene
 {
     /// <summary>Build index of the last level: the next-level button stops there.</summary>
-    public const int NextLevelLimit = 16;
+    public static readonly int NextLevelLimit = LevelNumbering.BuildIndex(LevelNumbering.LastLevel);
 
     /// <summary>The objects a level's own objectives and tests hook into.</summary>
     public sealed record Parts(gui_manager Gui, GameTimer Timer, Typer Typer, TimelineSetup Intro, CutsceneTimeline Cutscene,
-        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, StandInGround.Parts Ground,
-        LevelObjectives.Parts Objectives);
+        LevelUi Ui, MachineParts Machine, Camera Camera, VehicleFollowCamera Follow, LevelSite Site,
+        LevelObjectives.Parts Objectives)
+    {
+        /// <summary>The level being played.</summary>
+        public LevelInfo Info { get; init; } = null!;
+    }
 
     /// <summary>Set by <see cref="Build"/> for the scene just built, for tests. Bots are handed the scene's own
     /// <see cref="SceneParts"/> instead.</summary>
@@ -36,10 +41,11 @@ public static partial class LevelScene
     [ResetsProcessState]
     public static void ResetProcessState() => Last = null;
 
-    public static Parts Build(LevelInfo info)
+    public static Parts Build(Level level)
     {
-        var ground = StandInGround.Build(info.Winter, trench: info.Tutorial);
-        var vehicle = MachinePrefabs.Build(info.Rig, new Vector3(0, 0, 0), 0f);
+        var info = level.Info;
+        var site = level.BuildSite();
+        var vehicle = MachinePrefabs.Build(info.Rig, site.Start, site.StartYaw);
         var (camera, follow) = ChaseCamera.Build(vehicle);
 
         var controller = new GameObject("GuiManager");
@@ -55,13 +61,23 @@ public static partial class LevelScene
         gui.player_Prefab = vehicle.Root;
         gui.total_BuildIndex = NextLevelLimit;
         gui.get_speed = vehicle.Drive;
-        gui.win_Partice = WinParticles(ground.GoalPosition);
+        gui.win_Partice = WinParticles(site.GoalPosition);
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().Gui = gui;
+        controller.AddComponent<PanelInputLock>().Gui = gui;
+        var watch = controller.AddComponent<MachineWatch>();
+        watch.Gui = gui;
+        watch.Body = vehicle.Body;
+        watch.Bounds = site.Bounds;
+        watch.Notice = ui.Notice;
         controller.AddComponent<SkipBriefingKey>().BriefingTyper = typer;
         controller.AddComponent<FullScreenOption>();
-        var objectives = LevelObjectives.Build(info, ground, gui, ui);
+        // the machine's hold-to-move buttons in the HUD's control area, its keys behind F1
+        var controls = MachineControls.Build(ui.MachineControls.Transform, vehicle);
+        vehicle = vehicle with { Controls = controls.Root };
+        KeyHelp.Build(ui.Hud.Transform, top: 120f).Show(vehicle.Info.Name, ControlSettings.For(vehicle.Info.Kind));
+        var objectives = level.BuildObjectives(site, gui, ui);
         DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
         controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
@@ -86,7 +102,7 @@ public static partial class LevelScene
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
         var (intro, cutscene) = Intro(info, ui, typer, vehicle, camera, follow);
-        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, ground, objectives);
+        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info };
         controller.AddComponent<SceneParts>().Parts = Last;
         return Last;
     }

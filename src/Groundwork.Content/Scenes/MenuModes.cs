@@ -1,5 +1,6 @@
 using Groundwork.Content.Prefabs;
 using Groundwork.Engine.UI;
+using Groundwork.Game;
 
 namespace Groundwork.Content.Scenes;
 
@@ -14,7 +15,7 @@ public static class MenuModes
 {
     public static readonly MenuMode Construction = new("Construction", 1, 4, UiTheme.Retry);
     public static readonly MenuMode PickDrop = new("Pick & Drop", 5, 8, UiTheme.Video);
-    public static readonly MenuMode RoadClear = new("Road Clear", 9, 15, Color.FromRgb(0x1F, 0x9E, 0xB8));
+    public static readonly MenuMode RoadClear = new("Road Clear", 9, LevelNumbering.LastLevel, Color.FromRgb(0x1F, 0x9E, 0xB8));
 
     public static readonly IReadOnlyList<MenuMode> All = [Construction, PickDrop, RoadClear];
 }

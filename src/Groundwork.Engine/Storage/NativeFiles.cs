@@ -20,7 +20,7 @@ public static partial class NativeFiles
     const int AtCurrentFolder = -100, AtNoFollow = 0x100, AtEmptyPath = 0x1000;
     const uint StatxTypeModeSize = 0x1 | 0x2 | 0x200;
     const int LockExclusive = 2, LockNoWait = 4;
-    const int RenameNoReplace = 1, EINVAL = 22;
+    const int RenameNoReplace = 1, EINVAL = 22, ENOSYS = 38;
     const int ENOENT = 2, EINTR = 4, EAGAIN = 11, EACCES = 13, EEXIST = 17, EXDEV = 18, ENOTDIR = 20, EMLINK = 31, ELOOP = 40, EPERM = 1, EOPNOTSUPP = 95;
 
     // O_NOFOLLOW is the one flag whose value differs between the architectures the game runs on.
@@ -31,7 +31,15 @@ public static partial class NativeFiles
         _ => 0,
     };
 
-    public static bool Supported => OperatingSystem.IsLinux() && NoFollow != 0;
+    public static bool Supported { get; } = Probe();
+
+    /// <summary>Linux on a known architecture, with a C library and kernel that have statx (glibc 2.28, Linux 4.11).</summary>
+    static bool Probe()
+    {
+        if (!OperatingSystem.IsLinux() || NoFollow == 0) return false;
+        try { return Stat(AtCurrentFolder, "/", AtNoFollow, "/").Item1 == EntryType.Directory; }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or IOException) { return false; }
+    }
 
     /// <summary>
     /// Opens <paramref name="path"/> with <paramref name="flags"/> (<see cref="ReadOnly"/> … |
@@ -84,7 +92,7 @@ public static partial class NativeFiles
     public static void Rename(string source, string destination, bool overwrite)
     {
         int result = overwrite ? RenameFile(source, destination) : RenameAt2(AtCurrentFolder, source, AtCurrentFolder, destination, RenameNoReplace);
-        if (result != 0 && !overwrite && Marshal.GetLastPInvokeError() == EINVAL)
+        if (result != 0 && !overwrite && Marshal.GetLastPInvokeError() is EINVAL or ENOSYS)
         {
             // no RENAME_NOREPLACE on this file system: look, then rename
             if (TypeOf(destination).Type != EntryType.Missing) throw Error(EEXIST, destination);

@@ -15,6 +15,12 @@ public static class LevelNumbering
 
     public static bool IsLevel(int n) => n is >= FirstLevel and <= LastLevel;
 
+    /// <summary>How many levels there are.</summary>
+    public const int Count = LastLevel - FirstLevel + 1;
+
+    /// <summary>"levels run from 1 to 15", for messages about a number out of range.</summary>
+    public static string RangeText => $"levels run from {FirstLevel} to {LastLevel}";
+
     /// <summary>"LEVEL_" + n.</summary>
     public static string SceneName(int level) => LevelScenePrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

@@ -28,7 +28,7 @@ public class LevelBotPlayTests
         Assert.Equal(0, run.Autoplay.ExitCode);
         run.KeepDriving(3f); // the host would have left; the bot still brakes to a stop on the pad
         Assert.True(worstLater < 1f, $"still {worstLater:0.00} m off the centre line past z = 30");
-        var onPad = new Vector2(machine.Position.X, machine.Position.Z - run.Parts.Ground.GoalPosition.Z).Length();
+        var onPad = new Vector2(machine.Position.X, machine.Position.Z - run.Parts.Site.GoalPosition.Z).Length();
         Assert.True(onPad < 3.5f, $"parked {onPad:0.0} m from the marker's centre");
         Assert.True(run.Parts.Machine.Drive.Speed < 2f, $"still rolling at {run.Parts.Machine.Drive.Speed:0.0} km/h");
     }

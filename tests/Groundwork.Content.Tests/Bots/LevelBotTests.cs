@@ -9,7 +9,7 @@ namespace Groundwork.Content.Tests.Bots;
 
 public class LevelBotTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 15));
+    public static TheoryData<int> Levels() => new(Enumerable.Range(LevelNumbering.FirstLevel, LevelNumbering.Count));
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -15,7 +15,7 @@ public class StandInGroundTests
         var host = new HeadlessHost(GameScenes.BuildList());
         CommonInfo.LEVEL_LOAD = 2;
         host.Load(LevelNumbering.BuildIndex(2));
-        var cones = LevelScene.Last!.Ground.Root.Transform.Find("Cones")!;
+        var cones = LevelScene.Last!.Site.Root.Transform.Find("Cones")!;
         var start = cones.Select(c => c.Position).ToArray();
         host.StepSeconds(5f);
         var i = 0;

@@ -108,11 +108,14 @@ public class SimulatedAdNetworkTests
 
         Assert.True(n.Overlay.Tap(Centre(shown.CloseRect)));
         Assert.Equal(0, closed); // not yet closable
+        Assert.Equal(0f, Time.TimeScale); // the game stands still behind the ad
         Assert.True(n.Overlay.Captures(new Vector2(10, 700))); // a full-screen ad takes every pointer
         Run(n, 2.1);
         n.Overlay.Tap(Centre(shown.CloseRect));
         Assert.Equal(1, closed);
         Assert.Empty(n.Overlay.Ads);
+        n.Advance(0, 1280, 720);
+        Assert.Equal(1f, Time.TimeScale); // and goes on once it is closed
 
         var other = n.CreateInterstitial("unit");
         other.LoadAd(new AdRequest.Builder().Build());

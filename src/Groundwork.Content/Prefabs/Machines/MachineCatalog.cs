@@ -23,7 +23,7 @@ public static class MachineCatalog
         MotorTorque = 6000f,
         MaxSpeed = 40f,
         CameraOffset = new Vector3(0, 5.2f, -11.5f),
-        CameraLookOffset = new Vector3(0, 1.6f, 9f),
+        CameraLookOffset = new Vector3(0, 0.9f, 6f),
         CabEye = new Vector3(0, 2.5f, -0.4f),
         Loader = new LoaderArmInfo(MinArm: 0f, MaxArm: 52f, ArmSpeed: 22f, MinPlate: -55f, MaxPlate: 12f, PlateSpeed: 35f),
         Backhoe = new BackhoeInfo(
@@ -63,7 +63,7 @@ public static class MachineCatalog
         MaxSpeed = 45f,
         MaxSteerAngle = 30f,
         CameraOffset = new Vector3(0, 6.2f, -13.5f),
-        CameraLookOffset = new Vector3(0, 1.8f, 9f),
+        CameraLookOffset = new Vector3(0, 1.1f, 6.5f),
         CabEye = new Vector3(-0.55f, 2.55f, 3.0f),
         Tipper = new TipperInfo(Body: new JointInfo(Min: -50f, Max: 0f, Speed: 22f, Start: 0f), CoverSwing: 80f),
     };
@@ -88,7 +88,7 @@ public static class MachineCatalog
         MaxSteerAngle = 48f,
         HighSpeedSteerAngle = 30f,
         CameraOffset = new Vector3(0, 4.2f, -8.5f),
-        CameraLookOffset = new Vector3(0, 1.3f, 6f),
+        CameraLookOffset = new Vector3(0, 0.7f, 4f),
         CabEye = new Vector3(0, 1.85f, -0.3f),
         Fork = new ForkInfo(Speed: 0.65f, BelowPlayer: -0.08f, AbovePlayer: 2.0f, MastAbove: 2.6f),
     };
@@ -108,7 +108,7 @@ public static class MachineCatalog
         MotorTorque = 7000f,
         MaxSpeed = 40f,
         CameraOffset = new Vector3(0, 6.0f, -13f),
-        CameraLookOffset = new Vector3(0, 2.0f, 9f),
+        CameraLookOffset = new Vector3(0, 1.3f, 6.5f),
         CabEye = new Vector3(-0.5f, 2.35f, 2.7f),
         Platform = new PlatformInfo(new SlideInfo(Forward: new(0, 4.3f, -0.6f), Rear: new(0, 1.62f, -0.6f), Speed: 0.7f, Start: new(0, 1.62f, -0.6f))),
     };

@@ -13,7 +13,8 @@ namespace Groundwork.Content.Prefabs.Machines;
 /// </summary>
 public static class MachineControls
 {
-    public const float Width = 760f, Height = 240f;
+    public const float Width = 760f, Height = 176f;
+    private const float ButtonWidth = 60f, ButtonHeight = 72f, Column = 64f, Row = 78f;
 
     /// <summary>One button of a control group: what it moves (for the bot and the key help) and the button itself.</summary>
     public sealed record HoldButton(string Action, bool Forward, Button Button);
@@ -30,7 +31,7 @@ public static class MachineControls
 
     public static Group Build(Transform parent, MachineParts machine)
     {
-        var root = UiFactory.Group(parent, machine.Info.Name + " controls", new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(Width, Height)).GameObject;
+        var root = UiFactory.Group(parent, machine.Info.Name + " controls", new Vector2(0.5f, 1f), new Vector2(0, 12), new Vector2(Width, Height)).GameObject;
         var buttons = new List<HoldButton>();
         var r = machine.Rigs;
         var columns = new List<Action<float>>();
@@ -41,8 +42,8 @@ public static class MachineControls
             columns.Add(x =>
             {
                 buttons.Add(new(action, true, Hold(root.Transform, action + "+", new Vector2(x, 0), forward, on1, on1Name, off1, off1Name)));
-                buttons.Add(new(action, false, Hold(root.Transform, action + "-", new Vector2(x, 104), back, on2, on2Name, off2, off2Name)));
-                Caption(root.Transform, caption, new Vector2(x, 208));
+                buttons.Add(new(action, false, Hold(root.Transform, action + "-", new Vector2(x, Row), back, on2, on2Name, off2, off2Name)));
+                Caption(root.Transform, caption, new Vector2(x, 2 * Row - 4));
             });
         }
 
@@ -88,7 +89,7 @@ public static class MachineControls
             {
                 var b = Tap(root.Transform, "tipper.cover", new Vector2(x, 0), RigGlyph.Tailgate, t.body_cover_opn, "truck_controller.body_cover_opn");
                 buttons.Add(new("tipper.cover", true, b));
-                Caption(root.Transform, "GATE", new Vector2(x, 208));
+                Caption(root.Transform, "GATE", new Vector2(x, 2 * Row - 4));
             });
         }
         if (r.Fork is { } k)
@@ -101,9 +102,8 @@ public static class MachineControls
                 p.lifter_down_true, "new_lifter.lifter_down_true", p.lifter_down_false, "new_lifter.lifter_down_false");
 
         // columns centred in the group
-        const float column = 84f;
-        var start = (Width - columns.Count * column) * 0.5f;
-        for (var i = 0; i < columns.Count; i++) columns[i](start + i * column + 3f);
+        var start = (Width - columns.Count * Column) * 0.5f;
+        for (var i = 0; i < columns.Count; i++) columns[i](start + i * Column + (Column - ButtonWidth) * 0.5f);
         return new Group(root, buttons);
     }
 
@@ -124,11 +124,11 @@ public static class MachineControls
 
     private static Button Plate(Transform parent, string name, Vector2 at, RigGlyph glyph)
     {
-        var plate = UiFactory.Panel(parent, name, Vector2.Zero, at, new Vector2(78, 98), new Color(RigIcons.Plate.X, RigIcons.Plate.Y, RigIcons.Plate.Z, 0.96f), 16);
+        var plate = UiFactory.Panel(parent, name, Vector2.Zero, at, new Vector2(ButtonWidth, ButtonHeight), new Color(RigIcons.Plate.X, RigIcons.Plate.Y, RigIcons.Plate.Z, 0.96f), 14);
         plate.OutlineColor = new Color(1, 1, 1, 0.25f);
         plate.OutlineWidth = 2f;
         plate.DropShadow = 3f;
-        var icon = UiFactory.Panel(plate.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70), Color.White);
+        var icon = UiFactory.Panel(plate.Transform, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth - 6, ButtonWidth - 6), Color.White);
         icon.Texture = RigIcons.For(glyph);
         icon.RaycastTarget = false;
         var button = plate.GameObject.AddComponent<Button>();
@@ -139,7 +139,7 @@ public static class MachineControls
 
     private static void Caption(Transform parent, string text, Vector2 at)
     {
-        var t = UiFactory.Label(parent, "Caption " + text, text, 18, Vector2.Zero, at, new Vector2(78, 28), UiTheme.Text, TextAnchor.MiddleCenter);
+        var t = UiFactory.Label(parent, "Caption " + text, text, 16, Vector2.Zero, at, new Vector2(ButtonWidth + 4, 24), UiTheme.Text, TextAnchor.MiddleCenter);
         t.Bold = true;
         t.ShadowColor = UiTheme.Shadow;
     }

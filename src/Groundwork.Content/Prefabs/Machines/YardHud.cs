@@ -51,17 +51,7 @@ public sealed class YardHud
         var groups = machines.Select(m => MachineControls.Build(area.Transform, m)).ToArray();
         foreach (var g in groups) g.Root.SetActive(false);
 
-        var panel = UiFactory.Panel(root, "KeyHelp", new Vector2(1, 0), new Vector2(-24, 104), new Vector2(560, 470), new Color(0.05f, 0.08f, 0.12f, 0.88f), 22);
-        panel.OutlineColor = UiTheme.CardOutline;
-        panel.OutlineWidth = 2f;
-        var title = UiFactory.Label(panel.Transform, "Title", "", 26, new Vector2(0, 0), new Vector2(24, 14), new Vector2(512, 40), UiTheme.Gold, TextAnchor.MiddleLeft);
-        title.Bold = true;
-        var body = UiFactory.Label(panel.Transform, "Body", "", 17, new Vector2(0, 0), new Vector2(24, 60), new Vector2(520, 400), UiTheme.Text, TextAnchor.UpperLeft);
-        var help = canvas.GameObject.AddComponent<KeyHelp>();
-        help.panel = panel.GameObject;
-        help.title = title;
-        help.body = body;
-        panel.GameObject.SetActive(false);
+        var help = KeyHelp.Build(root);
 
         return new YardHud
         {

@@ -13,7 +13,7 @@ namespace Groundwork.Content.Scenes.Menu;
 // markers and attention pulse; the play button; the message buttons of levels to come.
 public static partial class MenuScene
 {
-    private const int LevelCount = 15;
+    private const int LevelCount = LevelNumbering.Count;
     private const float CardW = 210f, CardGap = 26f;
     /// <summary>Card height: one row of tall cards, or two rows of compact ones above the play button.</summary>
     private const float TallCard = 236f, CompactCard = 170f;

@@ -38,13 +38,13 @@ public static partial class MenuScene
             var tag = UiFactory.Label(card.Transform, "Tagline", "Heavy machines. Fifteen jobs. One clock.", 26, new Vector2(0.5f, 0),
                 new Vector2(0, 140), new Vector2(520, 36), UiTheme.Text);
             tag.Wrap = false;
-            var cleared = Enumerable.Range(1, 15).Count(Progress.IsCleared);
-            var progress = UiFactory.Label(card.Transform, "Progress", $"{cleared} of 15 missions cleared", 22, new Vector2(0.5f, 0),
+            var cleared = Enumerable.Range(LevelNumbering.FirstLevel, LevelNumbering.Count).Count(Progress.IsCleared);
+            var progress = UiFactory.Label(card.Transform, "Progress", $"{cleared} of {LevelNumbering.Count} missions cleared", 22, new Vector2(0.5f, 0),
                 new Vector2(0, 180), new Vector2(520, 30), UiTheme.TextMuted);
             progress.Wrap = false;
             var bar = UiFactory.Panel(card.Transform, "Progress Bar", new Vector2(0.5f, 0), new Vector2(0, 222), new Vector2(440, 16), UiTheme.CardInner, 8);
             bar.RaycastTarget = false;
-            var fill = UiFactory.Panel(bar.Transform, "Fill", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(440 * cleared / 15f, 16), UiTheme.Go, 8);
+            var fill = UiFactory.Panel(bar.Transform, "Fill", new Vector2(0, 0.5f), Vector2.Zero, new Vector2(440f * cleared / LevelNumbering.Count, 16), UiTheme.Go, 8);
             fill.RaycastTarget = false;
 
             Action(t, "Start", new Vector2(0, 0.5f), new Vector2(108, 110), new Vector2(440, 96), UiTheme.Go, "PLAY", UiIcon.Play,

@@ -76,6 +76,29 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IConsentMetaData, IDisposable
         Clock.Advance(seconds);
         for (var i = _ticking.Count - 1; i >= 0; i--) _ticking[i].Tick(seconds);
         Overlay.Layout(screenWidth, screenHeight);
+        HoldGameBehind(Overlay.FullScreenAd is not null);
+    }
+
+    private float? _scaleBehind;
+
+    /// <summary>
+    /// A full-screen ad stops the game behind it, as a phone pauses the app an ad covers: game time
+    /// stands still (the countdown too) until the ad is gone, then runs at the scale it had. The ad's
+    /// own clock runs on real frame time, so it still counts down and pays.
+    /// </summary>
+    private void HoldGameBehind(bool covered)
+    {
+        if (covered && _scaleBehind is null)
+        {
+            _scaleBehind = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+        else if (!covered && _scaleBehind is { } scale)
+        {
+            _scaleBehind = null;
+            // the game may have set a scale of its own meanwhile; only the pause is undone
+            if (Time.TimeScale == 0f) Time.TimeScale = scale;
+        }
     }
 
     internal void Raise(Action raise) => _raise(raise);
@@ -113,6 +136,7 @@ public sealed class SimulatedAdNetwork : IAdsSdk, IConsentMetaData, IDisposable
 
     public void Dispose()
     {
+        HoldGameBehind(false); // a network that is gone never leaves the game paused
         _thread?.Dispose();
         if (AdOverlay.Current == Overlay) AdOverlay.Current = null;
     }

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+using Groundwork.Engine.UI;
+
+namespace Groundwork.Content.Bots;
+
+/// <summary>
+/// The bot for the driving levels: waits for the briefing's skip button and taps it, then follows
+/// the level's driving line (<see cref="Levels.LevelSite.Path"/>) to the parking goal — steering for a
+/// point on the line ahead of the machine, holding a cruising speed it can brake from, easing off
+/// for bends and the goal and stopping on the pad. Only the "Vertical" and "Horizontal" axes and
+/// taps; distances in metres, speeds in m/s.
+/// </summary>
+public sealed class RouteDriver : LevelBot
+{
+    /// <summary>Deceleration the approach plans for; the foot brake manages far more.</summary>
+    public const float PlannedBraking = 3.5f;
+    /// <summary>Sideways grip the bot allows itself in a bend, m/s².</summary>
+    public const float BendGrip = 2.5f;
+
+    private readonly float _cruise;
+    private readonly float _reaction;
+    private float _skipSeen = -1f;
+    private int _segment;
+
+    public RouteDriver(int level, int seed, float cruise = 9.5f) : base(level, seed)
+    {
+        // a little seeded variety, well inside what still clears every countdown
+        _cruise = cruise + (float)Random.NextDouble();
+        _reaction = 0.4f + 0.6f * (float)Random.NextDouble();
+    }
+
+    /// <summary>Seconds from the skip button's appearance to the tap.</summary>
+    public float ReactionSeconds => _reaction;
+
+    public override void Act(Runtime runtime, LevelScene.Parts parts, float dt)
+    {
+        ContinueTap(runtime);
+        if (!parts.Gui.IsAlive()) return;
+
+        if (parts.Ui.SkipButton.IsAlive() && parts.Ui.SkipButton.ActiveInHierarchy)
+        {
+            Briefing(runtime, parts.Ui.SkipButton.GetComponent<Button>(), dt);
+            return;
+        }
+        if (!parts.Ui.Hud.ActiveInHierarchy || parts.Ui.Briefing.ActiveInHierarchy || !parts.Machine.Drive.IsAlive())
+        {
+            Hold(runtime, 0f, 0f);
+            return;
+        }
+        Drive(runtime, parts);
+    }
+
+    private void Briefing(Runtime runtime, Button? skip, float dt)
+    {
+        Phase = "briefing";
+        _skipSeen = MathF.Max(0f, _skipSeen) + dt;
+        // a tap that did not take (the panel still opening) is tried again a moment later
+        if (_skipSeen >= _reaction && Tap(runtime, skip))
+        {
+            Phase = "skipping briefing";
+            _skipSeen = _reaction - 0.5f;
+        }
+    }
+
+    private void Drive(Runtime runtime, LevelScene.Parts parts)
+    {
+        var body = parts.Machine.Root.Transform;
+        var position = body.Position;
+        var forward = body.Forward;
+        var speed = Vector3.Dot(parts.Machine.Body.Velocity, forward);
+        var path = parts.Site.Path;
+        var goal = parts.Site.GoalPosition;
+
+        var along = Progress(path, position);
+        var toGoal = Remaining(path, along);
+        var flatToGoal = Flat(goal - position).Length();
+        if (_segment >= path.Count - 2) toGoal = MathF.Min(toGoal, flatToGoal);
+
+        // aim at a point on the line ahead: further ahead the faster we go, so the line is joined
+        // smoothly instead of weaving across it
+        var lookAhead = MathF.Max(6f, MathF.Abs(speed) * 1.4f);
+        var aim = Along(path, along + MathF.Min(lookAhead, MathF.Max(toGoal, 2f)));
+        var wanted = MathF.Atan2(aim.X - position.X, aim.Z - position.Z);
+        var heading = MathF.Atan2(forward.X, forward.Z);
+        var error = WrapAngle(wanted - heading);
+        var steer = Math.Clamp(error * 2.5f, -1f, 1f);
+
+        float throttle;
+        if (flatToGoal <= 0.8f || (toGoal <= 0.5f && _segment >= path.Count - 2))
+        {
+            Phase = speed > 0.3f ? "stopping on the goal" : "parked";
+            throttle = speed > 0.3f ? -1f : 0f;
+            steer = 0f;
+        }
+        else
+        {
+            Phase = toGoal < 25f ? "approaching the goal" : "driving";
+            var target = MathF.Min(_cruise, MathF.Sqrt(2f * PlannedBraking * toGoal));
+            // slow for the next bend: the sharper the turn within braking distance, the slower
+            var bend = BendAhead(path, along, 8f + speed * speed / (2f * PlannedBraking));
+            if (bend > 0.2f) target = MathF.Min(target, MathF.Max(3f, MathF.Sqrt(BendGrip * 9f / bend)));
+            throttle = Math.Clamp((target - speed) * 0.8f, -1f, 1f);
+        }
+        Hold(runtime, throttle, steer);
+    }
+
+    /// <summary>Distance along the path of the point nearest <paramref name="p"/>, searching forward from the segment last used.</summary>
+    private float Progress(IReadOnlyList<Vector3> path, Vector3 p)
+    {
+        var best = float.MaxValue;
+        var bestS = 0f;
+        var s = 0f;
+        var bestSegment = _segment;
+        for (var i = 0; i < path.Count - 1; i++)
+        {
+            var a = Flat(path[i]);
+            var b = Flat(path[i + 1]);
+            var ab = b - a;
+            var len = ab.Length();
+            if (i >= _segment && i <= _segment + 3 && len > 1e-4f)
+            {
+                var t = Math.Clamp(Vector2.Dot(Flat(p) - a, ab) / (len * len), 0f, 1f);
+                var d = Vector2.Distance(Flat(p), a + ab * t);
+                if (d < best) { best = d; bestS = s + t * len; bestSegment = i; }
+            }
+            s += len;
+        }
+        _segment = bestSegment;
+        return bestS;
+    }
+
+    private static float Remaining(IReadOnlyList<Vector3> path, float along)
+    {
+        var total = 0f;
+        for (var i = 0; i < path.Count - 1; i++) total += Flat(path[i + 1] - path[i]).Length();
+        return MathF.Max(0f, total - along);
+    }
+
+    /// <summary>The path's point <paramref name="s"/> metres from its start (clamped to its ends).</summary>
+    private static Vector3 Along(IReadOnlyList<Vector3> path, float s)
+    {
+        for (var i = 0; i < path.Count - 1; i++)
+        {
+            var len = Flat(path[i + 1] - path[i]).Length();
+            if (s <= len || i == path.Count - 2) return Vector3.Lerp(path[i], path[i + 1], len > 1e-4f ? Math.Clamp(s / len, 0f, 1f) : 1f);
+            s -= len;
+        }
+        return path[^1];
+    }
+
+    /// <summary>The largest change of heading (radians) between here and <paramref name="distance"/> ahead, over 9 m steps.</summary>
+    private static float BendAhead(IReadOnlyList<Vector3> path, float along, float distance)
+    {
+        var worst = 0f;
+        var prev = Flat(Along(path, along + 3f) - Along(path, along));
+        for (var d = 3f; d < distance; d += 3f)
+        {
+            var next = Flat(Along(path, along + d + 9f) - Along(path, along + d));
+            if (prev.LengthSquared() > 1e-4f && next.LengthSquared() > 1e-4f)
+                worst = MathF.Max(worst, MathF.Abs(WrapAngle(MathF.Atan2(next.X, next.Y) - MathF.Atan2(prev.X, prev.Y))));
+        }
+        return worst;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static void Hold(Runtime runtime, float throttle, float steer)
+    {
+        runtime.Input.OverrideAxis("Vertical", throttle);
+        runtime.Input.OverrideAxis("Horizontal", steer);
+    }
+
+    private static float WrapAngle(float a)
+    {
+        while (a > MathF.PI) a -= 2f * MathF.PI;
+        while (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
+    }
+}

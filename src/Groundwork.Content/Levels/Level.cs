@@ -1,0 +1,61 @@
+using System.Numerics;
+using Groundwork.Content.Bots;
+using Groundwork.Content.Prefabs;
+using Groundwork.Content.Scenes;
+using Groundwork.Engine;
+using Groundwork.Game;
+
+namespace Groundwork.Content.Levels;
+
+/// <summary>
+/// What a level's objectives and bot need to know about the place it is played in, whatever the
+/// machine: where the machine starts, the way a good driver takes (ground points, start to goal),
+/// where the goal is, and the trench when the level has one.
+/// </summary>
+/// <param name="Root">The ground's root object.</param>
+/// <param name="Start">Where the machine is set down; <paramref name="StartYaw"/> its heading (degrees, 0 = +Z).</param>
+/// <param name="Path">The driving line from the start to the goal, ground points in order.</param>
+/// <param name="GoalPosition">The parking goal's centre.</param>
+/// <param name="Bounds">The playable area (x and z, metres): a machine outside it is caught.</param>
+public sealed record LevelSite(GameObject Root, Vector3 Start, float StartYaw, IReadOnlyList<Vector3> Path, Vector3 GoalPosition,
+    PlayBounds Bounds, GameObject? Trench = null);
+
+/// <summary>An axis-aligned rectangle on the ground plane, with the lowest height a machine may sink to.</summary>
+public readonly record struct PlayBounds(float MinX, float MaxX, float MinZ, float MaxZ, float Floor)
+{
+    public bool Contains(Vector3 p) => p.X >= MinX && p.X <= MaxX && p.Z >= MinZ && p.Z <= MaxZ && p.Y >= Floor;
+}
+
+/// <summary>
+/// One mission: its starting values, the ground it is played on, its objectives and its bot. The
+/// level scene template builds the rest (controller, HUD, panels, countdown, briefing, intro).
+/// </summary>
+public abstract class Level
+{
+    public abstract LevelInfo Info { get; }
+
+    /// <summary>Builds the level's ground and says where things are on it.</summary>
+    public abstract LevelSite BuildSite();
+
+    /// <summary>Builds the level's objectives on <paramref name="site"/>, wired to the controller and HUD.</summary>
+    public virtual LevelObjectives.Parts BuildObjectives(LevelSite site, gui_manager gui, LevelUi ui) => LevelObjectives.Build(Info, site, gui, ui);
+
+    /// <summary>The bot that plays this level, seeded with <paramref name="seed"/>.</summary>
+    public abstract LevelBot Bot(int seed);
+}
+
+/// <summary>
+/// A level still played on the stand-in ground: the road north out of the yard, its checkpoints and
+/// the parking goal at the crossroads, driven by the route driver.
+/// </summary>
+public abstract class StandInLevel : Level
+{
+    public override LevelSite BuildSite()
+    {
+        var ground = StandInGround.Build(Info.Winter, trench: Info.Tutorial);
+        return new LevelSite(ground.Root, Vector3.Zero, 0f, [Vector3.Zero, ground.GoalPosition], ground.GoalPosition,
+            StandInGround.Bounds, ground.Trench);
+    }
+
+    public override LevelBot Bot(int seed) => new RouteDriver(Info.Number, seed);
+}
