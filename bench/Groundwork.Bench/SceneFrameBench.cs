@@ -1,3 +1,4 @@
+using Groundwork.Content.Procedural;
 using System.Diagnostics;
 using Groundwork.Content;
 using Groundwork.Content.Bots;
@@ -19,6 +20,8 @@ public static class SceneFrameBench
     public static int Run(string[] args)
     {
         var frames = BenchArgs.Int(args, "--frames", 240);
+        // as the game does at its start: the generated art is made in the background while the window opens
+        ArtKit.StartWarmUp();
         var data = Directory.CreateTempSubdirectory("groundwork-bench-");
         try
         {
@@ -40,8 +43,11 @@ public static class SceneFrameBench
                 if (only is not null && !only.Contains(name)) continue;
                 var sw = Stopwatch.StartNew();
                 runtime.Scenes.LoadImmediately(i);
+                var built = sw.Elapsed.TotalMilliseconds;
                 window.Frame();
                 Figure.Print("scene-load", name, sw.Elapsed.TotalMilliseconds, "0.0");
+                // where it went: building the scene, and the first frame (Start, first uploads and shader variants)
+                Figure.Print("scene-load-build", name, built, "0.0");
 
                 // the boot scene moves on to the menu after its splash: measure it inside that time
                 var measured = i == LevelNumbering.BootBuildIndex ? Math.Min(frames, 100) : frames;

@@ -1,3 +1,4 @@
+using Groundwork.Content.Procedural;
 using System.Diagnostics;
 using Groundwork.Content;
 using Groundwork.Content.Bots;
@@ -32,6 +33,7 @@ public static class SimBench
     private static int RunOne(string name)
     {
         PinToOneCore();
+        ArtKit.StartWarmUp(); // as the game does at its start
         var data = Directory.CreateTempSubdirectory("groundwork-bench-");
         try
         {

@@ -23,6 +23,7 @@ public static class TryOutScenes
     public static IReadOnlyList<TryOutScene> All { get; } =
     [
         new("demo", "the machine yard: a look at the renderer, sound and UI", DemoScene.Build, () => new DemoBot()),
+        new("switcher", "the excavator-loader and the dump truck side by side: the switcher hands the wheel over, the cab opens, every view", SwitcherScene.Build, () => new SwitcherBot()),
         new("yard", "the four machines standing ready: Tab switches, F1 lists the keys", YardScene.Build, () => new YardBot()),
         new(ObjectivesScene.Name, "every objective in one run: route, rock loading, stone counter, tipping, pick-and-drop, parking",
             ObjectivesScene.Build, () => new ObjectivesBot()),

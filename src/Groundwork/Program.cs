@@ -16,8 +16,9 @@ public static class Program
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
         var options = parsed.Options;
-        // the UI's fonts rasterise on worker threads while the window opens
+        // the UI's fonts rasterise and the generated art is made on worker threads while the window opens
         if (!options.Headless) Ui.FontSet.Preload();
+        Groundwork.Content.Procedural.ArtKit.StartWarmUp();
         if (options.Screenshot is { } shot)
         {
             var target = Screenshot.PrepareTarget(shot, out var problem);

@@ -32,7 +32,7 @@ public class TryOutSceneTests(ITestOutputHelper output)
         if (scene.Bot is null) return;
 
         var bot = scene.Bot();
-        const float limit = 90f;
+        const float limit = 150f; // simulated seconds: the yard drives and works all four machines
         host.Hook = bot;
         host.StepUntil(() => host.Loop.Done, limit);
         output.WriteLine($"{name}: {bot.Phase} after {bot.Seconds:0.0} s; {string.Join("; ", bot.Failures)}");

@@ -19,6 +19,7 @@ public sealed partial class YardBot
             var name = m.Info.Name;
             var group = yard.Hud.Groups[i];
             _steps.Enqueue(new TapUntil($"taking the {name}", () => yard.Hud.NextButton, () => yard.Switch.Current == index, this));
+            DriveLoop(m);
             var r = m.Rigs;
             if (r.Loader is { } loader)
             {

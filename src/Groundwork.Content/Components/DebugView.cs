@@ -10,7 +10,8 @@ public enum DebugScreen { None, Briefing, Hud, Paused, Failed, Cleared }
 /// <summary>
 /// A debug aid for screenshots: shortly after the level starts it opens the requested screen
 /// (the briefing at once, or skips the briefing and shows the HUD or one of the three panels).
-/// Only placed in a level when <see cref="GameStart"/> was asked for it.
+/// Only placed in a level when <see cref="GameStart"/> was asked for it. The failed and cleared
+/// panels are shown as they look, never through the level's ending (no save, no coins, no event).
 /// </summary>
 public sealed class DebugView : Component
 {
@@ -51,9 +52,24 @@ public sealed class DebugView : Component
             switch (Screen)
             {
                 case DebugScreen.Paused: level.Gui.onclick_paused(); break;
-                case DebugScreen.Failed: level.Gui.onclick_failed(); break;
-                case DebugScreen.Cleared: level.Gui.onclick_cleared(); break;
+                case DebugScreen.Failed:
+                    level.Ui.FailReason.Value = FailReasons.TimeUp;
+                    ShowPanel(level, level.Ui.Failed);
+                    break;
+                case DebugScreen.Cleared: ShowPanel(level, level.Ui.Cleared); break;
             }
         }, 0.6f);
+    }
+
+    /// <summary>
+    /// Brings up a panel as it looks, without the controller's ending: a debug view never writes the
+    /// player's progress or coins and never sends an analytics event.
+    /// </summary>
+    private static void ShowPanel(LevelScene.Parts level, GameObject panel)
+    {
+        level.Timer.Enabled = false;
+        level.Ui.Hud.SetActive(false);
+        level.Ui.PanelCanvas.SetActive(true);
+        foreach (var p in new[] { level.Ui.Paused, level.Ui.Failed, level.Ui.Cleared }) p.SetActive(ReferenceEquals(p, panel));
     }
 }

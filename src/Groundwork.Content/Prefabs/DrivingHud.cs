@@ -20,7 +20,8 @@ public static class DrivingHud
     private static readonly Color Pedal = Color.FromRgb(0x2B, 0x33, 0x3F, 0xE6);
     private static readonly Color PedalRim = new(1, 1, 1, 0.55f);
 
-    public static Parts Build(Transform hudRoot, CameraModes? cameras)
+    /// <param name="cameraButtonAt">Where the camera button sits from the top-right corner (beside a level's pause button by default).</param>
+    public static Parts Build(Transform hudRoot, CameraModes? cameras, Vector2? cameraButtonAt = null)
     {
         var group = UiFactory.Group(hudRoot, "DrivingControls", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
         group.Stretch();
@@ -64,9 +65,10 @@ public static class DrivingHud
         tiltMarker.RaycastTarget = false;
         controls.TiltMarker = tiltMarker.GameObject.GetComponent<RectTransform>();
 
-        var camButton = UiKit.RoundButton(root, "Camera", new Vector2(1, 0), new Vector2(-122, 22), 84, UiTheme.Neutral, UiIcon.Camera,
+        var camAt = cameraButtonAt ?? new Vector2(-122, 22);
+        var camButton = UiKit.RoundButton(root, "Camera", new Vector2(1, 0), camAt, 84, UiTheme.Neutral, UiIcon.Camera,
             cameras is null ? () => { } : cameras.Cycle, nameof(CameraModes) + "." + nameof(CameraModes.Cycle));
-        var camLabel = UiFactory.Label(root, "CameraView", ViewName(CameraMode.Chase), 18, new Vector2(1, 0), new Vector2(-104, 110),
+        var camLabel = UiFactory.Label(root, "CameraView", ViewName(CameraMode.Chase), 18, new Vector2(1, 0), camAt + new Vector2(18, 88),
             new Vector2(120, 24), UiTheme.Text, TextAnchor.MiddleCenter);
         camLabel.Bold = true;
         camLabel.ShadowColor = UiTheme.Shadow;

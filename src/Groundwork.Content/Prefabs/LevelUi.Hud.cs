@@ -22,6 +22,10 @@ public sealed partial class LevelUi
         var chipText = UiKit.Stretch(chip.Transform, "Level", "LEVEL " + level.ToString(CultureInfo.InvariantCulture), 28, UiTheme.Gold);
         chipText.Bold = true;
 
+        Notice = UiFactory.Label(root, "Notice", "", 34, UiKit.TopCentre, new Vector2(0, 118), new Vector2(720, 46), UiTheme.Gold);
+        Notice.Bold = true;
+        Notice.GameObject.SetActive(false);
+
         var clock = UiFactory.Panel(root, "CountdownPlate", UiKit.TopCentre, new Vector2(0, 20), new Vector2(236, 76), UiTheme.HudPlate, 38);
         clock.OutlineColor = UiTheme.CardOutline;
         clock.OutlineWidth = 3f;

@@ -34,14 +34,16 @@ public sealed partial class LevelUi
         SecondaryRow(paused.Transform, 342, gui, restarts, menus);
 
         // failed
-        var failed = UiKit.Card(root, "Failed", new Vector2(600, 448));
+        var failed = UiKit.Card(root, "Failed", new Vector2(600, 490));
         Failed = failed.GameObject;
         UiKit.Badge(failed.Transform, "MISSION FAILED", UiTheme.Danger, 440);
         levels.Add(UiKit.LevelRow(failed.Transform, 78, level));
-        coins.Add(UiKit.Pill(failed.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 136), new Vector2(230, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
-        ExtraTimeButton = UiKit.Button(failed.Transform, "ExtraTime", UiKit.TopCentre, new Vector2(0, 230), Wide, UiTheme.Video, "+60 SECONDS",
+        FailReason = UiFactory.Label(failed.Transform, "Reason", "", 28, UiKit.TopCentre, new Vector2(0, 134), new Vector2(540, 36), UiTheme.Danger);
+        FailReason.Bold = true;
+        coins.Add(UiKit.Pill(failed.Transform, "Coins", UiKit.TopCentre, new Vector2(0, 178), new Vector2(230, 62), UiIcon.Coin, UiTheme.Gold, "0", 32));
+        ExtraTimeButton = UiKit.Button(failed.Transform, "ExtraTime", UiKit.TopCentre, new Vector2(0, 272), Wide, UiTheme.Video, "+60 SECONDS",
             UiIcon.Video, gui.GetExtra_Time, $"{nameof(gui_manager)}.{nameof(gui_manager.GetExtra_Time)}", 30);
-        SecondaryRow(failed.Transform, 342, gui, restarts, menus);
+        SecondaryRow(failed.Transform, 384, gui, restarts, menus);
 
         // cleared
         var cleared = UiKit.Card(root, "Cleared", new Vector2(640, 520));

@@ -23,6 +23,10 @@ public sealed partial class LevelUi
 
     public GameObject PanelCanvas = null!;
     public GameObject Paused = null!, Failed = null!, Cleared = null!;
+    /// <summary>The failed panel's line saying why.</summary>
+    public Text FailReason = null!;
+    /// <summary>A short message over the HUD ("Back on your wheels"), hidden when empty.</summary>
+    public Text Notice = null!;
     public Button ResumeButton = null!, NextButton = null!, DoubleRewardButton = null!, ExtraTimeButton = null!;
     public Button[] RestartButtons = [], MenuButtons = [];
     public Text[] Coins = [], LevelNumbers = [];
@@ -54,6 +58,7 @@ public sealed partial class LevelUi
         gui.coins = Coins;
         gui.levelNo_Txt = LevelNumbers;
         gui.timer_Text = Countdown;
+        gui.fail_reason_Text = FailReason;
         gui.obj_Hide = [MachineControls];
         gui.rectBanner = RectBanner;
         gui.adMightAppare = AdNotice;

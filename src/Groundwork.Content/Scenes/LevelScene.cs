@@ -65,6 +65,12 @@ public static partial class LevelScene
         gui.horn = Horn(vehicle.Root);
         vehicle.Root.AddComponent<lvl_fail>().gui_mangr_object = gui;
         controller.AddComponent<EscapeToPause>().Gui = gui;
+        controller.AddComponent<PanelInputLock>().Gui = gui;
+        var watch = controller.AddComponent<MachineWatch>();
+        watch.Gui = gui;
+        watch.Body = vehicle.Body;
+        watch.Bounds = site.Bounds;
+        watch.Notice = ui.Notice;
         controller.AddComponent<SkipBriefingKey>().BriefingTyper = typer;
         controller.AddComponent<FullScreenOption>();
         // the machine's hold-to-move buttons in the HUD's control area, its keys behind F1

@@ -20,7 +20,7 @@ public static partial class ObjectivesScene
     private static void StoneLoading(Stage stage, gui_manager gui, GameObject fader, List<GameObject> goals)
     {
         var excavator = stage.Excavator.Root;
-        var rockMaterial = new Material(Color.FromRgb(0x8A, 0x84, 0x7C), TextureLibrary.Gravel, "Rock") { MainTextureScale = new Vector2(2, 2) };
+        var rockMaterial = stage.RockMaterial;
 
         var pile = Zone("RockPile", RockPile, new Vector3(6, 4, 2), AutoPickStone.PickTag);
         var rock = new GameObject("Rock");
@@ -52,36 +52,73 @@ public static partial class ObjectivesScene
         pick.rurivez_Controller = stage.Excavator.Rigs.FrontArmFlags ?? excavator.AddComponent<Controller_front_arrow>();
         stage.Pick = pick;
 
-        var counter = new GameObject("TruckBody", stage.Truck.Root.Transform);
-        counter.Transform.LocalPosition = new Vector3(0, 3.9f, -0.4f);
+        // the counter fills the truck's tipping body where it has one (and tips with it), else the stand-in's roof
+        var tipper = stage.Truck.Rigs.Tipper?.Ladle;
+        var counter = new GameObject("TruckBody", tipper ?? stage.Truck.Root.Transform);
+        counter.Transform.LocalPosition = tipper is not null ? BedCentre : new Vector3(0, 3.9f, -0.4f);
         var zone = counter.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vector3(2.6f, 1.8f, 4.2f);
+        zone.Size = tipper is not null ? new Vector3(2.3f, 1.4f, 5f) : new Vector3(2.6f, 1.8f, 4.2f);
+        // a body of its own: the stones ride on the truck as held loads, and a held load never meets
+        // its carrier's own colliders, triggers included
+        counter.AddComponent<Rigidbody>().IsKinematic = true;
         stage.Stones = counter.AddComponent<collision_count>();
         stage.Stones.gui_object = gui;
         stage.Stones.stone_Place = StoneCount;
         stage.Stones.stone_count = stage.Hud.AddCounter("STONES");
+        var latch = counter.AddComponent<Components.CounterLatch>();
+        latch.counter = stage.Stones;
+        latch.zone = zone;
 
         goals.Add(Beacon("RockBeacon", RockPile, ObjectiveArt.Gold, pile));
         goals.Add(Beacon("TruckBeacon", TruckSide, ObjectiveArt.Gold, truckSide));
     }
 
-    /// <summary>Five loose stones over the truck's body, inside its counter; shown by the drop.</summary>
+    /// <summary>Centre of the loading space in the tipping body's frame (floor at 0.19, sides to 1.42, 5.2 m long).</summary>
+    private static readonly Vector3 BedCentre = new(0, 0.8f, 2.6f);
+
+    /// <summary>
+    /// Five stones in the truck's body, inside its counter; shown by the drop. In a real tipping body
+    /// they lie on its floor and ride with it (kinematic, so they never shove their carrier); on the
+    /// stand-in they are loose stones dropped on its roof.
+    /// </summary>
     private static GameObject TruckStones(Groundwork.Game.Machines.MachineParts truck, Material material)
     {
-        var group = new GameObject("TruckStones");
-        group.Transform.Position = truck.Root.Transform.TransformPoint(new Vector3(0, 3.9f, -0.4f));
+        var tipper = truck.Rigs.Tipper?.Ladle;
+        var group = new GameObject("TruckStones", tipper);
+        if (tipper is not null) group.Transform.LocalPosition = new Vector3(0, 0.45f, 2.4f);
+        else group.Transform.Position = truck.Root.Transform.TransformPoint(new Vector3(0, 3.9f, -0.4f));
         var mesh = MeshBuilder.Sphere(0.32f, 12, 8);
         for (var i = 0; i < StoneCount; i++)
         {
             var stone = new GameObject("Stone" + (i + 1), group.Transform) { Tag = collision_count.StoneTag };
-            stone.Transform.LocalPosition = new Vector3(-0.8f + 0.4f * i, 0.2f * (i % 2), -1.2f + 0.6f * i);
-            ObjectiveArt.Piece(stone, "Shape", mesh, material, Vector3.Zero).Transform.LocalScale = new Vector3(1.2f, 0.8f, 1f);
+            stone.Transform.LocalPosition = new Vector3(-0.8f + 0.4f * i, 0.12f * (i % 2), -1.2f + 0.6f * i);
+            stone.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(i * 1.3f, 0.2f * i, 0.1f);
+            ObjectiveArt.Piece(stone, "Shape", mesh, material, Vector3.Zero).Transform.LocalScale = new Vector3(1.3f, 0.85f, 1.05f);
             stone.AddComponent<SphereCollider>().Radius = 0.3f;
-            stone.AddComponent<Rigidbody>().Mass = 40f;
+            var body = stone.AddComponent<Rigidbody>();
+            body.Mass = 40f;
+            body.IsKinematic = tipper is not null;
         }
         group.SetActive(false);
         return group;
+    }
+
+    /// <summary>The load once tipped out: a heap of stones on the pad behind the tipping pose, hidden until the body has risen.</summary>
+    private static GameObject DumpedStones(Vector3 at, Material material)
+    {
+        var heap = new GameObject("DumpedStones");
+        heap.Transform.Position = at;
+        var mesh = MeshBuilder.Sphere(0.32f, 12, 8);
+        for (var i = 0; i < StoneCount; i++)
+        {
+            var a = i * 2.4f;
+            var p = new Vector3(MathF.Cos(a) * 0.55f * (i % 3), 0.24f + (i == StoneCount - 1 ? 0.35f : 0f), MathF.Sin(a) * 0.5f * (i % 3));
+            var r = ObjectiveArt.Piece(heap, "Stone" + (i + 1), mesh, material, p, Quaternion.CreateFromYawPitchRoll(a, 0.3f, 0.2f * i));
+            r.Transform.LocalScale = new Vector3(1.3f, 0.85f, 1.05f);
+        }
+        heap.SetActive(false);
+        return heap;
     }
 
     /// <summary>The tipping place: a pad, its trigger and the pose the truck is set down in.</summary>
@@ -106,6 +143,14 @@ public static partial class ObjectivesScene
         drop.gui_mngr_object = gui;
         drop.clear_When_Tipped = true; // here the tipping itself is the goal
         stage.Tipping = drop;
+        if (stage.Truck.Rigs.Tipper is { } rig)
+        {
+            // where the real body tips, the load leaves it once the body has risen far enough
+            var tipOut = truck.AddComponent<Components.TipOut>();
+            tipOut.tipper = rig;
+            tipOut.bedLoad = stage.TruckStones;
+            tipOut.dumpedLoad = DumpedStones(setDown.Transform.Position + new Vector3(0, 0, -5.2f), stage.RockMaterial);
+        }
         goals.Add(Beacon("TippingBeacon", TippingPlace, ObjectiveArt.Gold, zone));
     }
 
@@ -125,8 +170,10 @@ public static partial class ObjectivesScene
         crate.AddComponent<PickAble>().isPickable = true;
 
         var lifter = stage.Lifter.Root;
-        stage.CarriedCrate = new GameObject(crateName, lifter.Transform);
-        stage.CarriedCrate.Transform.LocalPosition = new Vector3(0, 1.9f, 3.4f);
+        // on the lifter's deck where it has one, so the crate rises with the platform
+        var deck = stage.Lifter.Rigs.Platform?.lift;
+        stage.CarriedCrate = new GameObject(crateName, deck ?? lifter.Transform);
+        stage.CarriedCrate.Transform.LocalPosition = deck is not null ? new Vector3(0, 0.69f, 0.4f) : new Vector3(0, 1.9f, 3.4f);
         ObjectiveArt.Piece(stage.CarriedCrate, "Box", box, wood, Vector3.Zero);
         stage.CarriedCrate.SetActive(false);
 

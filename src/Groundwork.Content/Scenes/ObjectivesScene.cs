@@ -6,6 +6,7 @@ using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
+using Groundwork.Engine.UI;
 using Groundwork.Game;
 using Groundwork.Game.Machines;
 
@@ -54,6 +55,7 @@ public static partial class ObjectivesScene
         public ObjectiveHud Hud = null!;
         public Engine.UI.Button MachineButton = null!;
         public Transform HudRoot = null!;
+        public Material RockMaterial = new(Color.FromRgb(0x8A, 0x84, 0x7C), TextureLibrary.Gravel, "Rock") { MainTextureScale = new Vector2(2, 2) };
     }
 
     public static void Build(Scene scene)

@@ -39,6 +39,8 @@ public static class YardScene
         chooser.machines = machines;
         chooser.follow = still ? null : follow;
         hud.Wire(chooser);
+        DrivingHud.Build(hud.Root.Transform, camera.GetComponent<CameraModes>(), cameraButtonAt: new Vector2(-206, 14));
+        foreach (var m in machines) CabDoors.Build(m);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_HUD") == "0") hud.Root.SetActive(false);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_POSE") == "1") go.AddComponent<WorkPose>().machines = machines;
         go.AddComponent<SceneParts>().Parts = new Parts(machines, chooser, camera, follow, hud);

@@ -102,7 +102,7 @@ public static class Scenery
         var rng = new Random(17);
         var net = kit.Map.Roads;
         var placed = 0;
-        for (var i = 0; i < 2400 && placed < 240; i++)
+        for (var i = 0; i < 2400 && placed < 180; i++)
         {
             var x = -300f + (float)rng.NextDouble() * 600f;
             var z = -300f + (float)rng.NextDouble() * 600f;

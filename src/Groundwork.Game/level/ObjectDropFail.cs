@@ -19,7 +19,9 @@ public sealed class ObjectDropFail : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (Fails(other.GameObject, obj_tag)) StartCoroutine(failed());
+        if (!Fails(other.GameObject, obj_tag)) return;
+        if (!gui_manager.isRock_failed) FailReasons.Note(gui_manager.instance_Gui_Manager, FailReasons.StoneDropped);
+        StartCoroutine(failed());
     }
 
     /// <summary>The contact test, in its fixed order; true when the contact fails the level.</summary>

@@ -88,6 +88,7 @@ public sealed class Timer : Component
     public IEnumerator failed()
     {
         var g = gui_manager;
+        FailReasons.Note(g, FailReasons.TimeUp);
         if (g.IsAlive() && g.fail_Sound.IsAlive()) g.fail_Sound.Play();
         yield return new WaitForSeconds(FailDelay);
         if (g.IsAlive()) g.onclick_failed();

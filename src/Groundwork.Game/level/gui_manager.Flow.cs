@@ -55,6 +55,7 @@ public sealed partial class gui_manager
         LevelNo_Text();
         CoinCount_Text();
         Obj_Hide(false);
+        if (fail_reason_Text.IsAlive()) fail_reason_Text.Value = string.IsNullOrEmpty(fail_reason) ? "" : fail_reason;
         Show(failed);
         Off_PlayerAudio();
         Stop(main_Sound);
@@ -91,6 +92,7 @@ public sealed partial class gui_manager
     /// <summary>Resume button (and extra time): the countdown runs again and the HUD returns.</summary>
     public void onclick_resume()
     {
+        fail_reason = "";
         StartCountdown();
         Show(drv_canvass);
         Obj_Hide(true);

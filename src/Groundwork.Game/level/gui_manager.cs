@@ -42,6 +42,10 @@ public sealed partial class gui_manager : Component
     public int levelClearReward = 100;
     /// <summary>Countdown display, written by <see cref="Timer"/>.</summary>
     public Text? timer_Text;
+    /// <summary>Why this try failed (see <see cref="FailReasons"/>); empty until it has, cleared on resume.</summary>
+    public string fail_reason = "";
+    /// <summary>The failed panel's line that says why.</summary>
+    public Text? fail_reason_Text;
     /// <summary>The double-reward button last pressed.</summary>
     private Button? RewardBtn_2x;
     /// <summary>The scene object named "All Audio Sources" (the vehicle's sounds), found at start.</summary>

@@ -17,7 +17,9 @@ public sealed class lvl_fail : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(FailTag)) StartCoroutine(failed());
+        if (!other.CompareTag(FailTag)) return;
+        FailReasons.Note(gui_mangr_object, FailReasons.ForZone(other.GameObject));
+        StartCoroutine(failed());
     }
 
     /// <summary>The fail sound, then the failed panel 1.5 s later.</summary>

@@ -45,6 +45,9 @@ public sealed record MachineBindings(IReadOnlyList<RigBinding> Parts, IReadOnlyL
     [
         new("drive", KeyCode.W, KeyCode.None, "W / S or ↑ / ↓: drive and brake, A / D or ← / →: steer"),
         new("handbrake", KeyCode.Space, KeyCode.JoystickButton0, "Space: hand brake"),
+        new("camera", KeyCode.C, KeyCode.JoystickButton3, "C: camera view (chase, orbit, cab, free)"),
+        new("tilt", KeyCode.Q, KeyCode.None, "Q / E: lean the machine's way (tilt steering)"),
+        new("pad", KeyCode.None, KeyCode.None, "Pad: left stick steers, right trigger drives, left trigger brakes and backs, A hand brake, Y camera"),
         new("switch", KeyCode.Tab, KeyCode.JoystickButton6, "Tab: next machine"),
         new("help", KeyCode.F1, KeyCode.JoystickButton7, "F1: show or hide these keys"),
         new("pause", KeyCode.Escape, KeyCode.None, "Esc: pause"),
@@ -78,7 +81,7 @@ public sealed record MachineBindings(IReadOnlyList<RigBinding> Parts, IReadOnlyL
         P("tipper.body", "Tipping body", KeyCode.Alpha1, "lower", "tip"),
     ],
     [
-        new("tipper.cover", KeyCode.C, KeyCode.JoystickButton3, "C: open or close the tailgate"),
+        new("tipper.cover", KeyCode.G, KeyCode.JoystickButton2, "G: open or close the tailgate"),
         .. Common,
     ]);
 

@@ -51,14 +51,23 @@ internal static unsafe class GpuTexture
             return h.Texture;
         }
         Texture2D tex;
+        // video frames change every frame: no mipmaps to rebuild, plain bilinear filtering
+        var still = data.Version == 0 && data.Repeat;
         fixed (byte* p = data.Rgba)
         {
             var image = new Image { Data = p, Width = data.Width, Height = data.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
+            if (still && RenderQuality.Current.SoftwareRenderer)
+            {
+                // the smaller levels made on the CPU and uploaded with the picture: a software GL makes
+                // them by drawing, which costs a shader compile and more than the CPU does
+                var copy = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(&copy);
+                tex = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            else tex = Raylib.LoadTextureFromImage(image);
         }
-        // video frames change every frame: no mipmaps to rebuild, plain bilinear filtering
-        var still = data.Version == 0 && data.Repeat;
-        if (still) Raylib.GenTextureMipmaps(ref tex);
+        if (still && tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         // bilinear on a mipmapped texture reads the nearest level only: half the work of trilinear
         Raylib.SetTextureFilter(tex, still && RenderQuality.Current.Trilinear ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, data.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

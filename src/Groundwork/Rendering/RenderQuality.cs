@@ -32,6 +32,9 @@ internal sealed record RenderQuality(GraphicsQuality Level, bool Msaa, int Shado
     /// <summary>Also the quality the auto setting picked (for the log line).</summary>
     public bool Automatic { get; init; }
 
+    /// <summary>The GL draws on the CPU: mipmaps are then cheaper made by the CPU than by the GL's drawing.</summary>
+    public bool SoftwareRenderer { get; init; }
+
     /// <param name="renderer">The GL renderer string, or null or "" when it could not be read (taken as a real GPU).</param>
     public static RenderQuality For(GraphicsQuality setting, string? renderer) => setting switch
     {
@@ -39,7 +42,7 @@ internal sealed record RenderQuality(GraphicsQuality Level, bool Msaa, int Shado
         GraphicsQuality.Medium => Medium,
         GraphicsQuality.High => High,
         _ => (IsSoftware(renderer) ? Low : High) with { Automatic = true },
-    };
+    } with { SoftwareRenderer = IsSoftware(renderer) };
 
     /// <summary>
     /// Settles the quality once the window is open and the real renderer's name is known: the rest of

@@ -15,6 +15,24 @@ public class ObjectivesSceneTests
     }
 
     [Fact]
+    public void Played_through_every_counter_reads_its_target_and_the_tipped_load_lies_on_the_pad()
+    {
+        var (host, stage) = Load();
+        var bot = new ObjectivesBot();
+        host.Hook = bot;
+        host.StepUntil(() => host.Loop.Done, 90f);
+        Assert.Equal(0, bot.ExitCode);
+        Assert.Equal(["5 / 5", "1 / 1"], stage.Hud.Counters.Select(c => c.Value.Value));
+        Assert.True(stage.Parking.Park.Parked);
+        Assert.All(stage.Board.Rows, r => Assert.True(r.IsDone, r.Name));
+        if (stage.Truck.Rigs.Tipper is not null)
+        {
+            Assert.False(stage.TruckStones.ActiveSelf); // tipped out of the body...
+            Assert.True(GameObject.Find("DumpedStones")!.ActiveSelf); // ...onto the pad
+        }
+    }
+
+    [Fact]
     public void A_blocked_objective_stops_the_bot_which_names_it_and_leaves_with_1()
     {
         var (host, stage) = Load();
