@@ -81,7 +81,7 @@ public static partial class ObjectivesScene
 
         var hud = BuildHud(stage, follow);
         gui.cleared = stage.Toast;
-        var fader = Fader();
+        var fader = FadeCanvas.Build();
 
         var goals = new List<GameObject>();
         stage.Route = RouteCheckpoints.Build(Gates.Select(g => (g, 0f)).ToList());
