@@ -73,7 +73,9 @@ public static class MachinesBench
 
         // warm-up: the machines settle and reach their circles
         EngineSteps(400);
-        raw.Steps(400);
+        if (args.Contains("--where"))
+            for (var k = 0; k < 40; k++) { raw.Steps(10); Console.WriteLine($"  raw forklift {k * 10}: {raw.Position(2)} {raw.Speed(2):0.00}"); }
+        else raw.Steps(400);
         var before = GC.GetAllocatedBytesForCurrentThread();
         EngineSteps(1000);
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
@@ -88,10 +90,18 @@ public static class MachinesBench
         Figure.Print("machines-overhead", ratio, "0.000");
         Figure.Print("machines-alloc-per-step", alloc, "0");
         Figure.Print("machines-moving-parts", moving.Sum(p => p.Length), "0");
+        foreach (var m in machines)
+        {
+            var colliders = m.Root.GetComponentsInChildren<Collider>();
+            Figure.Print("machines-colliders", m.Info.Kind.ToString(), colliders.Count(c => c is not WheelCollider && !c.IsTrigger), "0");
+            Figure.Print("machines-triggers", m.Info.Kind.ToString(), colliders.Count(c => c.IsTrigger), "0");
+            Figure.Print("machines-transforms", m.Info.Kind.ToString(), m.Root.GetComponentsInChildren<Transform>().Count, "0");
+        }
         for (var m = 0; m < machines.Length; m++)
         {
             Figure.Print("machines-speed-ms", machines[m].Info.Kind.ToString(), machines[m].Body.Velocity.Length());
             Figure.Print("machines-raw-speed-ms", machines[m].Info.Kind.ToString(), raw.Speed(m));
+            if (args.Contains("--where")) Console.WriteLine($"  engine at {machines[m].Body.Position}, raw at {raw.Position(m)}");
         }
         return 0;
     }

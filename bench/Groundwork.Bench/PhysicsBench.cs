@@ -7,10 +7,13 @@ namespace Groundwork.Bench;
 
 /// <summary>
 /// A fixed step of a level-sized scene — ground, 30 static boxes, one wheeled machine (chassis, cab
-/// and body) driving in a circle, 20 loose stones — through the engine's physics and in a raw Jitter2
-/// world holding the same bodies (with a ray-cast wheel doing the same work per sub-step), measured
-/// in alternating blocks in one run. Prints the engine ÷ raw ratio (median of neighbouring blocks) and
-/// the managed bytes the engine allocates per step after warm-up.
+/// and body) driving in a circle through a trigger zone, 20 loose stones, a terrain patch (mesh collider)
+/// with 6 more stones on it, a kinematic platform sweeping to and fro with a stone riding it — through the
+/// engine (whole frames of one fixed step each: the machine's cruise control and the platform's motion are
+/// fixed-step components, the stones and the zone report contacts and triggers) and in a raw Jitter2 world
+/// holding the same bodies (with a ray-cast wheel doing the same work per sub-step), measured in alternating
+/// blocks in one run. Prints the engine ÷ raw ratio (median of neighbouring blocks) and the managed bytes
+/// the engine allocates per step after warm-up.
 /// </summary>
 public static class PhysicsBench
 {
@@ -26,22 +29,13 @@ public static class PhysicsBench
         const int stepsPerBlock = 50;
 
         var host = new HeadlessHost();
-        host.Runtime.RethrowCallbackErrors = false;
+        Time.FixedDeltaTime = Dt;
         WheelCollider[] wheels = null!;
         host.Build(() => wheels = BuildEngineScene());
-        var physics = host.Runtime.Physics;
         using var raw = new RawScene();
 
-        void EngineSteps(int n)
-        {
-            var body = wheels[0].AttachedRigidbody!;
-            for (var i = 0; i < n; i++)
-            {
-                var torque = Cruise(body.Velocity.Length());
-                for (var w = 0; w < 4; w++) { wheels[w].MotorTorque = torque; if (w < 2) wheels[w].SteerAngle = SteerDegrees; }
-                physics.Step(Dt);
-            }
-        }
+        // one frame of one fixed step: fixed-step components, physics, contact and trigger callbacks
+        void EngineSteps(int n) => host.Step(n, Dt);
 
         // warm-up: the stones settle and fall asleep, the machine reaches its circle
         EngineSteps(500);
@@ -50,29 +44,62 @@ public static class PhysicsBench
         EngineSteps(1000);
         var allocPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
 
-        var engineTimes = new List<double>(blocks);
-        var rawTimes = new List<double>(blocks);
-        var ratios = new List<double>(blocks);
         var sw = new Stopwatch();
-        for (var k = 0; k < blocks; k++)
-        {
-            sw.Restart(); EngineSteps(stepsPerBlock); sw.Stop();
-            engineTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerBlock);
-            sw.Restart(); raw.Steps(stepsPerBlock); sw.Stop();
-            rawTimes.Add(sw.Elapsed.TotalMicroseconds / stepsPerBlock);
-            ratios.Add(engineTimes[^1] / rawTimes[^1]);
-        }
+        var (engineTimes, rawTimes, ratio) = Figure.Alternate(blocks,
+            () => { sw.Restart(); EngineSteps(stepsPerBlock); return sw.Elapsed.TotalMicroseconds / stepsPerBlock; },
+            () => { sw.Restart(); raw.Steps(stepsPerBlock); return sw.Elapsed.TotalMicroseconds / stepsPerBlock; });
         var engine = Median(engineTimes);
         var rawUs = Median(rawTimes);
         Console.WriteLine($"physics-engine-step-us: {engine:0.00}");
         Console.WriteLine($"physics-raw-step-us: {rawUs:0.00}");
         // neighbouring blocks see the same machine load: the median of their ratios is the robust figure
-        Console.WriteLine($"physics-overhead: {Median(ratios):0.000}");
+        Console.WriteLine($"physics-overhead: {ratio:0.000}");
         Console.WriteLine($"physics-alloc-per-step: {allocPerStep:0}");
         Console.WriteLine($"physics-machine-speed-ms: {wheels[0].AttachedRigidbody!.Velocity.Length():0.00}");
         Console.WriteLine($"physics-raw-machine-speed-ms: {raw.MachineSpeed:0.00}");
+        Console.WriteLine($"physics-trigger-entries: {Zone.Entries}");
+        Console.WriteLine($"physics-contacts-begun: {ContactCount.Begun}");
         return 0;
     }
+
+    /// <summary>The machine's cruise control, as a game's fixed-step component.</summary>
+    private sealed class CruiseControl : Component
+    {
+        public WheelCollider[] Wheels = [];
+        protected internal override void FixedUpdate()
+        {
+            var torque = Cruise(Wheels[0].AttachedRigidbody!.Velocity.Length());
+            for (var w = 0; w < Wheels.Length; w++) { Wheels[w].MotorTorque = torque; if (w < 2) Wheels[w].SteerAngle = SteerDegrees; }
+        }
+    }
+
+    /// <summary>Moves the kinematic platform along X, the same path as the raw scene's.</summary>
+    private sealed class Sweep : Component
+    {
+        private int _step;
+        protected internal override void FixedUpdate() => Transform.Position = PlatformAt(++_step);
+    }
+
+    private sealed class Zone : Component
+    {
+        public static int Entries;
+        protected internal override void OnTriggerEnter(Collider other) => Entries++;
+    }
+
+    private sealed class ContactCount : Component
+    {
+        public static int Begun;
+        protected internal override void OnCollisionEnter(Collision collision) => Begun++;
+    }
+
+    public static Vector3 PlatformAt(int step) => PlatformStart + new Vector3(3f * MathF.Sin(step * Dt * 0.8f), 0f, 0f);
+    public static readonly Vector3 PlatformStart = new(-20f, 0.25f, 20f);
+    public static readonly Vector3 PlatformSize = new(3f, 0.5f, 3f);
+    public static readonly Vector3 ZoneCenter = new(0f, 1f, 0f), ZoneSize = new(6f, 2f, 6f);
+    public static readonly Vector3 TerrainOrigin = new(-60f, 0.05f, -30f);
+    public const int TerrainCells = 24;
+    public static float TerrainHeight(int x, int z) => 0.4f * MathF.Sin(x * 0.5f) * MathF.Cos(z * 0.4f) + 0.4f;
+    public static Vector3 TerrainStonePosition(int i) => TerrainOrigin + new Vector3(6f + i % 3 * 4f, 2f, 6f + i / 3 * 6f);
 
     /// <summary>Drive torque per wheel that holds the machine near 6 m/s on its circle.</summary>
     public static float Cruise(float speed) => speed < 6f ? MotorTorque : 0f;
@@ -117,7 +144,37 @@ public static class PhysicsBench
             stone.Transform.Position = StonePosition(i);
             stone.AddComponent<BoxCollider>().Size = StoneSize;
             stone.AddComponent<Rigidbody>().Mass = StoneMass;
+            stone.AddComponent<ContactCount>();
         }
+        var zone = new GameObject("zone");
+        zone.Transform.Position = ZoneCenter;
+        var zc = zone.AddComponent<BoxCollider>();
+        zc.Size = ZoneSize;
+        zc.IsTrigger = true;
+        zone.AddComponent<Zone>();
+        var terrain = new GameObject("terrain");
+        terrain.Transform.Position = TerrainOrigin;
+        var heights = new float[TerrainCells + 1, TerrainCells + 1];
+        for (var x = 0; x <= TerrainCells; x++)
+            for (var z = 0; z <= TerrainCells; z++) heights[x, z] = TerrainHeight(x, z);
+        terrain.AddComponent<MeshCollider>().SetHeightfield(heights, 1f);
+        for (var i = 0; i < 6; i++)
+        {
+            var stone = new GameObject($"terrain stone{i}") { Tag = "stone" };
+            stone.Transform.Position = TerrainStonePosition(i);
+            stone.AddComponent<BoxCollider>().Size = StoneSize;
+            stone.AddComponent<Rigidbody>().Mass = StoneMass;
+            stone.AddComponent<ContactCount>();
+        }
+        var platform = new GameObject("platform");
+        platform.Transform.Position = PlatformStart;
+        platform.AddComponent<BoxCollider>().Size = PlatformSize;
+        platform.AddComponent<Rigidbody>().IsKinematic = true;
+        platform.AddComponent<Sweep>();
+        var rider = new GameObject("rider") { Tag = "stone" };
+        rider.Transform.Position = PlatformStart + new Vector3(0f, 0.6f, 0f);
+        rider.AddComponent<BoxCollider>().Size = StoneSize;
+        rider.AddComponent<Rigidbody>().Mass = StoneMass;
         var machine = new GameObject("machine") { Tag = "Player" };
         machine.Transform.Position = MachineStart;
         var chassis = machine.AddComponent<BoxCollider>();
@@ -144,6 +201,7 @@ public static class PhysicsBench
             w.SuspensionSpring = new JointSpring { Spring = Spring, Damper = Damper, TargetPosition = 0.5f };
             wheels[i] = w;
         }
+        machine.AddComponent<CruiseControl>().Wheels = wheels;
         return wheels;
     }
 }

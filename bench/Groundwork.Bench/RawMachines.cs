@@ -82,6 +82,7 @@ internal sealed class RawMachines : IDisposable
         body.Orientation = root.Rotation;
         body.Damping = (0f, 0.05f * MachinesBench.Dt);
         body.Friction = 0.6f;
+        body.DeactivationThreshold = (0f, 0f); // a driven machine never sleeps (the engine wakes it with every torque)
         m.Body = body;
         m.Moving = movingShapes.ToArray();
         m.Wheels = p.Wheels.Select((w, k) =>

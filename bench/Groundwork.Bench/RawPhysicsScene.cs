@@ -9,7 +9,9 @@ namespace Groundwork.Bench;
 
 /// <summary>
 /// The bench scene built directly on Jitter2: the same shapes, masses, sub-steps and solver settings,
-/// and a plain ray-cast wheel (spring, damper, rolling and side friction) applied in each sub-step.
+/// a plain ray-cast wheel (spring, damper, rolling and side friction) applied in each sub-step, the
+/// trigger zone as a broad-phase filter that tests overlaps and counts them, the terrain patch as one
+/// triangle shape per triangle, and the kinematic platform moved before each step.
 /// </summary>
 internal sealed class RawScene : IDisposable
 {
@@ -17,6 +19,23 @@ internal sealed class RawScene : IDisposable
     private readonly RigidBody _machine;
     private readonly float[] _omega = new float[4];
     private readonly DynamicTree.RayCastFilterPre _pre;
+    private readonly RigidBody _platform;
+    private int _step;
+
+    /// <summary>Overlaps of the zone seen by the filter (the engine's trigger bookkeeping has no raw twin).</summary>
+    public int ZoneOverlaps { get; private set; }
+
+    private sealed class ZoneFilter(RawScene scene, RigidBodyShape zone) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        {
+            if (a != zone && b != zone) return true;
+            if (a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody.MotionType != MotionType.Static | sb.RigidBody.MotionType != MotionType.Static
+                && NarrowPhase.Overlap(sa, sb, sa.RigidBody.Orientation, sb.RigidBody.Orientation, sa.RigidBody.Position, sb.RigidBody.Position))
+                scene.ZoneOverlaps++;
+            return false;
+        }
+    }
 
     public RawScene()
     {
@@ -37,6 +56,21 @@ internal sealed class RawScene : IDisposable
             b.Damping = (0f, 0.05f * PhysicsBench.Dt);
             b.Friction = 0.6f;
         }
+        var zoneShape = new BoxShape(PhysicsBench.ZoneSize.X, PhysicsBench.ZoneSize.Y, PhysicsBench.ZoneSize.Z);
+        var zone = _world.CreateRigidBody();
+        zone.AddShape(zoneShape);
+        zone.MotionType = MotionType.Static;
+        zone.Position = PhysicsBench.ZoneCenter;
+        _world.BroadPhaseFilter = new ZoneFilter(this, zoneShape);
+        AddTerrain();
+        for (var i = 0; i < 6; i++) Stone(PhysicsBench.TerrainStonePosition(i));
+        _platform = _world.CreateRigidBody();
+        var ps = PhysicsBench.PlatformSize;
+        _platform.AddShape(new BoxShape(ps.X, ps.Y, ps.Z));
+        _platform.MotionType = MotionType.Kinematic;
+        _platform.Position = PhysicsBench.PlatformStart;
+        _platform.Friction = 0.6f;
+        Stone(PhysicsBench.PlatformStart + new Vector3(0f, 0.6f, 0f));
         _machine = _world.CreateRigidBody();
         var c = PhysicsBench.ChassisSize;
         _machine.AddShape(new TransformedShape(new BoxShape(c.X, c.Y, c.Z), PhysicsBench.ChassisCenter - PhysicsBench.CenterOfMass, JMatrix.Identity));
@@ -46,8 +80,41 @@ internal sealed class RawScene : IDisposable
         _machine.Position = PhysicsBench.MachineStart + PhysicsBench.CenterOfMass;
         _machine.Damping = (0f, 0.05f * PhysicsBench.Dt);
         _machine.Friction = 0.6f;
-        _pre = p => p is RigidBodyShape s && s.RigidBody != _machine;
+        _pre = p => p is RigidBodyShape s && s.RigidBody != _machine && s != zoneShape; // wheels do not see triggers
         _world.PreSubStep += SubStep;
+    }
+
+    private void Stone(Vector3 position)
+    {
+        var b = _world.CreateRigidBody();
+        var s = PhysicsBench.StoneSize;
+        b.AddShape(new TransformedShape(new BoxShape(s.X, s.Y, s.Z), JVector.Zero, JMatrix.Identity));
+        b.SetMassInertia(PhysicsBench.StoneMass);
+        b.Position = position;
+        b.Damping = (0f, 0.05f * PhysicsBench.Dt);
+        b.Friction = 0.6f;
+    }
+
+    /// <summary>The terrain patch as the engine's mesh collider makes it: world-space triangles facing up, one shape each.</summary>
+    private void AddTerrain()
+    {
+        const int n = PhysicsBench.TerrainCells + 1;
+        var v = new JVector[n * n];
+        for (var x = 0; x < n; x++)
+            for (var z = 0; z < n; z++)
+                v[x * n + z] = PhysicsBench.TerrainOrigin + new Vector3(x, PhysicsBench.TerrainHeight(x, z), z);
+        var idx = new List<int>();
+        for (var x = 0; x < n - 1; x++)
+            for (var z = 0; z < n - 1; z++)
+            {
+                int a = x * n + z, b = a + n, c = a + 1, d = b + 1;
+                idx.AddRange([a, c, b, c, d, b]);
+            }
+        var mesh = new TriangleMesh(v, idx.ToArray(), true);
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+        body.Friction = 0.6f;
     }
 
     public World World => _world;
@@ -65,7 +132,13 @@ internal sealed class RawScene : IDisposable
 
     public void Steps(int n)
     {
-        for (var i = 0; i < n; i++) _world.Step(PhysicsBench.Dt, multiThread: false);
+        for (var i = 0; i < n; i++)
+        {
+            _step++;
+            var next = PhysicsBench.PlatformAt(_step);
+            _platform.Velocity = (next - (Vector3)_platform.Position) / PhysicsBench.Dt;
+            _world.Step(PhysicsBench.Dt, multiThread: false);
+        }
     }
 
     private void SubStep(TimeStep ts)

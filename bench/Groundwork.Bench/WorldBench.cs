@@ -16,7 +16,8 @@ namespace Groundwork.Bench;
 /// Per scene: <c>world-frame-ms[scene]</c> (median engine frame), <c>draw-calls[scene]</c> (the most GL
 /// draws of any view), <c>world-visible-vertices[scene]</c> (the most vertices in view) and
 /// <c>render-overhead[scene]</c>: the engine's frame ÷ raw raylib drawing the same visible meshes
-/// with the same shader and a shadow pass, blocks alternated (median over the views).
+/// with the same shader and a shadow pass, blocks alternated (median over the views), and
+/// <c>world-frame-cpu-ms[scene]</c>. The demo yard is measured first in the same window as a yardstick.
 /// Options: <c>--frames N</c> per block (20), <c>--blocks N</c> (6), <c>--only a,b</c>.
 /// </summary>
 public static class WorldBench
@@ -36,6 +37,16 @@ public static class WorldBench
         var shadow = new ShadowMap(quality.ShadowMapSize);
         try
         {
+            // the demo yard first, as a yardstick measured in the same window and the same minute
+            if (only is null || only.Contains("demo"))
+            {
+                runtime.Scenes.BuildList = TryOutScenes.Find("demo")!.BuildList();
+                runtime.Scenes.LoadImmediately(0);
+                for (var k = 0; k < 60; k++) window.Frame();
+                var (times, cpu) = Timed(window, frames * blocks);
+                Figure.Print("world-frame-ms", "demo", times);
+                Figure.Print("world-frame-cpu-ms", "demo", cpu);
+            }
             foreach (var name in new[] { "world", "world-winter", "world-evening" })
             {
                 if (only is not null && !only.Contains(name)) continue;
@@ -46,6 +57,7 @@ public static class WorldBench
                 cam.GetComponent<FreeCamera>()!.Enabled = false;
                 var ratios = new List<double>();
                 var engineMs = new List<double>();
+                var cpuMs = new List<double>();
                 var draws = 0;
                 var vertices = 0;
                 foreach (var view in WorldScene.Views.Where(v => Busy.Contains(v.Name)))
@@ -65,11 +77,14 @@ public static class WorldBench
                         GlCalls.Finish();
                         return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
                     }
+                    cpuMs.Add(Timed(window, frames).CpuMs);
                     var (e, _, ratio) = Figure.Alternate(blocks, () => Block(window.Frame), () => Block(() => { raw.Frame(); return 0; }));
                     engineMs.AddRange(e);
                     ratios.Add(ratio);
                 }
                 Figure.Print("world-frame-ms", name, Figure.Median(engineMs));
+                // every thread's CPU time per frame, the rasteriser's included: steadier than wall time on a busy machine
+                Figure.Print("world-frame-cpu-ms", name, Figure.Median(cpuMs));
                 Figure.Print("draw-calls", name, draws, "0");
                 Figure.Print("world-visible-vertices", name, vertices, "0");
                 Figure.Print("render-overhead", name, Figure.Median(ratios), "0.000");
@@ -81,6 +96,17 @@ public static class WorldBench
             lit.Dispose();
             shadow.Dispose();
         }
+    }
+
+    /// <summary>Median wall time of <paramref name="frames"/> engine frames, and the process's CPU time per frame over them.</summary>
+    private static (double Ms, double CpuMs) Timed(GameWindow window, int frames)
+    {
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        var times = new List<double>(frames);
+        for (var k = 0; k < frames; k++) times.Add(window.Frame());
+        process.Refresh();
+        return (Figure.Median(times), (process.TotalProcessorTime - before).TotalMilliseconds / frames);
     }
 
     /// <summary>Raw raylib drawing what the engine would draw from this camera: the same meshes, shader and a shadow pass, no engine in between.</summary>

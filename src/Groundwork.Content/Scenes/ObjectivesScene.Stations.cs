@@ -170,8 +170,10 @@ public static partial class ObjectivesScene
         crate.AddComponent<PickAble>().isPickable = true;
 
         var lifter = stage.Lifter.Root;
-        stage.CarriedCrate = new GameObject(crateName, lifter.Transform);
-        stage.CarriedCrate.Transform.LocalPosition = new Vector3(0, 1.9f, 3.4f);
+        // on the lifter's deck where it has one, so the crate rises with the platform
+        var deck = stage.Lifter.Rigs.Platform?.lift;
+        stage.CarriedCrate = new GameObject(crateName, deck ?? lifter.Transform);
+        stage.CarriedCrate.Transform.LocalPosition = deck is not null ? new Vector3(0, 0.69f, 0.4f) : new Vector3(0, 1.9f, 3.4f);
         ObjectiveArt.Piece(stage.CarriedCrate, "Box", box, wood, Vector3.Zero);
         stage.CarriedCrate.SetActive(false);
 

@@ -119,7 +119,6 @@ public static class Buildings
     {
         b.CurrentColor = Props.C(0xF4F2EC);
         b.AddBox(W(cx, cy - h * 0.5f - 0.05f, hd + 0.06f), new Vector3(w + 0.3f, 0.1f, 0.14f).Rotated(yaw));
-        b.AddBox(W(cx, cy + h * 0.5f + 0.04f, hd + 0.04f), new Vector3(w + 0.16f, 0.08f, 0.08f).Rotated(yaw));
     }
 
     private static readonly int[] AwningColours = [0xC0392B, 0x2E7D5B, 0x2F5F9E, 0xD98E04];

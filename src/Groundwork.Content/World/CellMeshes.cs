@@ -11,7 +11,7 @@ namespace Groundwork.Content.World;
 /// </summary>
 public sealed class CellMeshes
 {
-    public const float CellSize = 96f;
+    public const float CellSize = 64f;
     private readonly record struct Key(int X, int Z, Material Material, bool Shadows);
     private readonly Dictionary<Key, MeshBuilder> _builders = new();
 

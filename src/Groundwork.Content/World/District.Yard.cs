@@ -87,7 +87,7 @@ public static class YardDistrict
             kit.Prop(Props.Load(Props.C(0xA8523A)), p.X, p.Y, 0);
         }
         kit.Solid("Bricks", kit.Ground(c.X + 14.4f, c.Y + 26) + new Vector3(0, 0.55f, 0), new Vector3(6.4f, 1.1f, 1f));
-        for (var i = 0; i < 8; i++) kit.Prop(Props.TrafficCone, c.X + 10 + i * 2.5f, c.Y + 6, i * 20);
+        for (var i = 0; i < 8; i++) kit.Prop(Props.TrafficCone, c.X + 10 + i * 2.5f, c.Y + 16.5f, i * 20);
         for (var i = 0; i < 4; i++)
         {
             var p = kit.Ground(c.X - 6 + i * 2.05f, c.Y + 8);
@@ -104,17 +104,17 @@ public static class YardDistrict
         var panel = Props.Get("fence panel", () =>
         {
             var b = new Engine.Rendering.MeshBuilder { CurrentColor = Props.C(0x9AA1A8) };
-            b.AddBox(new Vector3(0, 1.9f, 0), new Vector3(2.5f, 0.05f, 0.05f));
-            b.AddBox(new Vector3(0, 0.15f, 0), new Vector3(2.5f, 0.05f, 0.05f));
-            for (var i = 0; i < 4; i++) b.AddBox(new Vector3(-0.9375f + i * 0.625f, 1.02f, 0), new Vector3(0.03f, 1.75f, 0.03f));
+            b.AddBox(new Vector3(0, 1.9f, 0), new Vector3(5f, 0.05f, 0.05f));
+            b.AddBox(new Vector3(0, 0.15f, 0), new Vector3(5f, 0.05f, 0.05f));
+            for (var i = 0; i < 3; i++) b.AddBox(new Vector3(-1.25f + i * 1.25f, 1.02f, 0), new Vector3(0.03f, 1.75f, 0.03f));
             b.CurrentColor = Props.C(0x2E7D5B);
-            b.AddBox(new Vector3(0, 1.02f, 0.02f), new Vector3(2.45f, 0.5f, 0.01f));
+            b.AddBox(new Vector3(0, 1.02f, 0.02f), new Vector3(4.95f, 0.5f, 0.01f));
             return b.ToMesh("Fence panel");
         });
         void Run(Vector2 a, Vector2 b, bool gate)
         {
             var len = Vector2.Distance(a, b);
-            var n = (int)MathF.Round(len / 2.5f);
+            var n = (int)MathF.Round(len / 5f);
             var d = (b - a) / n;
             var yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI + 90f;
             for (var i = 0; i < n; i++)

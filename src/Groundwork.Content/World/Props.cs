@@ -58,7 +58,12 @@ public static class Props
             var s = (i == 0 ? 3.4f : 2.4f) + (float)rng.NextDouble() * 0.6f;
             var shade = 0.82f + 0.18f * (p.Y - height * 0.7f) / 2f;
             var tint = new Color(leaf.R * shade, leaf.G * shade, leaf.B * shade);
-            if (winter) { Part(b, blob, p, new Vector3(s * 0.55f, s * 0.5f, s * 0.55f), tint); Part(b, blob, p + new Vector3(0, s * 0.16f, 0), new Vector3(s * 0.45f, s * 0.2f, s * 0.45f), C(0xF2F5FA)); }
+            if (winter)
+            {
+                // bare winter crowns, snow lying on the upper ones
+                Part(b, blob, p, new Vector3(s * 0.55f, s * 0.5f, s * 0.55f), tint);
+                if (i < 3) Part(b, blob, p + new Vector3(0, s * 0.16f, 0), new Vector3(s * 0.45f, s * 0.2f, s * 0.45f), C(0xF2F5FA));
+            }
             else Part(b, blob, p, new Vector3(s, s * 0.85f, s), tint);
         }
         return b.ToMesh("Tree");
@@ -90,7 +95,7 @@ public static class Props
     {
         var b = new MeshBuilder();
         Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, height * 0.12f, 0), new Vector3(0.35f * height / 6f, height * 0.24f, 0.35f * height / 6f), C(0x4A3626));
-        var cone = MeshBuilder.Cone(0.5f, 1f, 9);
+        var cone = MeshBuilder.Cone(0.5f, 1f, 7);
         for (var i = 0; i < 4; i++)
         {
             var t = i / 3f;
@@ -108,9 +113,9 @@ public static class Props
     {
         var b = new MeshBuilder();
         var paint = C(0x2E3A40);
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 10), new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.6f, 0.36f), paint);
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 8), new Vector3(0, 3.2f, 0), new Vector3(0.14f, 6.4f, 0.14f), paint);
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, 6.35f, 0.6f), new Vector3(0.09f, 1.3f, 0.09f), paint, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.6f, 0.36f), paint);
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, 3.2f, 0), new Vector3(0.14f, 6.4f, 0.14f), paint);
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 5), new Vector3(0, 6.35f, 0.6f), new Vector3(0.09f, 1.3f, 0.09f), paint, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
         Box(b, new Vector3(0, 6.3f, 1.35f), new Vector3(0.42f, 0.18f, 0.8f), paint);
         return b.ToMesh("Street lamp");
     });
@@ -135,8 +140,8 @@ public static class Props
     public static Mesh Bin => Get("bin", () =>
     {
         var b = new MeshBuilder();
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 12), new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.9f, 0.5f), C(0x2F5D3A));
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 12), new Vector3(0, 0.92f, 0), new Vector3(0.56f, 0.06f, 0.56f), C(0x23262A));
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 8), new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.9f, 0.5f), C(0x2F5D3A));
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 8), new Vector3(0, 0.92f, 0), new Vector3(0.56f, 0.06f, 0.56f), C(0x23262A));
         return b.ToMesh("Bin");
     });
 
@@ -174,15 +179,15 @@ public static class Props
         var b = new MeshBuilder();
         var s = height / 1.75f;
         var skin = C(0xE0B48E);
-        var cyl = MeshBuilder.Cylinder(0.5f, 1f, 10);
+        var cyl = MeshBuilder.Cylinder(0.5f, 1f, 6);
         foreach (var x in new[] { -0.1f, 0.1f }) Part(b, cyl, new Vector3(x * s, 0.42f * s, 0), new Vector3(0.15f, 0.84f, 0.17f) * s, legs);
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 12), new Vector3(0, 1.12f * s, 0), new Vector3(0.44f, 0.62f, 0.3f) * s, coat);
-        Part(b, MeshBuilder.Sphere(0.5f, 12, 8), new Vector3(0, 1.43f * s, 0), new Vector3(0.44f, 0.2f, 0.3f) * s, coat);
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 8), new Vector3(0, 1.12f * s, 0), new Vector3(0.44f, 0.62f, 0.3f) * s, coat);
+        Part(b, MeshBuilder.Sphere(0.5f, 8, 5), new Vector3(0, 1.43f * s, 0), new Vector3(0.44f, 0.2f, 0.3f) * s, coat);
         foreach (var x in new[] { -0.27f, 0.27f }) Part(b, cyl, new Vector3(x * s, 1.1f * s, 0), new Vector3(0.11f, 0.58f, 0.12f) * s, coat);
-        Part(b, MeshBuilder.Sphere(0.5f, 12, 8), new Vector3(0, 1.62f * s, 0), new Vector3(0.24f, 0.27f, 0.25f) * s, skin);
+        Part(b, MeshBuilder.Sphere(0.5f, 8, 6), new Vector3(0, 1.62f * s, 0), new Vector3(0.24f, 0.27f, 0.25f) * s, skin);
         if (hat)
         {
-            Part(b, MeshBuilder.Cone(0.5f, 1f, 10), new Vector3(0, 1.86f * s, 0), new Vector3(0.27f, 0.3f, 0.27f) * s, C(0xC62828));
+            Part(b, MeshBuilder.Cone(0.5f, 1f, 7), new Vector3(0, 1.86f * s, 0), new Vector3(0.27f, 0.3f, 0.27f) * s, C(0xC62828));
             Part(b, MeshBuilder.Sphere(0.5f, 8, 6), new Vector3(0, 2.02f * s, 0), new Vector3(0.08f, 0.08f, 0.08f) * s, Color.White);
         }
         return b.ToMesh("Person");
@@ -219,7 +224,7 @@ public static class Props
     /// <summary>A lumpy rock (deformed sphere), about a metre across before scaling.</summary>
     public static Mesh Rock(int variant) => Get($"rock {variant}", () =>
     {
-        var sphere = MeshBuilder.Sphere(0.5f, 9, 6);
+        var sphere = MeshBuilder.Sphere(0.5f, 7, 5);
         var v = new Vector3[sphere.Vertices.Length];
         for (var i = 0; i < v.Length; i++)
         {

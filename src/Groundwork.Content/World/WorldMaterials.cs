@@ -16,8 +16,9 @@ public sealed class WorldMaterials
     {
         Winter = winter;
         Road = new Material(Color.White, winter ? TextureLibrary.SnowyRoad : TextureLibrary.Road, "Road");
-        Crosswalk = new Material(Color.White, TextureLibrary.Crosswalk, "Crossing");
-        Asphalt = new Material(winter ? new Color(0.93f, 0.95f, 1f) : Color.White, TextureLibrary.Asphalt, "Asphalt");
+        // under snow the crossings are buried and junctions are packed snow like the roads
+        Crosswalk = new Material(Color.White, winter ? TextureLibrary.SnowyRoad : TextureLibrary.Crosswalk, "Crossing");
+        Asphalt = winter ? new Material(new Color(0.86f, 0.88f, 0.92f), TextureLibrary.Snow, "Packed snow") : new Material(Color.White, TextureLibrary.Asphalt, "Asphalt");
         Pavement = new Material(winter ? new Color(0.92f, 0.94f, 0.98f) : Color.White, TextureLibrary.Pavement, "Pavement");
         Shoulder = new Material(winter ? new Color(0.95f, 0.96f, 1f) : new Color(0.85f, 0.82f, 0.76f), winter ? TextureLibrary.Snow : TextureLibrary.Gravel, "Shoulder");
         Concrete = new Material(Color.White, TextureLibrary.Concrete, "Concrete");
@@ -32,7 +33,8 @@ public sealed class WorldMaterials
         Wood = new Material(Color.White, TextureLibrary.WoodPlanks, "Timber");
         Sand = new Material(Color.White, TextureLibrary.Sand, "Sand");
         Gravel = new Material(Color.White, TextureLibrary.Gravel, "Gravel");
-        Dirt = new Material(Color.White, TextureLibrary.Dirt, "Site dirt");
+        // in winter the yard is trodden snow over the dirt
+        Dirt = winter ? new Material(new Color(0.9f, 0.88f, 0.86f), TextureLibrary.Snow, "Site snow") : new Material(Color.White, TextureLibrary.Dirt, "Site dirt");
         Hazard = new Material(Color.White, TextureLibrary.HazardStripes, "Hazard");
         Rail = new Material(Color.White, TextureLibrary.RailTrack, "Track");
         Glass = new Material(new Color(0.2f, 0.27f, 0.34f), name: "Window glass");

@@ -47,6 +47,14 @@ public sealed class Minimap : Component
 
     protected override void Start()
     {
+        PaintLevel();
+        if (map.IsAlive()) map.Texture = _view!.Texture;
+        Repaint();
+    }
+
+    /// <summary>Paints the level's whole picture from the scene's map features (done at start; the bench times it).</summary>
+    public void PaintLevel()
+    {
         var features = FindObjectsOfType<MapFeature>(includeInactive: true);
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         void Grow(Vector3 p, float reach)
@@ -71,8 +79,6 @@ public sealed class Minimap : Component
         _raster = new MinimapRaster(minX, minZ, maxX, maxZ, ppm);
         _raster.Paint(features.Select(f => new MinimapRaster.Shape(f.kind, new Vector2(f.Transform.Position.X, f.Transform.Position.Z), f.size, f.Yaw, f.round, f.path)));
         _view = new MinimapView(pixels);
-        if (map.IsAlive()) map.Texture = _view.Texture;
-        Repaint();
     }
 
     protected override void LateUpdate() => Repaint();

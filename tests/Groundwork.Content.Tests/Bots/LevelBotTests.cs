@@ -29,8 +29,9 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(level)));
         Assert.True(Progress.Coins > coins, "no reward paid");
-        // cleared by the level's own objective: parked in the goal, after every checkpoint of its route
-        Assert.True(parts.Objectives.Goal.Park.Parked, "cleared without parking in the goal");
+        // cleared by the level's own objective: parked in the goal after every checkpoint of its route, or every load delivered
+        if (parts.Objectives.Goal is { } goal) Assert.True(goal.Park.Parked, "cleared without parking in the goal");
+        else Assert.Equal(parts.Objectives.Delivery!.Delivered.Count(), parts.Objectives.Delivery.Counter.count); // every load delivered
         if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
     }
 }

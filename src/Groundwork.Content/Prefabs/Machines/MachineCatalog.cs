@@ -106,7 +106,9 @@ public static class MachineCatalog
         ],
         SuspensionTravel = 0.25f,
         MotorTorque = 7000f,
-        MaxSpeed = 40f,
+        // a high-loader creeps round the apron: slow, and it leans less with its deck up
+        MaxSpeed = 18f,
+        MaxReverseSpeed = 10f,
         CameraOffset = new Vector3(0, 6.0f, -13f),
         CameraLookOffset = new Vector3(0, 1.3f, 6.5f),
         CabEye = new Vector3(-0.5f, 2.35f, 2.7f),

@@ -45,6 +45,8 @@ public static class MachineWheels
     /// </summary>
     public static DriveController Drive(GameObject root, MachineInfo info, WheelCollider[] wheels, Transform?[] models, MachineSounds sounds)
     {
+        // the driver's eye, where the cab view sits whichever machine the camera is handed to
+        if (info.CabEye != default) new GameObject(CabCamera.EyeName, root.Transform).Transform.LocalPosition = info.CabEye;
         if (info.RearSteer) return CarDrive(root, info, wheels, models, sounds);
         var drive = root.AddComponent<WheelDriveController>();
         drive.wheels = wheels;
