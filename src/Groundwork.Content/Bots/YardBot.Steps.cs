@@ -36,7 +36,7 @@ public sealed partial class YardBot
                 Hold(group, "backhoe.shift", false, $"{name} side shift", () => Gap(b.arrow0!, b.rearPos_Arrow), 0f, b.speedRear_Arron);
                 Hold(group, "backhoe.swing", true, $"{name} swing", () => b.SwingAngles.Y, b.maxValue_Arrow1, b.speedRear_Arrow1);
                 Hold(group, "backhoe.swing", false, $"{name} swing", () => b.SwingAngles.Y, b.minValue_Arrow1, b.speedRear_Arrow1);
-                Hold(group, "backhoe.swing", true, $"{name} swing back to the middle", () => b.SwingAngles.Y, 0f, b.speedRear_Arrow1, stopAtTarget: true);
+                Hold(group, "backhoe.swing", true, $"{name} swing back to the middle", () => b.SwingAngles.Y, 0f, b.speedRear_Arrow1);
                 Hold(group, "backhoe.boom", false, $"{name} boom", () => b.myRotation_Arrow2.X, b.minValue_Arrow2, b.speedRear_Arrow2);
                 Hold(group, "backhoe.dipper", true, $"{name} dipper", () => b.myRotation_Arrow3.X, b.maxValue_Arrow3, b.speedRear_Arrow3);
                 Hold(group, "backhoe.bucket", true, $"{name} digging bucket", () => b.myRotation_Arrow4.X, b.maxValue_Arrow4, b.speedRear_Arrow4);
@@ -92,15 +92,15 @@ public sealed partial class YardBot
     private static float Angle(Quaternion a, Quaternion b) => Rotations.Angle(a, b);
 
     private void Hold(MachineControls.Group group, string action, bool forward, string what, Func<float> value, float target, float speed,
-        float tolerance = -1f, bool stopAtTarget = false)
+        float tolerance = -1f)
     {
         var label = $"{what} {(forward ? "forward" : "back")} to {target:0.##}";
-        _steps.Enqueue(new HoldButton(label, () => group.Find(action, forward), value, target, Tol(tolerance, speed), stopAtTarget, this));
+        _steps.Enqueue(new HoldButton(label, () => group.Find(action, forward), value, target, Tol(tolerance, speed), speed, this));
     }
 
     /// <summary>Holds the keys the rig itself reads (whatever the player bound them to).</summary>
     private void Keys(string what, KeyCode enable, KeyCode key, Func<float> value, float target, float speed) =>
-        _steps.Enqueue(new HoldKeys($"{what} by keys to {target:0.##}", enable, key, value, target, Tol(-1f, speed), this));
+        _steps.Enqueue(new HoldKeys($"{what} by keys to {target:0.##}", enable, key, value, target, Tol(-1f, speed), speed, this));
 
     // within one frame's step of the limit (a step that would cross some limits is dropped whole)
     private static float Tol(float tolerance, float speed) => tolerance > 0 ? tolerance : MathF.Max(0.002f, speed / 45f);
@@ -121,11 +121,11 @@ public sealed partial class YardBot
     }
 
     /// <summary>Holds a button until the value reaches its target or stops moving, then checks it got there.</summary>
-    private sealed class HoldButton(string name, Func<Button?> find, Func<float> value, float target, float tolerance, bool stopAtTarget, YardBot bot) : Step(name)
+    private sealed class HoldButton(string name, Func<Button?> find, Func<float> value, float target, float tolerance, float speed, YardBot bot) : Step(name)
     {
         private Button? _button;
         private bool _down;
-        private float _last = float.NaN, _still;
+        private Watcher _watch = new(target, tolerance, speed);
 
         public override bool Tick(Runtime runtime, float time)
         {
@@ -136,29 +136,29 @@ public sealed partial class YardBot
                 else if (time > 2f) { bot.Check(false, Name + ": the button could not be pressed"); return true; }
                 return false;
             }
-            return Watch(value(), target, tolerance, stopAtTarget, time, ref _last, ref _still, bot, Name);
+            return _watch.Done(value(), time, bot, Name);
         }
 
         public override void End(Runtime runtime) { if (_down && _button is not null) Press(runtime, _button, false); }
     }
 
     /// <summary>Holds a part's enable key and one direction key until the value reaches its target or stops moving.</summary>
-    private sealed class HoldKeys(string name, KeyCode enable, KeyCode key, Func<float> value, float target, float tolerance, YardBot bot) : Step(name)
+    private sealed class HoldKeys(string name, KeyCode enable, KeyCode key, Func<float> value, float target, float tolerance, float speed, YardBot bot) : Step(name)
     {
-        private float _last = float.NaN, _still;
+        private Watcher _watch = new(target, tolerance, speed);
 
         public override void Begin(Runtime runtime)
         {
-            runtime.Input.SetKey(enable, true);
-            runtime.Input.SetKey(key, true);
+            runtime.Input.HoldKey(enable, true);
+            runtime.Input.HoldKey(key, true);
         }
 
-        public override bool Tick(Runtime runtime, float time) => Watch(value(), target, tolerance, false, time, ref _last, ref _still, bot, Name);
+        public override bool Tick(Runtime runtime, float time) => _watch.Done(value(), time, bot, Name);
 
         public override void End(Runtime runtime)
         {
-            runtime.Input.SetKey(key, false);
-            runtime.Input.SetKey(enable, false);
+            runtime.Input.HoldKey(key, false);
+            runtime.Input.HoldKey(enable, false);
         }
     }
 
@@ -174,16 +174,27 @@ public sealed partial class YardBot
         }
     }
 
-    private static bool Watch(float v, float target, float tolerance, bool stopAtTarget, float time, ref float last, ref float still, YardBot bot, string name)
+    /// <summary>
+    /// Judges a moving part: done once it is on its target (within a frame's step: some limits drop
+    /// a step that would cross them whole, and windowed frames are long), or once it has stood still
+    /// a moment short of it, or when time runs out; the last two are failures.
+    /// </summary>
+    private struct Watcher(float target, float tolerance, float speed)
     {
-        // on the limit (within a frame's step) is done; a part that stops short is judged after a moment
-        var arrived = MathF.Abs(v - target) <= tolerance;
-        if (arrived) return true;
-        still = MathF.Abs(v - last) < 1e-5f ? still + 1f / 60f : 0f;
-        last = v;
-        // a part on its limit stands still: give it a moment there, then judge
-        if (still < 0.25f && time < PartSeconds) return false;
-        bot.Check(arrived, $"{name}: stopped at {v:0.###}");
-        return true;
+        private float _last = float.NaN, _still, _lastTime, _longestFrame;
+
+        public bool Done(float v, float time, YardBot bot, string name)
+        {
+            var dt = time - _lastTime;
+            _lastTime = time;
+            _longestFrame = MathF.Max(_longestFrame, dt);
+            var arrived = MathF.Abs(v - target) <= MathF.Max(tolerance, speed * _longestFrame * 1.05f);
+            if (arrived) return true;
+            _still = MathF.Abs(v - _last) < 1e-5f ? _still + dt : 0f;
+            _last = v;
+            if (_still < 0.25f && time < PartSeconds) return false;
+            bot.Check(false, $"{name}: stopped at {v:0.###}");
+            return true;
+        }
     }
 }

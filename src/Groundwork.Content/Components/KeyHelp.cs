@@ -62,6 +62,9 @@ public sealed class KeyHelp : Component
             sb.Append("hold ").Append(KeyName(p.Enable)).Append(" + ").Append(KeyName(p.Forward)).Append(" / ").Append(KeyName(p.Back)).Append(":  ")
               .Append(p.Part).Append(' ').Append(p.ForwardLabel).Append(" / ").Append(p.BackLabel).Append('\n');
         foreach (var k in keys.Keys) sb.Append(k.Label).Append('\n');
+        // the views and the steering schemes are the same on every machine
+        sb.Append("C or pad Y: camera view (chase, orbit, cab, free);  Q / E: lean (tilt steering)\n");
+        sb.Append("Pad: left stick steers, right trigger drives, left trigger brakes and backs, A hand brake\n");
         return sb.ToString().TrimEnd();
     }
 

@@ -1,5 +1,6 @@
 using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Engine;
+using Groundwork.Engine.UI;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Platform;
 

@@ -7,7 +7,8 @@ using Groundwork.Game.Platform;
 namespace Groundwork.Content.Prefabs;
 
 /// <summary>
-/// The driving widgets of the HUD: the accelerate and brake pedals above the horn, the steering
+/// The driving widgets of the HUD: the accelerate and brake pedals above the horn with the hand
+/// brake over them, the steering
 /// scheme's widgets above the speed gauge (two arrows, a steering wheel, or the tilt gauge) and
 /// the camera button beside pause with the view's name under it. The vehicle package's
 /// <see cref="DriverControls"/> sits on the group and feeds the driving axes from them.
@@ -15,7 +16,7 @@ namespace Groundwork.Content.Prefabs;
 public static class DrivingHud
 {
     public sealed record Parts(DriverControls Controls, Button Accelerate, Button Brake, Button SteerLeft, Button SteerRight,
-        Button Wheel, Button CameraButton, Text CameraLabel);
+        Button Wheel, Button CameraButton, Text CameraLabel, Button HandBrake);
 
     private static readonly Color Pedal = Color.FromRgb(0x2B, 0x33, 0x3F, 0xE6);
     private static readonly Color PedalRim = new(1, 1, 1, 0.55f);
@@ -32,6 +33,10 @@ public static class DrivingHud
         controls.Brake = Hold(root, "Brake", new Vector2(1, 1), new Vector2(-154, -164), new Vector2(112, 118), UiIcon.ArrowDown, UiTheme.Danger);
         Caption(controls.Accelerate.Transform, "GAS");
         Caption(controls.Brake.Transform, "BRAKE");
+        controls.HandBrake = Hold(root, "HandBrake", new Vector2(1, 1), new Vector2(-154, -292), new Vector2(112, 48), UiIcon.None, UiTheme.Text);
+        var hand = UiFactory.Label(controls.HandBrake.Transform, "Caption", "HAND BRAKE", 15, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(108, 40),
+            UiTheme.Text, TextAnchor.MiddleCenter);
+        hand.Bold = true;
 
         var arrows = UiFactory.Group(root, "Arrows", new Vector2(0, 1), new Vector2(24, -136), new Vector2(260, 120));
         controls.Arrows = arrows.GameObject;
@@ -75,7 +80,7 @@ public static class DrivingHud
         if (cameras is not null) cameras.Changed += mode => camLabel.Value = ViewName(mode);
 
         return new Parts(controls, controls.Accelerate, controls.Brake, controls.SteerLeft, controls.SteerRight, controls.WheelGrip,
-            camButton, camLabel);
+            camButton, camLabel, controls.HandBrake);
     }
 
     public static string ViewName(CameraMode mode) => mode switch

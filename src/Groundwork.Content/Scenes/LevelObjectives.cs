@@ -14,7 +14,9 @@ namespace Groundwork.Content.Scenes;
 /// </summary>
 public static class LevelObjectives
 {
-    public sealed record Parts(PathControl? Route, ParkingGoal.Parts Goal, NavigationArrow Arrow, Minimap Map);
+    /// <param name="Goal">The parking goal, where the level ends by parking.</param>
+    /// <param name="Delivery">The delivery station, where the level ends by delivering loads.</param>
+    public sealed record Parts(PathControl? Route, ParkingGoal.Parts? Goal, NavigationArrow Arrow, Minimap Map, DeliveryStation.Parts? Delivery = null);
 
     /// <summary>Gate slots up the road between the cones (z, metres), first to last.</summary>
     private static readonly float[] GateSlots = [17.5f, 24.5f, 31.5f, 38.5f, 45.5f, 52.5f, 59.5f, 66.5f, 73.5f, 80.5f];
@@ -25,12 +27,30 @@ public static class LevelObjectives
         var goal = ParkingGoal.Build(site.GoalPosition, gui);
         gui.park_Partice = goal.Glow;
         ui.Objectives.Wire(goal.Gauge);
-        var goals = new List<GameObject> { goal.Root };
+        var (arrow, map) = Guidance([goal.Root], ui);
+        return new Parts(route, goal, arrow, map);
+    }
+
+    /// <summary>
+    /// A delivery level on the test ground: two loads on the road to take with the pick-and-drop,
+    /// each to its drop point further up, delivered onto the bed beside the road where they are
+    /// counted to two; no parking goal.
+    /// </summary>
+    public static Parts BuildDelivery(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, string caption, string[] loads)
+    {
+        var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
+        var station = DeliveryStation.Build(gui, ui, caption, loads);
+        var (arrow, map) = Guidance(station.Goals, ui);
+        return new Parts(route, null, arrow, map, station);
+    }
+
+    private static (NavigationArrow, Minimap) Guidance(List<GameObject> goals, LevelUi ui)
+    {
         var arrow = NavigationArrowModel.Build(goals);
         var map = new GameObject("Minimap").AddComponent<Minimap>();
         map.goals = goals;
         ui.Objectives.Wire(map);
-        return new Parts(route, goal, arrow, map);
+        return (arrow, map);
     }
 
     /// <summary>Up to ten gates spread evenly over the slots (the test ground's road is short).</summary>

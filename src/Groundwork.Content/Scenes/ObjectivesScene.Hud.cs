@@ -105,15 +105,4 @@ public static partial class ObjectivesScene
         }
         stage.Board = board;
     }
-
-    /// <summary>The fade panel every scripted swap hides behind: black, fading in and out, off 2.5 s after it shows.</summary>
-    private static GameObject Fader()
-    {
-        var canvas = UiFactory.Canvas("Fade", 40);
-        var panel = UiFactory.FullPanel(canvas.Transform, "FadePanel", new Color(0.02f, 0.03f, 0.05f, 0.96f));
-        panel.GameObject.AddComponent<FaderAutoOff>();
-        panel.GameObject.AddComponent<FadePanel>().Fill = panel;
-        panel.GameObject.SetActive(false);
-        return panel.GameObject;
-    }
 }

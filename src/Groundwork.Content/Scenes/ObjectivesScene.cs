@@ -65,7 +65,7 @@ public static partial class ObjectivesScene
         // clearing one objective leaves the machines audible for the next
         new GameObject("All Audio Sources");
 
-        var ground = StandInGround.Build(winter: false);
+        StandInGround.Build(winter: false);
         stage.Excavator = MachinePrefabs.Build(MachineCatalog.ExcavatorLoader, ExcavatorStart, 0f);
         stage.Truck = MachinePrefabs.Build(MachineCatalog.DumpTruck, TruckStart, 0f);
         stage.Lifter = MachinePrefabs.Build(MachineCatalog.Lifter, LifterStart, -90f);
@@ -81,7 +81,7 @@ public static partial class ObjectivesScene
 
         var hud = BuildHud(stage, follow);
         gui.cleared = stage.Toast;
-        var fader = Fader();
+        var fader = FadeCanvas.Build();
 
         var goals = new List<GameObject>();
         stage.Route = RouteCheckpoints.Build(Gates.Select(g => (g, 0f)).ToList());
@@ -100,7 +100,6 @@ public static partial class ObjectivesScene
         hud.Wire(stage.Map);
         Board(stage);
         controller.AddComponent<SceneParts>().Parts = stage;
-        _ = ground;
     }
 
     private static void Sounds(gui_manager gui)

@@ -42,6 +42,7 @@ public static class YardScene
         DrivingHud.Build(hud.Root.Transform, camera.GetComponent<CameraModes>(), cameraButtonAt: new Vector2(-206, 14));
         foreach (var m in machines) CabDoors.Build(m);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_HUD") == "0") hud.Root.SetActive(false);
+        if (still && Environment.GetEnvironmentVariable("GW_YARD_POSE") == "1") go.AddComponent<WorkPose>().machines = machines;
         go.AddComponent<SceneParts>().Parts = new Parts(machines, chooser, camera, follow, hud);
     }
 
@@ -72,5 +73,27 @@ public sealed class StillCamera : Component
     {
         Transform.Position = at;
         Transform.LookAt(lookAt);
+    }
+}
+
+/// <summary>For screenshots (GW_YARD_POSE=1): tips the truck with its gate open, raises the fork and the deck, lifts both arms.</summary>
+public sealed class WorkPose : Component
+{
+    public MachineParts[] machines = [];
+
+    protected override void Start()
+    {
+        foreach (var m in machines)
+        {
+            var r = m.Rigs;
+            r.TipperFlags?.ladle_moveup_true();
+            r.TipperFlags?.body_cover_opn();
+            r.Fork?.LiftUpButton();
+            r.Platform?.lifter_up_true();
+            r.FrontArmFlags?.front_up_on();
+            r.ArmFlags?.arrow_down_on();
+            r.ArmFlags?.handle_front_on();
+            r.ArmFlags?.paw_Hock_down();
+        }
     }
 }

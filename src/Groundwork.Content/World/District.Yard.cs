@@ -87,7 +87,7 @@ public static class YardDistrict
             kit.Prop(Props.Load(Props.C(0xA8523A)), p.X, p.Y, 0);
         }
         kit.Solid("Bricks", kit.Ground(c.X + 14.4f, c.Y + 26) + new Vector3(0, 0.55f, 0), new Vector3(6.4f, 1.1f, 1f));
-        for (var i = 0; i < 8; i++) kit.Prop(Props.TrafficCone, c.X + 10 + i * 2.5f, c.Y + 6, i * 20);
+        for (var i = 0; i < 8; i++) kit.Prop(Props.TrafficCone, c.X + 10 + i * 2.5f, c.Y + 16.5f, i * 20);
         for (var i = 0; i < 4; i++)
         {
             var p = kit.Ground(c.X - 6 + i * 2.05f, c.Y + 8);

@@ -33,7 +33,8 @@ public sealed class WorldMaterials
         Wood = new Material(Color.White, TextureLibrary.WoodPlanks, "Timber");
         Sand = new Material(Color.White, TextureLibrary.Sand, "Sand");
         Gravel = new Material(Color.White, TextureLibrary.Gravel, "Gravel");
-        Dirt = new Material(Color.White, TextureLibrary.Dirt, "Site dirt");
+        // in winter the yard is trodden snow over the dirt
+        Dirt = winter ? new Material(new Color(0.9f, 0.88f, 0.86f), TextureLibrary.Snow, "Site snow") : new Material(Color.White, TextureLibrary.Dirt, "Site dirt");
         Hazard = new Material(Color.White, TextureLibrary.HazardStripes, "Hazard");
         Rail = new Material(Color.White, TextureLibrary.RailTrack, "Track");
         Glass = new Material(new Color(0.2f, 0.27f, 0.34f), name: "Window glass");

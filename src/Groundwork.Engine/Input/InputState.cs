@@ -16,6 +16,8 @@ public sealed class InputState
     // raw changes not yet shown to the game (0–2): a tap shorter than a frame is seen as a press for one
     // frame and a release in the next, instead of being lost between two latches
     private readonly byte[] _pending = new byte[KeyCount];
+    // keys a bot holds down whatever the device reports (the device's poll would undo a SetKey)
+    private readonly bool[] _forcedRaw = new bool[KeyCount], _forced = new bool[KeyCount], _forcedLast = new bool[KeyCount];
     private readonly bool[] _mouse = new bool[3], _mouseLast = new bool[3], _mouseRaw = new bool[3];
     private readonly byte[] _mousePending = new byte[3];
     private readonly float[] _pad = new float[(int)GamepadAxis.Count];
@@ -68,6 +70,13 @@ public sealed class InputState
     public void SetMousePosition(Vector2 position) => _mouseRawPos = position;
     public void AddScroll(float wheelDelta) => _scrollRaw += wheelDelta;
     public void SetGamepadAxis(GamepadAxis axis, float value) => _pad[(int)axis] = Math.Clamp(value, -1f, 1f);
+    /// <summary>Holds a key down from the next frame whatever the device reports (scene bots); false lets go of it.</summary>
+    public void HoldKey(KeyCode key, bool down)
+    {
+        var k = (int)key;
+        if (k > 0 && k < KeyCount) _forcedRaw[k] = down;
+    }
+
     /// <summary>Holds a named axis at a value, bypassing keys (level bots); null releases it.</summary>
     public void OverrideAxis(string name, float? value)
     {
@@ -86,6 +95,7 @@ public sealed class InputState
     public void ReleaseAll()
     {
         for (var k = 1; k < KeyCount; k++) Change(_raw, _pending, k, false);
+        Array.Clear(_forcedRaw);
         for (var b = 0; b < 3; b++) Change(_mouseRaw, _mousePending, b, false);
         Array.Clear(_pad);
         _overrides.Clear();
@@ -94,9 +104,9 @@ public sealed class InputState
 
     // ---- read by the game -----------------------------------------------------------------
 
-    public bool GetKey(KeyCode key) => Valid(key) && _held[(int)key];
-    public bool GetKeyDown(KeyCode key) => Valid(key) && _held[(int)key] && !_heldLast[(int)key];
-    public bool GetKeyUp(KeyCode key) => Valid(key) && !_held[(int)key] && _heldLast[(int)key];
+    public bool GetKey(KeyCode key) => Valid(key) && (_held[(int)key] || _forced[(int)key]);
+    public bool GetKeyDown(KeyCode key) => Valid(key) && (_held[(int)key] || _forced[(int)key]) && !(_heldLast[(int)key] || _forcedLast[(int)key]);
+    public bool GetKeyUp(KeyCode key) => Valid(key) && !(_held[(int)key] || _forced[(int)key]) && (_heldLast[(int)key] || _forcedLast[(int)key]);
     private static bool Valid(KeyCode key) => (int)key is > 0 and < KeyCount;
     public bool AnyKey => Array.IndexOf(_held, true) >= 0;
     public bool GetMouseButton(int b) => b is >= 0 and < 3 && _mouse[b];
@@ -132,6 +142,8 @@ public sealed class InputState
     public void BeginFrame(float dt)
     {
         Latch(_held, _heldLast, _pending);
+        Array.Copy(_forced, _forcedLast, _forced.Length);
+        Array.Copy(_forcedRaw, _forced, _forced.Length);
         Latch(_mouse, _mouseLast, _mousePending);
         MouseDelta = _firstFrame ? Vector2.Zero : _mouseRawPos - _mouseLastPos;
         MousePosition = _mouseRawPos;

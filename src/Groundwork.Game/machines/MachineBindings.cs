@@ -45,9 +45,6 @@ public sealed record MachineBindings(IReadOnlyList<RigBinding> Parts, IReadOnlyL
     [
         new("drive", KeyCode.W, KeyCode.None, "W / S or ↑ / ↓: drive and brake, A / D or ← / →: steer"),
         new("handbrake", KeyCode.Space, KeyCode.JoystickButton0, "Space: hand brake"),
-        new("camera", KeyCode.C, KeyCode.JoystickButton3, "C: camera view (chase, orbit, cab, free)"),
-        new("tilt", KeyCode.Q, KeyCode.None, "Q / E: lean the machine's way (tilt steering)"),
-        new("pad", KeyCode.None, KeyCode.None, "Pad: left stick steers, right trigger drives, left trigger brakes and backs, A hand brake, Y camera"),
         new("switch", KeyCode.Tab, KeyCode.JoystickButton6, "Tab: next machine"),
         new("help", KeyCode.F1, KeyCode.JoystickButton7, "F1: show or hide these keys"),
         new("pause", KeyCode.Escape, KeyCode.None, "Esc: pause"),

@@ -54,7 +54,7 @@ public class LevelBotPlayTests
     public void Without_the_goal_trigger_the_bot_cannot_clear_and_the_run_ends_failed_when_time_is_up()
     {
         var run = BotRun.Start(1);
-        run.Parts.Objectives.Goal.Root.GetComponent<BoxCollider>()!.Enabled = false;
+        run.Parts.Objectives.Goal!.Root.GetComponent<BoxCollider>()!.Enabled = false;
         run.Parts.Timer.timeRemaining = 30f;
 
         run.Play(60f);

@@ -49,6 +49,14 @@ public class DriverControlsTests
         f.Host.Pointer(Centre(hud.Brake), false);
         f.Host.StepSeconds(1f);
         Assert.Equal(0f, Input.GetAxis("Vertical"));
+
+        f.Host.Pointer(Centre(hud.HandBrake), true);
+        f.Host.Step(3);
+        Assert.True(f.Drive.HandBrake);
+        Assert.True(f.Car.Wheels[2].BrakeTorque >= f.Drive.HandBrakeTorque);
+        f.Host.Pointer(Centre(hud.HandBrake), false);
+        f.Host.Step(3);
+        Assert.False(f.Drive.HandBrake);
     }
 
     [Fact]

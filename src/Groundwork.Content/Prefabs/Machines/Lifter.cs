@@ -46,6 +46,8 @@ public static class Lifter
             Lamp(t, "TailLamp", new Vector3(x * 1.3f, 0.9f, -3.12f), -Vector3.UnitZ, 0.07f, L.TailLamp);
         }
         BeaconLamp(t, new Vector3(0, 2.78f, 2.3f));
+        foreach (var x in new[] { -0.9f, -0.3f, 0.3f, 0.9f })
+            Lamp(t, "MarkerLamp", new Vector3(x, 2.8f, 3.3f), Vector3.UnitZ, 0.035f, L.Indicator);
         var sounds = MachineSounds.Build(root);
         var wheels = MachineWheels.Build(root, info, (name, spot, at) =>
             WheelModel(t, "WheelModel" + name, at, spot.Radius, spot.Width, L.RimGrey, MathF.Sign(spot.X), offRoad: false), out var models);
@@ -137,6 +139,15 @@ public static class Lifter
         }
         m.Box(new Vector3(0, 2.3f, 2.18f), new Vector3(2.24f, 0.8f, 0.06f), paint, 0.02f);
         m.Box(new Vector3(0, 2.74f, 2.75f), new Vector3(2.32f, 0.1f, 1.26f), paint, 0.04f);
+        m.Box(new Vector3(0, 2.72f, 3.42f), new Vector3(2.2f, 0.04f, 0.2f), L.Black, 0.01f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f)); // sun visor
+        m.Box(new Vector3(0, 2.3f, 3.32f), new Vector3(0.06f, 0.78f, 0.05f), paint, 0.015f); // windscreen pillar
+        foreach (var x in new[] { -1.13f, 1.13f })
+        {
+            m.Box(new Vector3(x, 1.5f, 2.72f), new Vector3(0.015f, 0.82f, 0.012f), L.Black, 0.002f); // door shut line
+            m.Box(new Vector3(x * 1.01f, 1.78f, 3.0f), new Vector3(0.03f, 0.04f, 0.16f), L.Chrome, 0.008f);
+            m.Box(new Vector3(x * 0.95f, 0.85f, 0.2f), new Vector3(0.05f, 0.22f, 2.6f), L.Steel, 0.01f); // side underrun guard
+            for (var k = 0; k < 3; k++) m.Box(new Vector3(x * 0.95f, 0.95f, -0.9f + k * 1.1f), new Vector3(0.08f, 0.3f, 0.06f), L.Charcoal, 0.01f);
+        }
         m.Box(new Vector3(0, 1.42f, 3.36f), new Vector3(1.4f, 0.5f, 0.02f), L.Grille, 0.005f);
         for (var k = 0; k < 4; k++) m.Box(new Vector3(0, 1.25f + k * 0.12f, 3.375f), new Vector3(1.36f, 0.03f, 0.02f), L.Chrome, 0.004f);
         m.Box(new Vector3(-0.5f, 1.85f, 2.55f), new Vector3(0.5f, 0.14f, 0.45f), L.Seat, 0.04f);

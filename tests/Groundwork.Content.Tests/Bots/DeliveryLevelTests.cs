@@ -1,0 +1,40 @@
+using Groundwork.Engine;
+
+namespace Groundwork.Content.Tests.Bots;
+
+public class DeliveryLevelTests
+{
+    [Theory]
+    [InlineData(6, "LUGGAGE")]
+    [InlineData(8, "CLEARED")]
+    [InlineData(12, "GIFTS")]
+    public void The_bot_delivers_both_loads_in_turn_and_the_bed_counter_clears_the_level(int level, string caption)
+    {
+        var run = BotRun.Start(level);
+        var delivery = run.Parts.Objectives.Delivery!;
+        Assert.Null(run.Parts.Objectives.Goal); // no parking here: the deliveries end the level
+        var (_, label, value) = run.Parts.Ui.Objectives.Counters.Single();
+        Assert.Equal(caption, label.Value);
+        Assert.Equal([true, false], delivery.DropMarkers.Select(m => m.ActiveSelf));
+
+        var firstIn = false;
+        run.Play(60f, () =>
+        {
+            // the first delivery swaps the markers before the second load is taken
+            if (!firstIn && delivery.Counter.count == 1)
+            {
+                firstIn = true;
+                Assert.Equal([false, true], delivery.DropMarkers.Select(m => m.ActiveSelf));
+                Assert.True(delivery.WorldLoads[1].ActiveSelf);
+            }
+        });
+
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.True(firstIn);
+        Assert.Equal("2 / 2", value.Value);
+        Assert.All(delivery.Delivered, d => Assert.True(d.ActiveSelf));
+        Assert.All(delivery.WorldLoads, w => Assert.False(w.ActiveSelf));
+        Assert.All(delivery.Carried, c => Assert.False(c.ActiveSelf));
+        Assert.Contains($"LevelCleared_{level}", run.Events.Events);
+    }
+}
