@@ -25,19 +25,20 @@ public sealed class KeyHelp : Component
     public void Toggle() { if (panel.IsAlive()) panel.SetActive(!panel.ActiveSelf); }
 
     /// <summary>
-    /// The key help panel at the top right of <paramref name="canvas"/> (hidden until F1), with its
-    /// component on the canvas object.
+    /// The key help panel on a canvas of its own above the HUD (hidden until F1), near the top right,
+    /// with its component on that canvas.
     /// </summary>
-    public static KeyHelp Build(Transform canvas, float top = 104f)
+    public static KeyHelp Build(float top = 96f)
     {
-        var plate = UiFactory.Panel(canvas, "KeyHelp", new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(-24, top), new System.Numerics.Vector2(560, 470),
-            new Color(0.05f, 0.08f, 0.12f, 0.88f), 22);
+        var canvas = UiFactory.Canvas("KeyHelpCanvas", 40);
+        var plate = UiFactory.Panel(canvas.Transform, "KeyHelp", new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(-24, top), new System.Numerics.Vector2(640, 500),
+            new Color(0.05f, 0.08f, 0.12f, 0.92f), 22);
         plate.OutlineColor = Prefabs.UiTheme.CardOutline;
         plate.OutlineWidth = 2f;
-        var heading = UiFactory.Label(plate.Transform, "Title", "", 26, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(24, 14), new System.Numerics.Vector2(512, 40),
+        var heading = UiFactory.Label(plate.Transform, "Title", "", 26, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(24, 12), new System.Numerics.Vector2(592, 40),
             Prefabs.UiTheme.Gold, TextAnchor.MiddleLeft);
         heading.Bold = true;
-        var text = UiFactory.Label(plate.Transform, "Body", "", 17, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(24, 60), new System.Numerics.Vector2(520, 400),
+        var text = UiFactory.Label(plate.Transform, "Body", "", 16, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(24, 56), new System.Numerics.Vector2(600, 436),
             Prefabs.UiTheme.Text, TextAnchor.UpperLeft);
         var help = canvas.GameObject.AddComponent<KeyHelp>();
         help.panel = plate.GameObject;

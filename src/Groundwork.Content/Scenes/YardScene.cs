@@ -43,12 +43,14 @@ public static class YardScene
         foreach (var m in machines) CabDoors.Build(m);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_HUD") == "0") hud.Root.SetActive(false);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_POSE") == "1") go.AddComponent<WorkPose>().machines = machines;
+        if (Environment.GetEnvironmentVariable("GW_YARD_HELP") == "1") hud.Help.Toggle();
         go.AddComponent<SceneParts>().Parts = new Parts(machines, chooser, camera, follow, hud);
     }
 
     /// <summary>
     /// For screenshots: GW_YARD_VIEW="x,y,z,tx,ty,tz" holds the camera still at (x, y, z)
-    /// looking at (tx, ty, tz) instead of following the machine (GW_YARD_HUD=0 hides the HUD then).
+    /// looking at (tx, ty, tz) instead of following the machine (GW_YARD_HUD=0 hides the HUD then,
+    /// GW_YARD_POSE=1 sets the rigs to work); GW_YARD_HELP=1 opens the key help at once.
     /// </summary>
     private static bool ShowcaseView(Camera camera, VehicleFollowCamera follow)
     {

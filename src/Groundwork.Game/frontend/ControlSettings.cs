@@ -137,7 +137,9 @@ public static class ControlSettings
     /// <summary>A key a player can bind: a real key, not one the game keeps for itself.</summary>
     public static bool Usable(KeyCode key) =>
         Enum.IsDefined(key) && key is not (KeyCode.None or KeyCode.Escape or KeyCode.F1 or KeyCode.F5 or KeyCode.R
-            or KeyCode.W or KeyCode.A or KeyCode.S or KeyCode.D or KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow);
+            or KeyCode.W or KeyCode.A or KeyCode.S or KeyCode.D or KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.LeftArrow or KeyCode.RightArrow
+            // the camera view, the hand brake and the emulated tilt
+            or KeyCode.C or KeyCode.Space or KeyCode.Q or KeyCode.E);
 
     private static void EnsureLoaded()
     {

@@ -51,7 +51,7 @@ public sealed class YardHud
         var groups = machines.Select(m => MachineControls.Build(area.Transform, m)).ToArray();
         foreach (var g in groups) g.Root.SetActive(false);
 
-        var help = KeyHelp.Build(root);
+        var help = KeyHelp.Build();
 
         return new YardHud
         {
