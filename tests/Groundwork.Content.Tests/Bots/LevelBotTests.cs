@@ -29,9 +29,11 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(level)));
         Assert.True(Progress.Coins > coins, "no reward paid");
-        // cleared by the level's own objective: parked in the goal after every checkpoint of its route, or every load delivered
-        if (parts.Objectives.Goal is { } goal) Assert.True(goal.Park.Parked, "cleared without parking in the goal");
-        else Assert.Equal(parts.Objectives.Delivery!.Delivered.Count(), parts.Objectives.Delivery.Counter.count); // every load delivered
+        // cleared by the level's own objective: parked in the goal after every checkpoint of its route, or every load delivered or tipped
+        var o = parts.Objectives;
+        if (o.Goal is { } goal) Assert.True(goal.Park.Parked, "cleared without parking in the goal");
+        else if (o.Delivery is { } delivery) Assert.Equal(delivery.Delivered.Count(), delivery.Counter.count); // every load delivered
+        else Assert.True(o.Tipping!.Counter.counter >= o.Tipping.Counter.stone_Place, "cleared before every stone was on the pad");
         if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
     }
 }
