@@ -73,7 +73,9 @@ public static class MachinesBench
 
         // warm-up: the machines settle and reach their circles
         EngineSteps(400);
-        raw.Steps(400);
+        if (args.Contains("--where"))
+            for (var k = 0; k < 40; k++) { raw.Steps(10); Console.WriteLine($"  raw forklift {k * 10}: {raw.Position(2)} {raw.Speed(2):0.00}"); }
+        else raw.Steps(400);
         var before = GC.GetAllocatedBytesForCurrentThread();
         EngineSteps(1000);
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;

@@ -4,25 +4,25 @@ using Groundwork.Game.Machines;
 namespace Groundwork.Content.Components;
 
 /// <summary>
-/// Shows a load leaving a tipping body: once the body has risen past <see cref="tipAngle"/>
+/// Shows a load leaving a tipping body: once the body has risen past <see cref="TipAngle"/>
 /// (degrees, the rig's stored body angle falls as it rises) the load riding in it is hidden and the
 /// heap on the ground shown, once. Frame update.
 /// </summary>
 public sealed class TipOut : Component
 {
-    public Truck? tipper;
-    public GameObject? bedLoad;
-    public GameObject? dumpedLoad;
-    public float tipAngle = -28f;
+    public Truck? Tipper;
+    public GameObject? BedLoad;
+    public GameObject? DumpedLoad;
+    public float TipAngle = -28f;
 
     public bool Dumped { get; private set; }
 
     protected override void Update()
     {
-        if (Dumped || !tipper.IsAlive() || !bedLoad.IsAlive() || !bedLoad.ActiveSelf) return;
-        if (tipper.LadleAngles.X > tipAngle) return;
+        if (Dumped || !Tipper.IsAlive() || !BedLoad.IsAlive() || !BedLoad.ActiveSelf) return;
+        if (Tipper.LadleAngles.X > TipAngle) return;
         Dumped = true;
-        bedLoad.SetActive(false);
-        if (dumpedLoad.IsAlive()) dumpedLoad.SetActive(true);
+        BedLoad.SetActive(false);
+        if (DumpedLoad.IsAlive()) DumpedLoad.SetActive(true);
     }
 }

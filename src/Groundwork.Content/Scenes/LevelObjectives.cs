@@ -16,7 +16,9 @@ public static class LevelObjectives
 {
     /// <param name="Goal">The parking goal, where the level ends by parking.</param>
     /// <param name="Delivery">The delivery station, where the level ends by delivering loads.</param>
-    public sealed record Parts(PathControl? Route, ParkingGoal.Parts? Goal, NavigationArrow Arrow, Minimap Map, DeliveryStation.Parts? Delivery = null);
+    /// <param name="Tipping">The tipping place and pad, where the level ends by tipping the load out.</param>
+    public sealed record Parts(PathControl? Route, ParkingGoal.Parts? Goal, NavigationArrow Arrow, Minimap Map, DeliveryStation.Parts? Delivery = null,
+        TippingStation.Parts? Tipping = null);
 
     /// <summary>Gate slots up the road between the cones (z, metres), first to last.</summary>
     private static readonly float[] GateSlots = [17.5f, 24.5f, 31.5f, 38.5f, 45.5f, 52.5f, 59.5f, 66.5f, 73.5f, 80.5f];
@@ -42,6 +44,20 @@ public static class LevelObjectives
         var station = DeliveryStation.Build(gui, ui, caption, loads);
         var (arrow, map) = Guidance(station.Goals, ui);
         return new Parts(route, null, arrow, map, station);
+    }
+
+    /// <summary>
+    /// A tipping level on the test ground: the route up the road to the tipping place at the goal,
+    /// the load in the truck's body, tipped onto the pad and counted there. Without a tipping body
+    /// (a machine with no model yet) the level parks instead.
+    /// </summary>
+    public static Parts BuildTipping(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, int stones)
+    {
+        var station = TippingStation.Build(gui, ui.Objectives, site.GoalPosition, stones);
+        if (station is null) return Build(info, site, gui, ui);
+        var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
+        var (arrow, map) = Guidance([station.Marker], ui);
+        return new Parts(route, null, arrow, map, Tipping: station);
     }
 
     private static (NavigationArrow, Minimap) Guidance(List<GameObject> goals, LevelUi ui)

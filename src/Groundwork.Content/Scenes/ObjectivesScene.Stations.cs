@@ -67,8 +67,8 @@ public static partial class ObjectivesScene
         stage.Stones.stone_Place = StoneCount;
         stage.Stones.stone_count = stage.Hud.AddCounter("STONES");
         var latch = counter.AddComponent<Components.CounterLatch>();
-        latch.counter = stage.Stones;
-        latch.zone = zone;
+        latch.Counter = stage.Stones;
+        latch.Zone = zone;
 
         goals.Add(Beacon("RockBeacon", RockPile, ObjectiveArt.Gold, pile));
         goals.Add(Beacon("TruckBeacon", TruckSide, ObjectiveArt.Gold, truckSide));
@@ -147,9 +147,9 @@ public static partial class ObjectivesScene
         {
             // where the real body tips, the load leaves it once the body has risen far enough
             var tipOut = truck.AddComponent<Components.TipOut>();
-            tipOut.tipper = rig;
-            tipOut.bedLoad = stage.TruckStones;
-            tipOut.dumpedLoad = DumpedStones(setDown.Transform.Position + new Vector3(0, 0, -5.2f), stage.RockMaterial);
+            tipOut.Tipper = rig;
+            tipOut.BedLoad = stage.TruckStones;
+            tipOut.DumpedLoad = DumpedStones(setDown.Transform.Position + new Vector3(0, 0, -5.2f), stage.RockMaterial);
         }
         goals.Add(Beacon("TippingBeacon", TippingPlace, ObjectiveArt.Gold, zone));
     }

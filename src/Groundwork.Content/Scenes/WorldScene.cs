@@ -25,6 +25,7 @@ public static class WorldScene
         ("square, chase", new(0, 5, 20), new(0, 3, 50)),
         ("bridge, chase", new(80, 5, 44), new(110, 1, 50)),
         ("hill road, chase", new(-74, 5.5f, 128), new(-98, 4, 158)),
+        ("level crossing, chase", new(-72, 5, 47), new(-95, 2.5f, 51)),
     ];
 
     public static void Build(Scene scene) => Build(new WorldOptions { FailZones = new HashSet<string> { "trench", "river", "railway" } });

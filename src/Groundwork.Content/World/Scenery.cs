@@ -1,4 +1,6 @@
 using System.Numerics;
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
 using Groundwork.Engine.UI;
 
 namespace Groundwork.Content.World;
@@ -56,8 +58,14 @@ public static class Scenery
             }
             Track(kit, x, z, z1, 0.06f, true);
         }
-        // crossing posts with red lamps and barrier arms (raised)
-        foreach (var (dx, dz) in new[] { (-5.5f, 39f), (5.5f, 61f) })
+        // crossing posts with red lamps and barrier arms, one each side of the road
+        var crossing = new GameObject("Level crossing", kit.Map.Root.Transform);
+        var lampsA = new Material(new Color(0.25f, 0.05f, 0.05f), name: "Crossing lamps A") { Unlit = true };
+        var lampsB = new Material(new Color(0.25f, 0.05f, 0.05f), name: "Crossing lamps B") { Unlit = true };
+        var armMesh = Props.Get("crossing arm", () => Engine.Rendering.MeshBuilder.Box(new Vector3(0.14f, 5.4f, 0.14f)));
+        var lampMesh = Props.Get("crossing lamp", () => Engine.Rendering.MeshBuilder.Box(new Vector3(0.22f, 0.22f, 0.06f)));
+        var arms = new List<Transform>();
+        foreach (var (dx, dz) in new[] { (-5.5f, 44.2f), (5.5f, 55.8f) })
         {
             var foot = kit.Ground(x + dx, dz);
             var b = kit.Cells.For(foot, kit.Mat.Plain);
@@ -66,18 +74,77 @@ public static class Scenery
             b.CurrentColor = Props.C(0x1C1D1F);
             b.AddBox(foot + new Vector3(0, 2.7f, 0), new Vector3(0.9f, 0.35f, 0.12f));
             b.CurrentColor = Color.White;
-            var lamps = kit.Cells.For(foot, kit.Mat.Bulbs, false);
-            lamps.CurrentColor = WorldMaterials.BulbRed;
-            lamps.AddBox(foot + new Vector3(-0.3f, 2.7f, MathF.Sign(dz - 50) * 0.08f), new Vector3(0.2f, 0.2f, 0.05f));
-            lamps.AddBox(foot + new Vector3(0.3f, 2.7f, MathF.Sign(dz - 50) * 0.08f), new Vector3(0.2f, 0.2f, 0.05f));
-            lamps.CurrentColor = Color.White;
-            var arm = kit.Cells.For(foot, kit.Mat.Hazard);
-            arm.AddBox(foot + new Vector3(0, 4.6f, 0), new Vector3(0.14f, 3.2f, 0.14f));
+            var face = dz < 50 ? -1f : 1f;
+            foreach (var (lx, m) in new[] { (-0.3f, lampsA), (0.3f, lampsB) })
+            {
+                var lamp = new GameObject("Crossing lamp", crossing.Transform).AddComponent<MeshRenderer>();
+                lamp.Transform.Position = foot + new Vector3(lx, 2.7f, face * 0.08f);
+                lamp.Mesh = lampMesh;
+                lamp.Material = m;
+                lamp.CastShadows = false;
+            }
+            // the arm pivots at the post's top; raised it stands up, lowered it lies across the road
+            var pivot = new GameObject("Barrier pivot", crossing.Transform);
+            pivot.Transform.Position = foot + new Vector3(0, 3.1f, 0);
+            var armGo = new GameObject("Barrier arm", pivot.Transform);
+            armGo.Transform.LocalPosition = new Vector3(0, 2.7f, 0);
+            var arm = armGo.AddComponent<MeshRenderer>();
+            arm.Mesh = armMesh;
+            arm.Material = kit.Mat.Hazard;
+            // which way it falls: toward the road's middle
+            pivot.Transform.LocalRotation = Quaternion.Identity;
+            arms.Add(pivot.Transform);
             kit.Post("Crossing post", foot, 0.15f, 3.2f);
         }
         kit.Map.AddPlace("Level crossing", kit.Ground(x, 50), 90);
-        if (kit.Map.Options.FailZones.Contains("railway"))
-            kit.Map.FailZones["railway"] = kit.FailZone("Railway crossing", kit.Ground(x, 50) + new Vector3(0, 1.2f, 0), new Vector3(3.6f, 2.4f, 9f));
+        if (!kit.Map.Options.FailZones.Contains("railway")) return;
+        // in use: the barriers close, a train runs through, and the crossing fails a machine on it
+        var zone = kit.FailZone("Railway crossing", kit.Ground(x, 50) + new Vector3(0, 1.2f, 0), new Vector3(3.6f, 2.4f, 9f));
+        kit.Map.FailZones["railway"] = zone;
+        var train = Train(kit, crossing.Transform);
+        var lc = crossing.AddComponent<Components.LevelCrossing>();
+        lc.Arms = arms.ToArray();
+        lc.LampsA = lampsA;
+        lc.LampsB = lampsB;
+        lc.Zone = zone;
+        lc.Train = train;
+        lc.TrackX = x;
+        lc.RoadZ = 50f;
+        lc.TrainY = kit.Terrain.HeightAt(x, 0) + 0.06f;
+    }
+
+    /// <summary>A locomotive and three wagons (a trigger tagged "fail" runs with it).</summary>
+    private static Transform Train(WorldKit kit, Transform parent)
+    {
+        var go = new GameObject("Train", parent) { Tag = "fail" };
+        var mesh = Props.Get("train", () =>
+        {
+            var b = new Engine.Rendering.MeshBuilder();
+            for (var i = 0; i < 4; i++)
+            {
+                var z = -i * 15.5f;
+                b.CurrentColor = i == 0 ? Props.C(0xB03A2E) : Props.C(0x3F6C8F);
+                b.AddBox(new Vector3(0, 2.2f, z), new Vector3(2.9f, 3.2f, 14.5f));
+                b.CurrentColor = Props.C(0x2B2D30);
+                b.AddBox(new Vector3(0, 0.45f, z), new Vector3(2.4f, 0.9f, 13f));
+                b.CurrentColor = Props.C(0x1F2A33);
+                b.AddBox(new Vector3(0, 2.7f, z), new Vector3(2.95f, 0.8f, 12f));
+            }
+            b.CurrentColor = Props.C(0xF4F1DC);
+            b.AddBox(new Vector3(0, 1.6f, 7.26f), new Vector3(1.6f, 0.3f, 0.05f));
+            return b.ToMesh("Train");
+        });
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = kit.Mat.Plain;
+        var box = go.AddComponent<Engine.Physics.BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(3f, 3.6f, 61f);
+        box.Center = new Vector3(0, 1.9f, -23f);
+        var body = go.AddComponent<Engine.Physics.Rigidbody>();
+        body.IsKinematic = true;
+        go.SetActive(false);
+        return go.Transform;
     }
 
     private static void Track(WorldKit kit, float x, float z0, float z1, float lift, bool withBed)

@@ -89,6 +89,28 @@ public class WorldBuildTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_level_crossing_fails_a_machine_only_while_it_is_closed_for_the_train()
+    {
+        var (host, map) = Built(new WorldOptions { TrafficCars = 0, FailZones = new HashSet<string> { "railway" } });
+        var zone = map.FailZones["railway"];
+        var crossing = map.Root.GetComponentInChildren<Groundwork.Content.Components.LevelCrossing>()!;
+        var train = crossing.Train!.GameObject;
+        Assert.False(crossing.IsClosed);
+        Assert.False(zone.ActiveInHierarchy);
+        Assert.False(train.ActiveInHierarchy);
+        host.StepSeconds(33f); // the period starts again: lamps, arms, train
+        Assert.True(crossing.IsClosed);
+        Assert.True(zone.ActiveInHierarchy);
+        Assert.True(train.ActiveInHierarchy);
+        Assert.Equal("fail", train.Tag);
+        Assert.All(crossing.Arms, a => Assert.True(MathF.Abs(a.Up.Y) < 0.05f, "an arm is not down across the road"));
+        host.StepSeconds(20f);
+        Assert.False(crossing.IsClosed);
+        Assert.False(zone.ActiveInHierarchy);
+        Assert.All(crossing.Arms, a => Assert.True(a.Up.Y > 0.99f, "an arm stayed down"));
+    }
+
+    [Fact]
     public void Static_scenery_is_merged_so_more_props_do_not_mean_more_draws()
     {
         var plain = new Material(Color.White, name: "Plain");

@@ -2,7 +2,7 @@ using Groundwork.Engine;
 
 namespace Groundwork.Content.Tests.Bots;
 
-public class DeliveryLevelTests
+public class ObjectiveLevelTests
 {
     [Theory]
     [InlineData(6, "LUGGAGE")]
@@ -36,5 +36,24 @@ public class DeliveryLevelTests
         Assert.All(delivery.WorldLoads, w => Assert.False(w.ActiveSelf));
         Assert.All(delivery.Carried, c => Assert.False(c.ActiveSelf));
         Assert.Contains($"LevelCleared_{level}", run.Events.Events);
+    }
+
+    [Fact]
+    public void Level_4s_load_is_counted_only_once_tipped_onto_the_pad_and_that_clears_the_level()
+    {
+        var run = BotRun.Start(4);
+        var tipping = run.Parts.Objectives.Tipping;
+        if (tipping is null) return; // a truck without its tipping body parks instead
+        Assert.Null(run.Parts.Objectives.Goal);
+        var countedBeforeTipping = false;
+        run.Play(60f, () => countedBeforeTipping |= tipping.Counter.counter > 0 && tipping.BedLoad.ActiveSelf);
+
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.False(countedBeforeTipping, "stones were counted while still riding in the body");
+        Assert.Equal(Levels.Level04.Stones, tipping.Counter.counter);
+        Assert.False(tipping.BedLoad.ActiveSelf);
+        Assert.True(tipping.PadLoad.ActiveSelf);
+        Assert.Equal(1, tipping.Tipping.TippingsStarted);
+        Assert.Contains("LevelCleared_4", run.Events.Events);
     }
 }
