@@ -3,6 +3,8 @@ using System.Numerics;
 using Groundwork.Content.Procedural;
 using Groundwork.Desktop;
 using Groundwork.Desktop.Rendering;
+using Groundwork.Desktop.Ui;
+using Groundwork.Engine.UI;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
 using Raylib_cs;
@@ -43,6 +45,7 @@ public static class RenderBench
 
         // freed by hand before CloseWindow: GL calls after it jump into unloaded driver code
         var renderer = new SceneRenderer();
+        var ui = new UiRenderer();
         // the raw side: the same GPU meshes, shader and shadow map, driven by plain raylib calls
         var lit = new LitShader(shadows: true, filter: quality.Filter);
         var shadow = new ShadowMap(quality.ShadowMapSize);
@@ -59,6 +62,7 @@ public static class RenderBench
             runtime.Tick(1f / 60f);
             Raylib.BeginDrawing();
             renderer.Render(runtime, 1280, 720);
+            ui.Render(runtime, 1280, 720);
             Raylib.EndDrawing();
         }
 
@@ -93,6 +97,7 @@ public static class RenderBench
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            RawUi(runtime, ui);
             Raylib.EndDrawing();
         }
 
@@ -123,10 +128,32 @@ public static class RenderBench
         Figure.Print("render-overhead", ratio, "0.000");
         Figure.Print("render-alloc-per-frame", (double)allocated / (frames * blocks), "0");
         renderer.Dispose();
+        ui.Dispose();
         lit.Dispose();
         shadow.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The HUD as plain raylib calls: each panel a rounded rectangle with its outline, each label one text draw.</summary>
+    private static void RawUi(Runtime runtime, UiRenderer ui)
+    {
+        Rlgl.DisableBackfaceCulling();
+        foreach (var g in runtime.Ui.DrawList)
+        {
+            var r = g.ScreenRect;
+            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            if (g is Groundwork.Engine.UI.Image img)
+            {
+                var roundness = Math.Clamp(img.CornerRadius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
+                Raylib.DrawRectangleRounded(rect, roundness, 8, RlConvertColor(img.DrawColor));
+                if (img.OutlineWidth > 0) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, img.OutlineWidth, RlConvertColor(img.OutlineColor));
+            }
+            else if (g is Text t && !string.IsNullOrEmpty(t.Value))
+                Raylib.DrawTextEx(ui.Fonts.Regular, t.Value, new Vector2(MathF.Round(r.X), MathF.Round(r.Y)), t.FontSize, 0f, RlConvertColor(t.DrawColor));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static Raylib_cs.Color RlConvertColor(Color c) => new((byte)(c.R * 255), (byte)(c.G * 255), (byte)(c.B * 255), (byte)(c.A * 255));
@@ -152,6 +179,16 @@ public static class RenderBench
         var sunGo = new GameObject("Sun");
         sunGo.Transform.EulerAngles = new Vector3(50, 130, 0);
         sunGo.AddComponent<Light>().ShadowDistance = 35;
+        // a HUD like a level's: panels with outlines, labels, one changing every frame
+        var canvas = UiFactory.Canvas("HUD");
+        for (var i = 0; i < 8; i++)
+        {
+            var panel = UiFactory.Panel(canvas.Transform, $"panel {i}", new Vector2(i % 2, i / 2 / 3f), new Vector2(i % 2 == 0 ? 150 : -150, 60), new Vector2(260, 70), new Color(0.12f, 0.16f, 0.22f, 0.85f), 14);
+            panel.OutlineWidth = 2;
+            panel.OutlineColor = new Color(0.95f, 0.75f, 0.1f);
+            UiFactory.Label(panel.Transform, $"label {i}", i == 0 ? "00:00" : $"Label {i}: 1234", 24, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 50), Color.White);
+        }
+        camGo.AddComponent<HudClock>();
         var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
         ground.Mesh = MeshBuilder.Plane(120, 120);
         ground.Material = new Material(new Color(0.4f, 0.6f, 0.3f)) { MainTexture = TextureLibrary.Grass, MainTextureScale = new Vector2(12f, 12f) };
@@ -178,6 +215,19 @@ public static class RenderBench
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
+    }
+
+    /// <summary>Rewrites the first label every frame, as a level's countdown does.</summary>
+    private sealed class HudClock : Component
+    {
+        private Text? _label;
+        private int _frame;
+        private readonly string[] _texts = Enumerable.Range(0, 60).Select(i => $"00:{i:00}").ToArray();
+        protected internal override void Update()
+        {
+            _label ??= GameObject.Find("label 0")?.GetComponent<Text>();
+            if (_label is not null) _label.Value = _texts[_frame++ % _texts.Length];
+        }
     }
 
     private sealed class BenchWindow : IWindowBackend

@@ -1,4 +1,3 @@
-using Groundwork.Content.Procedural;
 using System.Diagnostics;
 using Groundwork.Content;
 using Groundwork.Content.Bots;
@@ -33,7 +32,6 @@ public static class SimBench
     private static int RunOne(string name)
     {
         PinToOneCore();
-        ArtKit.StartWarmUp(); // as the game does at its start
         var data = Directory.CreateTempSubdirectory("groundwork-bench-");
         try
         {

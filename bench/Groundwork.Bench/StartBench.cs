@@ -29,7 +29,8 @@ public static class StartBench
             var times = new List<double>();
             for (var r = 0; r < runs + 1; r++)
             {
-                var ms = StartOnce(game, data.FullName);
+                // a start that reports nothing (a virtual screen busy for a moment) is tried again, twice at most
+                var ms = StartOnce(game, data.FullName) ?? StartOnce(game, data.FullName) ?? StartOnce(game, data.FullName);
                 if (ms is null) { Figure.Missing("start-to-first-frame", "the game did not report its first frame"); return 1; }
                 if (r > 0) times.Add(ms.Value); // the first start also warms the disk cache
             }

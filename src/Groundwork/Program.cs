@@ -16,9 +16,13 @@ public static class Program
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
         var options = parsed.Options;
-        // the UI's fonts rasterise and the generated art is made on worker threads while the window opens
-        if (!options.Headless) Ui.FontSet.Preload();
-        Groundwork.Content.Procedural.ArtKit.StartWarmUp();
+        // in a window: the UI's fonts rasterise and the generated art is made on worker threads while it opens
+        // (headless, a scene makes only the art it uses, on first use)
+        if (!options.Headless)
+        {
+            Ui.FontSet.Preload();
+            Groundwork.Content.Procedural.ArtKit.StartWarmUp();
+        }
         if (options.Screenshot is { } shot)
         {
             var target = Screenshot.PrepareTarget(shot, out var problem);

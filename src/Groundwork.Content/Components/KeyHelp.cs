@@ -48,21 +48,22 @@ public sealed class KeyHelp : Component
         return help;
     }
 
-    /// <summary>Shows the keys of <paramref name="machine"/>.</summary>
-    public void Show(string machine, MachineBindings keys)
+    /// <summary>Shows the keys of <paramref name="machine"/>; the machine switch is listed only where there is more than one machine.</summary>
+    public void Show(string machine, MachineBindings keys, bool canSwitch = true)
     {
         if (title.IsAlive()) title.Value = machine.ToUpperInvariant() + " — KEYS";
-        if (body.IsAlive()) body.Value = Describe(keys);
+        if (body.IsAlive()) body.Value = Describe(keys, canSwitch);
     }
 
     /// <summary>The help text of a bindings table: one line per part, then the keys of their own.</summary>
-    public static string Describe(MachineBindings keys)
+    public static string Describe(MachineBindings keys, bool canSwitch = true)
     {
         var sb = new StringBuilder();
         foreach (var p in keys.Parts)
             sb.Append("hold ").Append(KeyName(p.Enable)).Append(" + ").Append(KeyName(p.Forward)).Append(" / ").Append(KeyName(p.Back)).Append(":  ")
               .Append(p.Part).Append(' ').Append(p.ForwardLabel).Append(" / ").Append(p.BackLabel).Append('\n');
-        foreach (var k in keys.Keys) sb.Append(k.Label).Append('\n');
+        foreach (var k in keys.Keys)
+            if (canSwitch || k.Action != "switch") sb.Append(k.Label).Append('\n');
         // the views and the steering schemes are the same on every machine
         sb.Append("C or pad Y: camera view (chase, orbit, cab, free);  Q / E: lean (tilt steering)\n");
         sb.Append("Pad: left stick steers, right trigger drives, left trigger brakes and backs, A hand brake\n");

@@ -76,7 +76,7 @@ public static partial class LevelScene
         // the machine's hold-to-move buttons in the HUD's control area, its keys behind F1
         var controls = MachineControls.Build(ui.MachineControls.Transform, vehicle);
         vehicle = vehicle with { Controls = controls.Root };
-        KeyHelp.Build(top: 120f).Show(vehicle.Info.Name, ControlSettings.For(vehicle.Info.Kind));
+        KeyHelp.Build(top: 120f).Show(vehicle.Info.Name, ControlSettings.For(vehicle.Info.Kind), canSwitch: false);
         var objectives = level.BuildObjectives(site, gui, ui);
         DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
         controller.AddComponent<Reset>();
