@@ -15,9 +15,12 @@ public sealed class NavigationArrow : Component
     public List<GameObject> goals = new();
     /// <summary>The arrow's visible parts (a child), hidden when there is no target.</summary>
     public GameObject? model;
-    /// <summary>Height over the machine's origin, metres: above the chase camera's eye, so the arrow
-    /// floats in the sky over the machine and never hides the road ahead.</summary>
+    /// <summary>Height over the machine's origin, metres, when there is no camera to go by.</summary>
     public float height = 5.9f;
+    /// <summary>Degrees above the middle of the view at which the arrow floats, as far off as the
+    /// machine: the same place on screen for every machine and camera, in the sky over the machine,
+    /// clear of the road ahead.</summary>
+    public float view_Elevation = 13f;
     /// <summary>Closer than this (metres) the machine is at its target: the arrow steps aside.</summary>
     public float hide_Within = 4f;
     /// <summary>How quickly the arrow swings round to a new bearing (1/s).</summary>
@@ -59,9 +62,18 @@ public sealed class NavigationArrow : Component
         _aimed = true;
         _clock += Time.UnscaledDeltaTime;
         var bob = MathF.Sin(_clock * 2.6f) * 0.18f;
-        var at = from + new Vector3(0, height + bob, 0);
-        var (s, c) = MathF.SinCos(_yaw);
         var camera = Camera.Main;
+        var at = from + new Vector3(0, height + bob, 0);
+        if (camera.IsAlive())
+        {
+            var eye = camera.Transform;
+            var toMachine = from - eye.Position;
+            var reach = MathF.Sqrt(toMachine.X * toMachine.X + toMachine.Z * toMachine.Z);
+            var ray = Vector3.Normalize(eye.Forward + eye.Up * MathF.Tan(view_Elevation * MathF.PI / 180f));
+            var flat = MathF.Sqrt(ray.X * ray.X + ray.Z * ray.Z);
+            if (flat > 0.2f && reach > 1f) at = eye.Position + ray * (reach / flat) + new Vector3(0, bob, 0);
+        }
+        var (s, c) = MathF.SinCos(_yaw);
         var view = camera.IsAlive() ? camera.Transform.Forward : Vector3.UnitZ;
         var viewLength = MathF.Sqrt(view.X * view.X + view.Z * view.Z);
         var along = viewLength < 1e-4f ? 1f : (s * view.X + c * view.Z) / viewLength;

@@ -16,6 +16,7 @@ public class ObjectiveLevelTests
         var (_, label, value) = run.Parts.Ui.Objectives.Counters.Single();
         Assert.Equal(caption, label.Value);
         Assert.Equal([true, false], delivery.DropMarkers.Select(m => m.ActiveSelf));
+        Assert.Equal(2, delivery.WorldLoads.Length);
 
         var firstIn = false;
         run.Play(60f, () =>
@@ -36,6 +37,20 @@ public class ObjectiveLevelTests
         Assert.All(delivery.WorldLoads, w => Assert.False(w.ActiveSelf));
         Assert.All(delivery.Carried, c => Assert.False(c.ActiveSelf));
         Assert.Contains($"LevelCleared_{level}", run.Events.Events);
+    }
+
+    [Fact]
+    public void Level_7s_pallet_rides_on_the_forks_to_its_drop_point_and_one_delivery_clears_it()
+    {
+        var run = BotRun.Start(7);
+        var delivery = run.Parts.Objectives.Delivery!;
+        Assert.Single(delivery.WorldLoads);
+        Assert.NotNull(run.Parts.Objectives.Route);
+        run.Play(60f);
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.True(Game.PathControl.is_PathComplete);
+        Assert.Equal("1 / 1", run.Parts.Ui.Objectives.Counters.Single().Value.Value);
+        Assert.True(delivery.Delivered[0].ActiveSelf);
     }
 
     [Fact]

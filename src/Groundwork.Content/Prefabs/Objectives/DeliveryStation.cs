@@ -20,9 +20,14 @@ namespace Groundwork.Content.Prefabs.Objectives;
 public static class DeliveryStation
 {
     public const string DropTag = "DropPoint";
-    /// <summary>Along the road (z): the two loads and the two drop points, in driving order.</summary>
+    /// <summary>Along the road (z): the loads and their drop points, in driving order — two loads
+    /// taken one after the other, or one load carried to the end of the road.</summary>
     public static readonly float[] LoadAt = [26f, 55f], DropAt = [41f, 70f];
-    public static readonly Vector3 BedCentre = new(9.5f, 0, 56f);
+    public const float LoneLoadAt = 26f, LoneDropAt = 84f;
+    /// <summary>The loading bed beside the road (two loads), or beside the lone load's drop point.</summary>
+    public static readonly Vector3 BedCentre = new(9.5f, 0, 56f), LoneBedCentre = new(9.5f, 0, 84f);
+    /// <summary>Where a load sits on the forklift's forks, in the fork carriage's frame.</summary>
+    public static readonly Vector3 ForkSeat = new(0, 0.62f, 0.75f);
 
     public sealed record Parts(AutoPickAndDrop Carry, lifter_collision_count Counter, GameObject[] WorldLoads, GameObject[] Carried,
         GameObject[] Delivered, GameObject[] DropMarkers, List<GameObject> Goals);
@@ -33,8 +38,11 @@ public static class DeliveryStation
         var fader = FadeCanvas.Build();
         var wood = new Material(Color.White, TextureLibrary.WoodPlanks, "Load");
         var box = MeshBuilder.Box(new Vector3(1.1f, 1.1f, 1.1f));
+        // the copies ride on the lifter's deck or the forklift's forks where the machine has them
         var deck = machine.GetComponentInChildren<new_lifter>()?.lift;
+        var forks = deck is null ? machine.GetComponentInChildren<ForkController>()?.fork : null;
         var n = Math.Min(2, loads.Length);
+        var bedCentre = n == 1 ? LoneBedCentre : BedCentre;
         var world = new GameObject[n];
         var carried = new GameObject[n];
         var delivered = new GameObject[n];
@@ -42,7 +50,7 @@ public static class DeliveryStation
         var goals = new List<GameObject>();
 
         var bed = new GameObject("LoadingBed");
-        bed.Transform.Position = BedCentre;
+        bed.Transform.Position = bedCentre;
         var steel = new Material(Color.FromRgb(0x5C, 0x64, 0x70), TextureLibrary.CorrugatedMetal, "Bed");
         ObjectiveArt.Piece(bed, "Deck", MeshBuilder.Box(new Vector3(3f, 1f, 7f)), steel, new Vector3(0, 0.5f, 0));
         bed.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 7f);
@@ -51,7 +59,7 @@ public static class DeliveryStation
         onMap.kind = MapFeatureKind.Building;
         onMap.size = new Vector2(3f, 7f);
         var counterGo = new GameObject("BedCounter");
-        counterGo.Transform.Position = BedCentre + new Vector3(0, 1.9f, 0);
+        counterGo.Transform.Position = bedCentre + new Vector3(0, 1.9f, 0);
         var zone = counterGo.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(2.8f, 1.8f, 6.8f);
@@ -65,7 +73,7 @@ public static class DeliveryStation
         {
             var name = loads[i];
             var load = new GameObject(name) { Tag = lifter_collision_count.LuggageTag };
-            load.Transform.Position = new Vector3(0, 0.55f, LoadAt[i]);
+            load.Transform.Position = new Vector3(0, 0.55f, n == 1 ? LoneLoadAt : LoadAt[i]);
             ObjectiveArt.Piece(load, "Box", box, wood, Vector3.Zero);
             GreenBox(load);
             var reach = load.AddComponent<BoxCollider>();
@@ -74,14 +82,14 @@ public static class DeliveryStation
             load.AddComponent<PickAble>().isPickable = true;
             world[i] = load;
 
-            var copy = new GameObject(name, deck ?? machine.Transform);
-            copy.Transform.LocalPosition = deck is not null ? new Vector3(0, 0.64f, 0.4f) : new Vector3(0, 2.2f, 0);
+            var copy = new GameObject(name, deck ?? forks ?? machine.Transform);
+            copy.Transform.LocalPosition = deck is not null ? new Vector3(0, 0.64f, 0.4f) : forks is not null ? ForkSeat : new Vector3(0, 2.2f, 0);
             ObjectiveArt.Piece(copy, "Box", box, wood, Vector3.Zero);
             copy.SetActive(false);
             carried[i] = copy;
 
             var done = new GameObject(name) { Tag = lifter_collision_count.LuggageTag };
-            done.Transform.Position = BedCentre + new Vector3(0, 1.65f, -1.6f + 3.2f * i);
+            done.Transform.Position = bedCentre + new Vector3(0, 1.65f, n == 1 ? 0f : -1.6f + 3.2f * i);
             ObjectiveArt.Piece(done, "Box", box, wood, Vector3.Zero);
             done.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 1.1f, 1.1f);
             done.AddComponent<Rigidbody>().Mass = 50f;
@@ -89,12 +97,13 @@ public static class DeliveryStation
             delivered[i] = done;
 
             var drop = new GameObject("DropPoint" + (i + 1)) { Tag = DropTag };
-            drop.Transform.Position = new Vector3(0, 0, DropAt[i]);
+            var dropZ = n == 1 ? LoneDropAt : DropAt[i];
+            drop.Transform.Position = new Vector3(0, 0, dropZ);
             var dz = drop.AddComponent<BoxCollider>();
             dz.IsTrigger = true;
             dz.Size = new Vector3(7f, 4f, 2.5f);
             dz.Center = new Vector3(0, 2f, 0);
-            markers[i] = Marker("DropMarker" + (i + 1), new Vector3(0, 0.05f, DropAt[i]), counterMarker: i == n - 1);
+            markers[i] = Marker("DropMarker" + (i + 1), new Vector3(0, 0.05f, dropZ), counterMarker: i == n - 1);
 
             goals.Add(load);
             goals.Add(markers[i]);
