@@ -53,7 +53,7 @@ public class LevelBotPlayTests
     [Fact]
     public void Without_the_goal_trigger_the_bot_cannot_clear_and_the_run_ends_failed_when_time_is_up()
     {
-        var run = BotRun.Start(7);
+        var run = BotRun.Start(10);
         run.Parts.Objectives.Goal!.Root.GetComponent<BoxCollider>()!.Enabled = false;
         run.Parts.Timer.timeRemaining = 30f;
 
@@ -61,9 +61,10 @@ public class LevelBotPlayTests
 
         Assert.Equal(1, run.Autoplay.ExitCode);
         Assert.True(run.Parts.Ui.Failed.ActiveInHierarchy);
-        Assert.DoesNotContain("LevelCleared_7", run.Events.Events);
+        Assert.DoesNotContain("LevelCleared_10", run.Events.Events);
         var machine = run.Parts.Machine.Root.Transform.Position;
-        Assert.InRange(machine.Z, 86f, 94f); // it drove there and waited, as a player would
+        var goal = run.Parts.Site.GoalPosition;
+        Assert.InRange(Vector2.Distance(new Vector2(machine.X, machine.Z), new Vector2(goal.X, goal.Z)), 0f, 4f); // it drove there and waited, as a player would
     }
 
     [Fact]
