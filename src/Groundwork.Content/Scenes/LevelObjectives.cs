@@ -62,6 +62,25 @@ public static class LevelObjectives
         return new Parts(route, null, arrow, map, Tipping: station);
     }
 
+    /// <summary>
+    /// A collect-and-park level on the test ground: a load waits on the road; taking it (the
+    /// pick-and-drop puts its copy on the machine) opens the parking goal at the crossroads.
+    /// </summary>
+    public static Parts BuildCollectAndPark(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, string item)
+    {
+        var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
+        var goal = ParkingGoal.Build(site.GoalPosition, gui);
+        gui.park_Partice = goal.Glow;
+        ui.Objectives.Wire(goal.Gauge);
+        var (load, copy) = DeliveryStation.Collectable(gui, item, new Vector3(0, 0, 45f));
+        goal.Root.SetActive(false);
+        var opener = new GameObject("OpenGoalOnPickUp").AddComponent<Components.RevealAfter>();
+        opener.Watch = copy;
+        opener.Reveal = goal.Root;
+        var (arrow, map) = Guidance([load, goal.Root], ui);
+        return new Parts(route, goal, arrow, map);
+    }
+
     private static (NavigationArrow, Minimap) Guidance(List<GameObject> goals, LevelUi ui)
     {
         var arrow = NavigationArrowModel.Build(goals);

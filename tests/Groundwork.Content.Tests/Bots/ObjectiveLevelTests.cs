@@ -54,6 +54,20 @@ public class ObjectiveLevelTests
     }
 
     [Fact]
+    public void Level_11s_parking_goal_opens_only_once_the_gift_sack_is_in_the_truck()
+    {
+        var run = BotRun.Start(11);
+        var goal = run.Parts.Objectives.Goal!.Root;
+        var sack = GameObject.Find("GiftSack")!;
+        Assert.False(goal.ActiveSelf);
+        var openedBeforePick = false;
+        run.Play(60f, () => openedBeforePick |= goal.ActiveSelf && sack.ActiveSelf && sack.Transform.Parent is null);
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.False(openedBeforePick, "the goal opened before the sack was taken");
+        Assert.True(run.Parts.Objectives.Goal!.Park.Parked);
+    }
+
+    [Fact]
     public void Level_4s_load_is_counted_only_once_tipped_onto_the_pad_and_that_clears_the_level()
     {
         var run = BotRun.Start(4);

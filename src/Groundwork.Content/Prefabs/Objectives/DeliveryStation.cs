@@ -124,6 +124,42 @@ public static class DeliveryStation
         return new Parts(carry, counter, world, carried, delivered, markers, goals);
     }
 
+    /// <summary>
+    /// One load to collect (no drop): it waits on the road at <paramref name="at"/> and its copy rides
+    /// in the machine's tipping body, on its deck or forks, or on its roof. Returns the load and the copy.
+    /// </summary>
+    public static (GameObject Load, GameObject Copy) Collectable(gui_manager gui, string name, Vector3 at)
+    {
+        var machine = gui.player_Prefab!;
+        var sackRed = new Material(Color.FromRgb(0xC8, 0x2A, 0x2A), name: "GiftSack");
+        var tie = new Material(ObjectiveArt.Gold, name: "GiftTie");
+        var sack = MeshBuilder.Sphere(0.6f, 16, 12);
+        var load = new GameObject(name) { Tag = lifter_collision_count.LuggageTag };
+        load.Transform.Position = at + new Vector3(0, 0.55f, 0);
+        ObjectiveArt.Piece(load, "Sack", sack, sackRed, Vector3.Zero).Transform.LocalScale = new Vector3(1f, 0.9f, 1f);
+        ObjectiveArt.Piece(load, "Tie", MeshBuilder.Cylinder(0.16f, 0.3f, 12), tie, new Vector3(0, 0.6f, 0));
+        var reach = load.AddComponent<BoxCollider>();
+        reach.IsTrigger = true;
+        reach.Size = new Vector3(4f, 2.4f, 2.4f);
+        load.AddComponent<PickAble>().isPickable = true;
+
+        var body = machine.GetComponentInChildren<Truck>()?.Ladle;
+        var deck = machine.GetComponentInChildren<new_lifter>()?.lift;
+        var copy = new GameObject(name, body ?? deck ?? machine.Transform);
+        copy.Transform.LocalPosition = body is not null ? new Vector3(0, 0.75f, 2.6f) : deck is not null ? new Vector3(0, 0.7f, 0.4f) : new Vector3(0, 2.4f, 0);
+        ObjectiveArt.Piece(copy, "Sack", sack, sackRed, Vector3.Zero).Transform.LocalScale = new Vector3(1f, 0.9f, 1f);
+        ObjectiveArt.Piece(copy, "Tie", MeshBuilder.Cylinder(0.16f, 0.3f, 12), tie, new Vector3(0, 0.6f, 0));
+        copy.SetActive(false);
+
+        var carry = machine.AddComponent<AutoPickAndDrop>();
+        carry.player = machine.Transform;
+        carry.Player_items = [copy];
+        carry.faderPanel = FadeCanvas.Build();
+        carry.pic_Obj_tag = lifter_collision_count.LuggageTag;
+        carry.drop_Obj_tag = DropTag;
+        return (load, copy);
+    }
+
     // the open green crate a load waits in
     private static void GreenBox(GameObject load)
     {
