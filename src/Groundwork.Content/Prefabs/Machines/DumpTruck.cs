@@ -45,7 +45,9 @@ public static partial class DumpTruck
         var tipper = BuildTipper(t, info, keys);
         var flags = new GameObject("TipperButtons", t).AddComponent<truck_controller>();
         if (keys.Key("tipper.cover") is { } cover) KeyAction.On(flags.GameObject, cover.Key, cover.Pad, flags.body_cover_opn);
-        if (info.Winter) Santa.Build(tipper.Ladle!, new Vector3(0.3f, 0.2f, 4.3f), 180f);
+        var santa = info.Winter ? Santa.Build(tipper.Ladle!, new Vector3(0.3f, 0.2f, 4.3f), 180f).Transform : null;
+        MergeRigid(t); // chassis, glass, lamps and beacons
+        if (santa is not null) MergeRigid(tipper.Ladle!, riders: [santa]); // the body and Santa riding in it (his arm waves on)
         var rigs = new MachineRigs { Tipper = tipper, TipperFlags = flags };
         return new MachineParts(info, root, body, drive, wheels, t, sounds.Root) { Rigs = rigs };
     }

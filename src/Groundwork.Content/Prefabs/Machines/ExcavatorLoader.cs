@@ -64,6 +64,7 @@ public static partial class ExcavatorLoader
             EquipmentPaws = paws,
             EquipmentForks = forks,
         };
+        MergeRigid(t); // body shell, glass and lamps; every joint, hinge, wheel and equipment keeps its own
         return new MachineParts(info, root, body, drive, wheels, t, sounds.Root) { Rigs = rigs, Cab = cab };
     }
 

@@ -67,6 +67,7 @@ public static class Forklift
         fork.AbovePlayer = data.AbovePlayer;
         fork.MastAbove = data.MastAbove;
         var rigs = new MachineRigs { Fork = fork };
+        MergeRigid(t); // body, guard and outer mast with its lamps; the inner mast and carriage slide on their own
         return new MachineParts(info, root, body, drive, wheels, t, sounds.Root) { Rigs = rigs };
     }
 

@@ -93,7 +93,9 @@ public static class Lifter
         var (dMin, dMax) = Sweep(barrel, rod, s => scissor.Place(lowH + (highH - lowH) * s));
         scissor.Place(slide.Start.Y - ScissorLinkage.DeckUnderside - ScissorBase);
         Cylinder(barrel, rod, dMin, dMax, 0.09f, L.Charcoal);
-        if (info.Winter) Santa.Build(deck, new Vector3(0.4f, 0.08f, 0.6f), 0f);
+        var santa = info.Winter ? Santa.Build(deck, new Vector3(0.4f, 0.08f, 0.6f), 0f).Transform : null;
+        MergeRigid(t, moving: scissor.bars); // chassis, glass and lamps; the scissor bars are posed one by one
+        if (santa is not null) MergeRigid(deck, riders: [santa]); // the deck and Santa riding on it (his arm waves on)
 
         var rigs = new MachineRigs { Platform = lift };
         return new MachineParts(info, root, body, drive, wheels, t, sounds.Root) { Rigs = rigs };

@@ -21,6 +21,20 @@ public static class MachineBits
         return go;
     }
 
+    /// <summary>
+    /// Merges the pieces drawn straight onto <paramref name="node"/> (drawing objects with nothing
+    /// under them) into one renderer per material, so a rigid part costs a draw call per material
+    /// rather than per piece. Pivots, wheels, hinges and equipment are objects with children of
+    /// their own and stay apart, as do the <paramref name="moving"/> pieces a rig poses one by one;
+    /// <paramref name="riders"/> are fixed objects (Santa) whose own pieces may join the node's.
+    /// Call once the machine is built.
+    /// </summary>
+    public static void MergeRigid(Transform node, Transform[]? moving = null, Transform[]? riders = null) =>
+        RigidBatching.Combine(node, c => (riders is not null && Array.IndexOf(riders, c) >= 0)
+            || (IsPiece(c) && (moving is null || Array.IndexOf(moving, c) < 0)));
+
+    private static bool IsPiece(Transform t) => t.GameObject.GetComponent<MeshRenderer>() is not null && !t.Any();
+
     /// <summary>An empty pivot object.</summary>
     public static Transform Pivot(Transform parent, string name, Vector3 localPosition, Vector3 localEuler = default)
     {
