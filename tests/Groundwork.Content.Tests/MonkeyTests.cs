@@ -56,23 +56,32 @@ public sealed class MonkeyTests : IDisposable
         for (var round = 1; round <= 2; round++)
         {
             foreach (var (name, open) in scenes.OrderBy(_ => random.Next()))
-            {
-                var host = open();
-                host.Runtime.RethrowCallbackErrors = true;
-                var hadButtons = Monkey(host, random, SecondsPerVisit);
-                host.Input.ReleaseAll();
-                host.Runtime.Ui.ReleaseTouches();
-                host.Pointer(new Vector2(-10, -10), false);
-                // a scene with no buttons at all (a world to look around) has no panel to get stuck on
-                if (hadButtons && !host.StepUntil(() => TappableButton(host.Runtime) is not null, SettleSeconds))
-                    stuck.Add($"round {round}, {name}: nothing to press {SettleSeconds} s after the monkey, in {SceneManager.GetActiveScene().Name}");
-            }
+                Visit(round, name, open, random, stuck);
             ProcessState.Reset();
+            // the last visit's scene goes with its host before memory is weighed: a level in the world
+            // holds some 20 MiB more than one on the stand-in ground
+            _ = new HeadlessHost();
             if (round == 1) afterFirstRound = SettledMemory();
         }
         Assert.True(stuck.Count == 0, string.Join("\n", stuck));
         var growth = (SettledMemory() - afterFirstRound) / (1024.0 * 1024.0);
-        Assert.True(growth < 16, $"managed memory grew {growth:0.0} MiB over the second round");
+        Assert.True(growth < 16, $"managed memory grew {growth:0.0} MiB over the second round ({afterFirstRound / 1048576.0:0.0} MiB after the first)");
+    }
+
+    /// <summary>One visit: the scene opened, the monkey, then the hands off until something can be pressed.
+    /// Its own frame, so nothing of the visit's host outlives it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Visit(int round, string name, Func<HeadlessHost> open, Random random, List<string> stuck)
+    {
+        var host = open();
+        host.Runtime.RethrowCallbackErrors = true;
+        var hadButtons = Monkey(host, random, SecondsPerVisit);
+        host.Input.ReleaseAll();
+        host.Runtime.Ui.ReleaseTouches();
+        host.Pointer(new Vector2(-10, -10), false);
+        // a scene with no buttons at all (a world to look around) has no panel to get stuck on
+        if (hadButtons && !host.StepUntil(() => TappableButton(host.Runtime) is not null, SettleSeconds))
+            stuck.Add($"round {round}, {name}: nothing to press {SettleSeconds} s after the monkey, in {SceneManager.GetActiveScene().Name}");
     }
 
     /// <summary>One visit's worth of random input, a frame at a time; true when the visit met any button to press.</summary>

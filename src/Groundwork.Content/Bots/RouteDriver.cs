@@ -9,7 +9,7 @@ namespace Groundwork.Content.Bots;
 /// The bot for the driving levels: waits for the briefing's skip button and taps it, then follows
 /// the level's driving line (<see cref="Levels.LevelSite.Path"/>) to the parking goal — steering for a
 /// point on the line ahead of the machine, holding a cruising speed it can brake from, easing off
-/// for bends and the goal and stopping on the pad. Only the "Vertical" and "Horizontal" axes and
+/// for bends, the traffic ahead and the goal, backing off when wedged, and stopping on the pad. Only the "Vertical" and "Horizontal" axes and
 /// taps; distances in metres, speeds in m/s.
 /// </summary>
 public sealed class RouteDriver : LevelBot
@@ -49,7 +49,7 @@ public sealed class RouteDriver : LevelBot
             Hold(runtime, 0f, 0f);
             return;
         }
-        Drive(runtime, parts);
+        Drive(runtime, parts, dt);
     }
 
     private void Briefing(Runtime runtime, Button? skip, float dt)
@@ -64,7 +64,48 @@ public sealed class RouteDriver : LevelBot
         }
     }
 
-    private void Drive(Runtime runtime, LevelScene.Parts parts)
+    /// <summary>Metres kept to the back of a car ahead when stopped behind it.</summary>
+    public const float CarGap = 4f;
+
+    private float _stuck, _backing;
+
+    /// <summary>
+    /// Pressing on but not moving (wedged against a kerb or a car) for a while: back off for a
+    /// moment with the wheel the other way, as a driver would, then try again.
+    /// </summary>
+    private (float Throttle, float Steer) Unstick(float throttle, float steer, float speed, float dt)
+    {
+        if (_backing > 0f)
+        {
+            _backing -= dt;
+            Phase = "backing off";
+            return (-0.7f, -steer);
+        }
+        _stuck = throttle > 0.3f && MathF.Abs(speed) < 0.3f ? _stuck + dt : 0f;
+        if (_stuck < 2.5f) return (throttle, steer);
+        _stuck = 0f;
+        _backing = 1.5f;
+        return (-0.7f, -steer);
+    }
+
+    /// <summary>Distance to the nearest car tagged "TrafficCar" in the machine's path ahead (its centre, less half a car), or MaxValue.</summary>
+    private static float GapAhead(Vector3 position, Vector3 forward)
+    {
+        var best = float.MaxValue;
+        var f = Vector2.Normalize(Flat(forward));
+        foreach (var car in GameObject.FindGameObjectsWithTag("TrafficCar"))
+        {
+            var d = Flat(car.Transform.Position - position);
+            var ahead = Vector2.Dot(d, f);
+            if (ahead <= 0f || ahead > 30f) continue;
+            var side = MathF.Abs(d.X * f.Y - d.Y * f.X);
+            if (side > 2.6f) continue;
+            best = MathF.Min(best, ahead - 4.5f);
+        }
+        return best;
+    }
+
+    private void Drive(Runtime runtime, LevelScene.Parts parts, float dt)
     {
         var body = parts.Machine.Root.Transform;
         var position = body.Position;
@@ -101,7 +142,16 @@ public sealed class RouteDriver : LevelBot
             // slow for the next bend: the sharper the turn within braking distance, the slower
             var bend = BendAhead(path, along, 8f + speed * speed / (2f * PlannedBraking));
             if (bend > 0.2f) target = MathF.Min(target, MathF.Max(3f, MathF.Sqrt(BendGrip * 9f / bend)));
+            // keep behind the traffic in front, as far back as it takes to stop
+            var gap = GapAhead(position, forward);
+            if (gap < float.MaxValue)
+            {
+                target = MathF.Min(target, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, gap - CarGap)));
+                if (gap < CarGap) Phase = "waiting behind traffic";
+            }
             throttle = Math.Clamp((target - speed) * 0.8f, -1f, 1f);
+            if (target < 0.3f && speed < 0.5f) throttle = 0f;
+            (throttle, steer) = Unstick(throttle, steer, speed, dt);
         }
         Hold(runtime, throttle, steer);
     }

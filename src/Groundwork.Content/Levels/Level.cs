@@ -17,8 +17,13 @@ namespace Groundwork.Content.Levels;
 /// <param name="Path">The driving line from the start to the goal, ground points in order.</param>
 /// <param name="GoalPosition">The parking goal's centre.</param>
 /// <param name="Bounds">The playable area (x and z, metres): a machine outside it is caught.</param>
+/// <param name="Gates">The route's checkpoint gates (ground point, heading in degrees), first to last; null on the stand-in ground.</param>
 public sealed record LevelSite(GameObject Root, Vector3 Start, float StartYaw, IReadOnlyList<Vector3> Path, Vector3 GoalPosition,
-    PlayBounds Bounds, GameObject? Trench = null);
+    PlayBounds Bounds, GameObject? Trench = null, IReadOnlyList<(Vector3 Position, float HeadingDegrees)>? Gates = null)
+{
+    /// <summary>The world the level is played in, when it is the real one.</summary>
+    public World.WorldMap? World { get; init; }
+}
 
 /// <summary>An axis-aligned rectangle on the ground plane, with the lowest height a machine may sink to.</summary>
 public readonly record struct PlayBounds(float MinX, float MaxX, float MinZ, float MaxZ, float Floor)

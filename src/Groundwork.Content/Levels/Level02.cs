@@ -1,10 +1,12 @@
 using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Content.Scenes;
+using static Groundwork.Content.World.WorldLayout;
 
 namespace Groundwork.Content.Levels;
 
-/// <summary>Level 2: Through town traffic along the checkpoints to the destination. Still on the stand-in ground.</summary>
-public sealed class Level02 : StandInLevel
+/// <summary>Level 2. Through the town's traffic: Market Street, High Street South round the square, Church Lane and East Row, six checkpoints.</summary>
+public sealed class Level02 : WorldRouteLevel
 {
     public override LevelInfo Info { get; } = new(2, 150, "Excavator-loader", MachineCatalog.ExcavatorLoader, Checkpoints: 6);
+    protected override string[] Route => [TownSW, TownS, Square, TownE, TownSE];
 }

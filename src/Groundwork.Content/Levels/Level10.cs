@@ -1,10 +1,13 @@
 using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Content.Scenes;
+using static Groundwork.Content.World.WorldLayout;
 
 namespace Groundwork.Content.Levels;
 
-/// <summary>Level 10: Go to the Rirev house. Still on the stand-in ground.</summary>
-public sealed class Level10 : StandInLevel
+/// <summary>Level 10. Winter: up High Street South, round the square and along Church Lane to the Rirev house.</summary>
+public sealed class Level10 : WorldRouteLevel
 {
     public override LevelInfo Info { get; } = new(10, 150, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 4);
+    protected override string[] Route => [TownS, Square, TownE];
+    protected override string? Goal => "Rirev house";
 }

@@ -8,8 +8,8 @@ using Groundwork.Game;
 namespace Groundwork.Content.Scenes;
 
 /// <summary>
-/// A level's objectives on the test ground: the route of checkpoint gates up the road (when the
-/// level has one), the parking goal at the crossroads, the navigation arrow over the machine and
+/// A level's objectives: the route of checkpoint gates (the site's own on the world, else spread up
+/// the stand-in road), the parking goal, the navigation arrow over the machine and
 /// the minimap, all wired to the level controller and the HUD.
 /// </summary>
 public static class LevelObjectives
@@ -25,7 +25,9 @@ public static class LevelObjectives
 
     public static Parts Build(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui)
     {
-        var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
+        var gates = site.Gates ?? (info.Checkpoints > 0 ? Gates(info.Checkpoints) : null);
+        var route = gates is { Count: > 0 } ? RouteCheckpoints.Build(gates) : null;
+        if (site.World is { } world) WorldMapFeatures.Add(world);
         var goal = ParkingGoal.Build(site.GoalPosition, gui);
         gui.park_Partice = goal.Glow;
         ui.Objectives.Wire(goal.Gauge);

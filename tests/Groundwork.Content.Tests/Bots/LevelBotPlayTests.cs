@@ -18,7 +18,7 @@ public class LevelBotPlayTests
     [InlineData(1.5f, -25f)]
     public void From_off_the_centre_line_the_bot_joins_it_and_stops_on_the_marker(float startX, float headingDegrees)
     {
-        var run = BotRun.Start(2);
+        var run = BotRun.Start(3); // the stand-in road runs up +Z from the origin
         var machine = run.Parts.Machine.Root.Transform;
         machine.SetPositionAndRotation(new Vector3(startX, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f));
 
@@ -36,7 +36,7 @@ public class LevelBotPlayTests
     [Fact]
     public void The_briefing_closes_through_a_tap_on_its_skip_button()
     {
-        var run = BotRun.Start(9);
+        var run = BotRun.Start(11);
         var skip = run.Parts.Ui.SkipButton.GetComponent<Button>()!;
         var clicks = 0;
         skip.OnClick.AddListener(() => clicks++);
@@ -53,7 +53,7 @@ public class LevelBotPlayTests
     [Fact]
     public void Without_the_goal_trigger_the_bot_cannot_clear_and_the_run_ends_failed_when_time_is_up()
     {
-        var run = BotRun.Start(1);
+        var run = BotRun.Start(10);
         run.Parts.Objectives.Goal!.Root.GetComponent<BoxCollider>()!.Enabled = false;
         run.Parts.Timer.timeRemaining = 30f;
 
@@ -61,9 +61,10 @@ public class LevelBotPlayTests
 
         Assert.Equal(1, run.Autoplay.ExitCode);
         Assert.True(run.Parts.Ui.Failed.ActiveInHierarchy);
-        Assert.DoesNotContain("LevelCleared_1", run.Events.Events);
+        Assert.DoesNotContain("LevelCleared_10", run.Events.Events);
         var machine = run.Parts.Machine.Root.Transform.Position;
-        Assert.InRange(machine.Z, 86f, 94f); // it drove there and waited, as a player would
+        var goal = run.Parts.Site.GoalPosition;
+        Assert.InRange(Vector2.Distance(new Vector2(machine.X, machine.Z), new Vector2(goal.X, goal.Z)), 0f, 4f); // it drove there and waited, as a player would
     }
 
     [Fact]

@@ -18,6 +18,8 @@ public class LevelBotTests(ITestOutputHelper output)
         var run = BotRun.Start(level);
         var (autoplay, parts) = (run.Autoplay, run.Parts);
         var countdown = LevelCatalog.Get(level).Seconds;
+        var coins = Progress.Coins;
+        Assert.False(Progress.IsCleared(level)); // a fresh save
 
         run.Play(countdown + 10f);
         Assert.True(autoplay.ExitCode is not null, $"level {level}: no outcome ({autoplay.Bot?.Phase})");
@@ -25,5 +27,13 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.Equal(0, autoplay.ExitCode);
         Assert.Equal([$"LevelStarted_{level}", $"LevelCleared_{level}"], run.Events.Events);
         Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
+        Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(level)));
+        Assert.True(Progress.Coins > coins, "no reward paid");
+        // cleared by the level's own objective: parked in the goal after every checkpoint of its route, or every load delivered or tipped
+        var o = parts.Objectives;
+        if (o.Goal is { } goal) Assert.True(goal.Park.Parked, "cleared without parking in the goal");
+        else if (o.Delivery is { } delivery) Assert.Equal(delivery.Delivered.Count(), delivery.Counter.count); // every load delivered
+        else Assert.True(o.Tipping!.Counter.counter >= o.Tipping.Counter.stone_Place, "cleared before every stone was on the pad");
+        if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
     }
 }

@@ -48,7 +48,7 @@ public class LevelDriveTests
     [Fact]
     public void The_camera_takes_over_behind_the_machine_once_the_intro_ends()
     {
-        var (host, _, level) = Driving(2);
+        var (host, _, level) = Driving(3); // on the stand-in ground, facing up its road (+Z)
         var follow = level.Follow;
         Assert.True(follow.Enabled);
         Assert.Same(Camera.Main, level.Camera);
@@ -65,7 +65,7 @@ public class LevelDriveTests
     {
         var (host, events, level) = Driving(1);
         var machine = level.Machine.Root.Transform;
-        var target = StandInGround.TrenchPosition;
+        var target = level.Site.Trench!.Transform.Position; // the yard's open trench
         host.SetAxis("Vertical", 0.7f);
         var met = host.StepUntil(() =>
         {
@@ -76,7 +76,7 @@ public class LevelDriveTests
             return level.Gui.fail_Sound!.IsPlaying;
         }, 20f);
         Assert.True(met, $"never met the trench, at {machine.Position}");
-        Assert.InRange(machine.Position.X, 6f, 20f);
+        Assert.InRange(Vector2.Distance(new Vector2(machine.Position.X, machine.Position.Z), new Vector2(target.X, target.Z)), 0f, 9f);
         host.SetAxis("Vertical", null);
         host.SetAxis("Horizontal", null);
         host.StepSeconds(1.55f);

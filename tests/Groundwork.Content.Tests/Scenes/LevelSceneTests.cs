@@ -107,7 +107,7 @@ public class LevelSceneTests
         var parts = LevelScene.Last!;
         Assert.True(host.StepUntil(() => parts.Timer.Enabled, 12f));
         var machine = parts.Machine.Root.Transform;
-        var target = StandInGround.TrenchPosition;
+        var target = parts.Site.Trench!.Transform.Position;
         for (var i = 0; i < 60 && !parts.Gui.fail_Sound!.IsPlaying; i++)
         {
             machine.Position += (target - machine.Position) * 0.1f;
@@ -146,7 +146,7 @@ public class LevelSceneTests
     [Fact]
     public void Throttle_drives_the_stand_in_and_the_gauge_and_readout_follow()
     {
-        var (host, _) = Start(2);
+        var (host, _) = Start(3);
         var parts = LevelScene.Last!;
         host.StepUntil(() => parts.Timer.Enabled, 12f);
         host.SetAxis("Vertical", 1f);

@@ -36,17 +36,23 @@ public class LevelSoundnessTests
         parts.Machine.Body.AngularVelocity = Vector3.Zero;
     }
 
-    [Fact]
-    public void Full_throttle_at_the_edge_of_the_ground_meets_a_barrier_and_the_level_goes_on()
+    [Theory]
+    [InlineData(3)] // the stand-in ground's barrier
+    [InlineData(2)] // the world's edge wall
+    public void Full_throttle_at_the_edge_of_the_ground_meets_a_barrier_and_the_level_goes_on(int level)
     {
-        var (host, _, parts) = Playing(2);
-        Place(parts, new Vector3(-StandInGround.HalfSize + 25f, 0.3f, 0f), -90f); // facing the west edge
+        var (host, _, parts) = Playing(level);
+        var edge = parts.Site.World is null ? StandInGround.HalfSize : Groundwork.Content.World.Terrain.PlayExtent;
+        var x = -edge + 25f;
+        var y = parts.Site.World?.GroundHeight(x, 0f) ?? 0f;
+        Place(parts, new Vector3(x, y + 0.3f, 0f), -90f); // facing the west edge
         host.SetAxis("Vertical", 1f);
-        host.StepSeconds(10f);
+        host.StepSeconds(14f);
         host.SetAxis("Vertical", null);
         var p = parts.Machine.Root.Transform.Position;
-        Assert.True(p.X > -StandInGround.HalfSize - 1f, $"went through the barrier to x = {p.X:0.0}");
-        Assert.True(p.Y > -1f, $"fell to y = {p.Y:0.0}");
+        Assert.True(p.X > -edge - 1f, $"went through the barrier to x = {p.X:0.0}");
+        Assert.True(p.X < -edge + 12f, $"never reached the edge, stopped at x = {p.X:0.0}");
+        Assert.True(p.Y > y - 3f, $"fell to y = {p.Y:0.0}");
         Assert.False(parts.Ui.Failed.ActiveInHierarchy);
     }
 
@@ -146,7 +152,7 @@ public class LevelSoundnessTests
         parts.Gui.onclick_resume();
         Assert.False(parts.Ui.Failed.ActiveInHierarchy);
         parts.Timer.timeRemaining = 60f;
-        Place(parts, StandInGround.TrenchPosition + new Vector3(0, 0.6f, 0), 0f);
+        Place(parts, parts.Site.Trench!.Transform.Position + new Vector3(0, 0.2f, 0), 0f);
         Assert.True(host.StepUntil(() => parts.Ui.Failed.ActiveInHierarchy, 4f));
         Assert.Equal(FailReasons.Trench, parts.Ui.FailReason.Value);
     }
