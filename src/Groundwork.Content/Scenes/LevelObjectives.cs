@@ -18,7 +18,7 @@ public static class LevelObjectives
     /// <param name="Delivery">The delivery station, where the level ends by delivering loads.</param>
     /// <param name="Tipping">The tipping place and pad, where the level ends by tipping the load out.</param>
     public sealed record Parts(PathControl? Route, ParkingGoal.Parts? Goal, NavigationArrow Arrow, Minimap Map, DeliveryStation.Parts? Delivery = null,
-        TippingStation.Parts? Tipping = null);
+        TippingStation.Parts? Tipping = null, StoneLoadingStation.Parts? Loading = null);
 
     /// <summary>Gate slots up the road between the cones (z, metres), first to last.</summary>
     private static readonly float[] GateSlots = [17.5f, 24.5f, 31.5f, 38.5f, 45.5f, 52.5f, 59.5f, 66.5f, 73.5f, 80.5f];
@@ -79,6 +79,19 @@ public static class LevelObjectives
         opener.Reveal = goal.Root;
         var (arrow, map) = Guidance([load, goal.Root], ui);
         return new Parts(route, goal, arrow, map);
+    }
+
+    /// <summary>
+    /// The stone-loading level on the test ground: the excavator-loader picks the rock from the pile
+    /// and drops it into the parked dump truck, whose counter clears the level at 5 / 5. Without a
+    /// front loader (a stand-in machine) the level parks instead.
+    /// </summary>
+    public static Parts BuildStoneLoading(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui)
+    {
+        var station = StoneLoadingStation.Build(gui, ui.Objectives, ui.Hud.Transform);
+        if (station is null) return Build(info, site, gui, ui);
+        var (arrow, map) = Guidance(station.Goals, ui);
+        return new Parts(null, null, arrow, map, Loading: station);
     }
 
     private static (NavigationArrow, Minimap) Guidance(List<GameObject> goals, LevelUi ui)
