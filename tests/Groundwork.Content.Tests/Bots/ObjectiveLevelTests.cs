@@ -68,6 +68,23 @@ public class ObjectiveLevelTests
     }
 
     [Fact]
+    public void Level_3s_rock_is_picked_dropped_into_the_parked_truck_and_its_stones_counted_5_of_5()
+    {
+        var run = BotRun.Start(3);
+        var loading = run.Parts.Objectives.Loading;
+        if (loading is null) return; // a machine without its front loader parks instead
+        Assert.False(loading.Truck.Root.CompareTag("Player"));
+        Assert.False(loading.Truck.Drive.Enabled);
+        run.Play(60f);
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.True(loading.Pick.PickStarted);
+        Assert.True(loading.TruckStones.ActiveSelf);
+        Assert.False(loading.BucketRock.ActiveSelf);
+        Assert.Equal("5 / 5", run.Parts.Ui.Objectives.Counters.Single().Value.Value);
+        Assert.Contains("LevelCleared_3", run.Events.Events);
+    }
+
+    [Fact]
     public void Level_4s_load_is_counted_only_once_tipped_onto_the_pad_and_that_clears_the_level()
     {
         var run = BotRun.Start(4);
