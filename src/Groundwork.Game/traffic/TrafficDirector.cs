@@ -6,14 +6,19 @@ namespace Groundwork.Game;
 
 /// <summary>
 /// Runs the town's traffic: steps the <see cref="TrafficModel"/> every fixed step, feels ahead of
-/// each car for anything that is not traffic (the player's machine, a knocked cone) with three short
-/// rays at bumper height, and poses the cars (kinematic bodies, so they shove what they touch only
-/// if it drives into them).
+/// each car for anything that is not traffic (the player's machine, a knocked cone) with a grid of
+/// short rays over the car's whole front face, and poses the cars (kinematic bodies, so they shove
+/// what they touch only if it drives into them).
 /// </summary>
 public sealed class TrafficDirector : Component
 {
     /// <summary>How far ahead a car looks for obstacles (m).</summary>
     public float SenseDistance = 16f;
+
+    // Heights (m above the lane) of the look-ahead rays: they span the car's own body (0.1 to 1.5 m),
+    // so whatever it would hit is seen, the low bumper of a cone or forklift and the high hull of a
+    // truck or excavator-loader alike, whose underside rides 0.7 to 0.9 m up between its wheels.
+    private static readonly float[] SenseHeights = [0.3f, 0.85f, 1.4f];
 
     public TrafficModel Model { get; } = new();
     private readonly List<TrafficCar> _cars = new();
@@ -59,20 +64,21 @@ public sealed class TrafficDirector : Component
     {
         var best = float.PositiveInfinity;
         var right = new Vector3(m.Direction.Z, 0, -m.Direction.X);
-        var nose = m.Position + m.Direction * (TrafficModel.CarLength * 0.5f + 0.05f) + Vector3.UnitY * 0.7f;
-        for (var k = -1; k <= 1; k++)
-        {
-            var n = PhysicsQuery.RaycastNonAlloc(nose + right * (0.75f * k), m.Direction, _hits, SenseDistance);
-            for (var i = 0; i < n; i++)
+        var nose = m.Position + m.Direction * (TrafficModel.CarLength * 0.5f + 0.05f);
+        foreach (var y in SenseHeights)
+            for (var k = -1; k <= 1; k++)
             {
-                var h = _hits[i];
-                var body = h.Rigidbody;
-                // ground, buildings and other traffic are not obstacles here (the model keeps cars apart)
-                if (body is null || body.IsKinematic || h.Transform.Root.GameObject.CompareTag(TrafficCar.TagName)) continue;
-                if (h.Distance < best) best = h.Distance;
-                break;
+                var n = PhysicsQuery.RaycastNonAlloc(nose + right * (0.75f * k) + Vector3.UnitY * y, m.Direction, _hits, SenseDistance);
+                for (var i = 0; i < n; i++)
+                {
+                    var h = _hits[i];
+                    var body = h.Rigidbody;
+                    // ground, buildings and other traffic are not obstacles here (the model keeps cars apart)
+                    if (body is null || body.IsKinematic || h.Transform.Root.GameObject.CompareTag(TrafficCar.TagName)) continue;
+                    if (h.Distance < best) best = h.Distance;
+                    break;
+                }
             }
-        }
         return best;
     }
 }

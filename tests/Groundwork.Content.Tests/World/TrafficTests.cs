@@ -1,8 +1,10 @@
 using System.Numerics;
+using Groundwork.Content.Prefabs.Machines;
 using Groundwork.Content.World;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 using Groundwork.Game;
+using Groundwork.Game.Machines;
 using Xunit.Abstractions;
 
 namespace Groundwork.Content.Tests.World;
@@ -116,5 +118,38 @@ public class TrafficTests(ITestOutputHelper output)
         host.Build(() => player.SetActive(false));
         host.StepSeconds(4f);
         Assert.True(m.Speed > 2f, "it did not drive on once the way was clear");
+    }
+
+    public static TheoryData<string, float> Machines => new()
+    {
+        { "ExcavatorLoader", 0f }, { "ExcavatorLoader", 90f }, { "ExcavatorLoader", 180f },
+        { "DumpTruck", 0f }, { "WinterTruck", 90f }, { "Forklift", 0f }, { "Forklift", 90f }, { "Lifter", 0f }, { "Lifter", 90f },
+    };
+
+    /// <summary>
+    /// A real machine, parked in the lane (along it, across it or facing the car), is never driven
+    /// into: the car stops short of its nearest part and the machine stays where it was.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void A_car_never_drives_into_a_machine_standing_in_its_lane(string kind, float turn)
+    {
+        var info = (MachineInfo)typeof(MachineCatalog).GetField(kind)!.GetValue(null)!;
+        WorldMap? map = null;
+        var host = new HeadlessHost().Build(() => map = GameWorld.Build(new WorldOptions { TrafficCars = 1 }));
+        var car = map!.Traffic!.Cars[0];
+        var m = car.Model!;
+        var at = m.Loop.Path.Sample(m.S + 30f, out var dir);
+        var heading = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI + turn;
+        MachineParts? machine = null;
+        host.Build(() => machine = MachinePrefabs.Build(info, at, heading));
+        host.StepSeconds(1f); // let it settle on its wheels
+        var parked = machine!.Root.Transform.Position;
+        host.StepSeconds(11f);
+        var pushed = Vector3.Distance(parked, machine.Root.Transform.Position);
+        output.WriteLine($"{kind} turned {turn}: car at {m.Loop.Path.Ahead(m.Loop.Path.Nearest(at, out _), m.S):0.0} m from the machine's centre, speed {m.Speed:0.00}, machine moved {pushed:0.00} m");
+        Assert.True(pushed < 0.2f, $"the car pushed the {kind} {pushed:0.00} m");
+        Assert.True(m.Speed < 0.05f, $"still moving at {m.Speed:0.00} m/s");
+        Assert.Equal("obstacle", m.WaitingFor);
     }
 }
