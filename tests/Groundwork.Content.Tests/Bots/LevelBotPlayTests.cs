@@ -18,7 +18,7 @@ public class LevelBotPlayTests
     [InlineData(1.5f, -25f)]
     public void From_off_the_centre_line_the_bot_joins_it_and_stops_on_the_marker(float startX, float headingDegrees)
     {
-        var run = BotRun.Start(3); // the stand-in road runs up +Z from the origin
+        var run = BotRun.Start(11); // the stand-in road runs up +Z from the origin
         var machine = run.Parts.Machine.Root.Transform;
         machine.SetPositionAndRotation(new Vector3(startX, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f));
 

@@ -29,10 +29,12 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(level)));
         Assert.True(Progress.Coins > coins, "no reward paid");
-        // cleared by the level's own objective: parked in the goal after every checkpoint of its route, or every load delivered or tipped
+        // cleared by the level's own objective: parked in the goal after every checkpoint of its route, every load delivered,
+        // loaded or tipped
         var o = parts.Objectives;
         if (o.Goal is { } goal) Assert.True(goal.Park.Parked, "cleared without parking in the goal");
         else if (o.Delivery is { } delivery) Assert.Equal(delivery.Delivered.Count(), delivery.Counter.count); // every load delivered
+        else if (o.Loading is { } loading) Assert.True(loading.Counter.counter >= loading.Counter.stone_Place, "cleared before every stone was in the truck");
         else Assert.True(o.Tipping!.Counter.counter >= o.Tipping.Counter.stone_Place, "cleared before every stone was on the pad");
         if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
     }

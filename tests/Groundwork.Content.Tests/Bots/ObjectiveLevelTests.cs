@@ -1,4 +1,6 @@
+using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Engine;
+using Groundwork.Game;
 
 namespace Groundwork.Content.Tests.Bots;
 
@@ -72,16 +74,21 @@ public class ObjectiveLevelTests
     {
         var run = BotRun.Start(3);
         var loading = run.Parts.Objectives.Loading;
-        if (loading is null) return; // a machine without its front loader parks instead
+        Assert.NotNull(loading); // level 3 is played with the excavator-loader's front loader
+        Assert.Null(run.Parts.Objectives.Goal); // no parking goal: the stone counter clears it
         Assert.False(loading.Truck.Root.CompareTag("Player"));
         Assert.False(loading.Truck.Drive.Enabled);
+        var coins = Progress.Coins;
         run.Play(60f);
         Assert.Equal(0, run.Autoplay.ExitCode);
         Assert.True(loading.Pick.PickStarted);
         Assert.True(loading.TruckStones.ActiveSelf);
         Assert.False(loading.BucketRock.ActiveSelf);
+        Assert.Equal(StoneLoadingStation.Stones, loading.Counter.counter);
         Assert.Equal("5 / 5", run.Parts.Ui.Objectives.Counters.Single().Value.Value);
-        Assert.Contains("LevelCleared_3", run.Events.Events);
+        Assert.Equal(["LevelStarted_3", "LevelCleared_3"], run.Events.Events);
+        Assert.Equal(1, PlayerPrefs.GetInt("lock3"));
+        Assert.True(Progress.Coins > coins, "no reward paid");
     }
 
     [Fact]

@@ -146,7 +146,7 @@ public class LevelSceneTests
     [Fact]
     public void Throttle_drives_the_stand_in_and_the_gauge_and_readout_follow()
     {
-        var (host, _) = Start(3);
+        var (host, _) = Start(11); // the stand-in road, clear ahead and behind
         var parts = LevelScene.Last!;
         host.StepUntil(() => parts.Timer.Enabled, 12f);
         host.SetAxis("Vertical", 1f);
