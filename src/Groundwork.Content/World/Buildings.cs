@@ -7,7 +7,7 @@ namespace Groundwork.Content.World;
 public enum RoofKind { Gable, Flat }
 
 /// <summary>One house or shop: where it stands, which way its front faces, and how it looks.</summary>
-public sealed record HouseSpec(Vector3 Ground, float Yaw, int Bays, float Depth, int Storeys, Color Wall, Color RoofColor, RoofKind Roof, bool Shop, int Seed)
+public sealed record HousePlan(Vector3 Ground, float Yaw, int Bays, float Depth, int Storeys, Color Wall, Color RoofColor, RoofKind Roof, bool Shop, int Seed)
 {
     public float Width => Bays * 3f;
 }
@@ -22,7 +22,7 @@ public static class Buildings
 {
     private const float Storey = 3f;
 
-    public static void House(CellMeshes cells, WorldMaterials m, HouseSpec h)
+    public static void House(CellMeshes cells, WorldMaterials m, HousePlan h)
     {
         var rot = Matrix4x4.CreateRotationY(h.Yaw) * Matrix4x4.CreateTranslation(h.Ground);
         Vector3 W(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), rot);
@@ -138,7 +138,7 @@ public static class Buildings
         }
     }
 
-    private static void Gable(CellMeshes cells, WorldMaterials m, HouseSpec h, Func<float, float, float, Vector3> W, Func<float, float, float, Vector3> N, float hw, float hd, float top)
+    private static void Gable(CellMeshes cells, WorldMaterials m, HousePlan h, Func<float, float, float, Vector3> W, Func<float, float, float, Vector3> N, float hw, float hd, float top)
     {
         var roof = cells.For(h.Ground, m.Roof);
         var plain = cells.For(h.Ground, m.Plain);
@@ -186,7 +186,7 @@ public static class Buildings
         }
     }
 
-    private static void FlatRoof(MeshBuilder plain, WorldMaterials m, CellMeshes cells, HouseSpec h, Func<float, float, float, Vector3> W, Func<float, float, float, Vector3> N, float hw, float hd, float top)
+    private static void FlatRoof(MeshBuilder plain, WorldMaterials m, CellMeshes cells, HousePlan h, Func<float, float, float, Vector3> W, Func<float, float, float, Vector3> N, float hw, float hd, float top)
     {
         plain.CurrentColor = m.Winter ? Props.C(0xEEF2F8) : Props.C(0x6E6B66);
         plain.AddQuad(W(-hw, top, -hd), W(hw, top, -hd), W(hw, top, hd), W(-hw, top, hd), N(0, 1, 0));

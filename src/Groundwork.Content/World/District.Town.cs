@@ -64,12 +64,12 @@ public static class TownDistrict
             {
                 kit.Take(min, max);
                 var storeys = shops ? 2 + rng.Next(2) : 1 + rng.Next(2);
-                var spec = new HouseSpec(kit.Ground(p.X, p.Z), yaw, bays, depth, storeys, Props.C(Walls[rng.Next(Walls.Length)]),
+                var plan = new HousePlan(kit.Ground(p.X, p.Z), yaw, bays, depth, storeys, Props.C(Walls[rng.Next(Walls.Length)]),
                     Props.C(Roofs[rng.Next(Roofs.Length)]), shops && rng.Next(3) > 0 ? RoofKind.Flat : RoofKind.Gable, shops, rng.Next(1000));
-                Buildings.House(kit.Cells, kit.Mat, spec);
-                kit.Solid("House", spec.Ground + new Vector3(0, storeys * 1.5f + 1f, 0), new Vector3(width, storeys * 3f + 2f, depth), yaw * 180f / MathF.PI);
+                Buildings.House(kit.Cells, kit.Mat, plan);
+                kit.Solid("House", plan.Ground + new Vector3(0, storeys * 1.5f + 1f, 0), new Vector3(width, storeys * 3f + 2f, depth), yaw * 180f / MathF.PI);
                 var doorPoint = c + dirOut * (road.HalfWidth + 0.5f);
-                NameHouse(kit, road.Segment.Name, side, index, spec, c, dirOut, doorPoint);
+                NameHouse(kit, road.Segment.Name, side, index, plan, c, dirOut, doorPoint);
                 index++;
                 // a driveway with a parked car in some gaps
                 var gap = 4f + rng.Next(4);
@@ -112,7 +112,7 @@ public static class TownDistrict
         kit.Solid("Parked car", kit.Ground(p.X, p.Z) + new Vector3(0, 0.8f, 0), new Vector3(1.8f, 1.5f, 4.5f), yaw);
     }
 
-    private static void NameHouse(WorldKit kit, string street, int side, int index, HouseSpec spec, Vector3 kerb, Vector3 dirOut, Vector3 doorPoint)
+    private static void NameHouse(WorldKit kit, string street, int side, int index, HousePlan plan, Vector3 kerb, Vector3 dirOut, Vector3 doorPoint)
     {
         var facing = MathF.Atan2(-dirOut.X, -dirOut.Z) * 180f / MathF.PI;
         foreach (var f in Families)
@@ -121,7 +121,7 @@ public static class TownDistrict
             // the machine parks in the lane before the house; the family waits at the garden gate
             var lane = kerb - dirOut * (kit.Map.Roads.Roads.First(r => r.Segment.Name == street).HalfWidth * 0.5f);
             kit.Map.AddPlace(f.Name, lane, facing);
-            kit.Map.AddPlace(f.Name + " door", spec.Ground, facing);
+            kit.Map.AddPlace(f.Name + " door", plan.Ground, facing);
             if (kit.Winter) Family(kit, kerb + dirOut * (RoadNetwork.PavementWidth + 4.5f), facing, f.Name.Length);
         }
         if (street == "Eden Street" && side == -1 && index is 0 or 2)
