@@ -1,6 +1,4 @@
-using System.Collections;
 using Groundwork.Engine;
-using static Groundwork.Game.SceneObjects;
 
 namespace Groundwork.Game;
 
@@ -22,52 +20,27 @@ public sealed partial class menu
     /// <summary>Rectangle-banner prompt: the frame and the banner one second later.</summary>
     public void ShowRect_Banner()
     {
-        if (AdmobAdsManager.AdsReady) StartCoroutine(RectBanner(1f));
+        if (AdmobAdsManager.AdsReady) StartCoroutine(AdPrompts.RectBanner(rectBanner, 1f));
     }
 
     public void HideRect_Banner()
     {
-        Hide(rectBanner);
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideRect();
+        AdPrompts.HideRect(rectBanner);
     }
 
     /// <summary>Interstitial prompt: the notice for one second, then the interstitial.</summary>
     public void Show_Intestial_Ads()
     {
-        if (AdmobAdsManager.AdsReady) StartCoroutine(AutoOff(1f));
+        if (AdmobAdsManager.AdsReady) StartCoroutine(AdPrompts.NoticeThenInterstitial(adMightAppare, 1f));
     }
 
-    public void Show_Banner()
-    {
-        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showBanner();
-    }
+    public void Show_Banner() => AdPrompts.ShowBanner();
 
-    public void Hide_Banner()
-    {
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideBanner();
-    }
+    public void Hide_Banner() => AdPrompts.HideBanner();
 
     /// <summary>The "+200 coins" button.</summary>
-    public void Show_Rewarded_Ads()
-    {
-        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showRewardedAd();
-    }
+    public void Show_Rewarded_Ads() => AdPrompts.ShowRewarded();
 
     /// <summary>Paid by the ad layer when a rewarded video was watched in the menu.</summary>
     public void Reward_ExtaCoins() => Progress.AwardCoins(RewardedVideoCoins);
-
-    private IEnumerator RectBanner(float time)
-    {
-        yield return new WaitForSeconds(time);
-        Show(rectBanner);
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.showRect();
-    }
-
-    private IEnumerator AutoOff(float time)
-    {
-        Show(adMightAppare);
-        yield return new WaitForSeconds(time);
-        Hide(adMightAppare);
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.ShowInterstitial();
-    }
 }

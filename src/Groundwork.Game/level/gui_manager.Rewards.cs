@@ -62,50 +62,29 @@ public sealed partial class gui_manager
     /// <summary>Rectangle-banner prompt: the banner and its frame one second later.</summary>
     public void ShowRect_Banner()
     {
-        if (AdmobAdsManager.AdsReady) StartCoroutine(RectBanner(1f));
+        if (AdmobAdsManager.AdsReady) StartCoroutine(AdPrompts.RectBanner(rectBanner, 1f));
     }
 
     /// <summary>Hides the rectangle banner and its frame (a waiting prompt is not cancelled).</summary>
     public void HideRect_Banner()
     {
-        Hide(rectBanner);
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideRect();
+        AdPrompts.HideRect(rectBanner);
     }
 
     /// <summary>Interstitial prompt: the ad notice for one second, then the interstitial.</summary>
     public void Show_Intestial_Ads()
     {
-        if (AdmobAdsManager.AdsReady) StartCoroutine(AutoOff(1f));
+        if (AdmobAdsManager.AdsReady) StartCoroutine(AdPrompts.NoticeThenInterstitial(adMightAppare, 1f));
     }
 
-    public void Show_Banner()
-    {
-        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showBanner();
-    }
+    public void Show_Banner() => AdPrompts.ShowBanner();
 
-    public void Hide_Banner()
-    {
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.HideBanner();
-    }
+    public void Hide_Banner() => AdPrompts.HideBanner();
 
     /// <summary>Asks for a rewarded video when ads are available; otherwise nothing (no message).</summary>
-    public void Show_Rewarded_Ads()
-    {
-        if (AdmobAdsManager.AdsReady) AdmobAdsManager.Instance!.showRewardedAd();
-    }
+    public void Show_Rewarded_Ads() => AdPrompts.ShowRewarded();
 
-    public IEnumerator RectBanner(float time)
-    {
-        yield return new WaitForSeconds(time);
-        Show(rectBanner);
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.showRect();
-    }
+    public IEnumerator RectBanner(float time) => AdPrompts.RectBanner(rectBanner, time);
 
-    public IEnumerator AutoOff(float time)
-    {
-        Show(adMightAppare);
-        yield return new WaitForSeconds(time);
-        Hide(adMightAppare);
-        if (AdmobAdsManager.Instance.IsAlive()) AdmobAdsManager.Instance.ShowInterstitial();
-    }
+    public IEnumerator AutoOff(float time) => AdPrompts.NoticeThenInterstitial(adMightAppare, time);
 }
