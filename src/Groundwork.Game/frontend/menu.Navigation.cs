@@ -3,6 +3,7 @@ using System.Globalization;
 using Groundwork.Engine;
 using Groundwork.Engine.Tweening;
 using Groundwork.Game.Platform;
+using static Groundwork.Game.SceneObjects;
 
 namespace Groundwork.Game;
 
@@ -226,10 +227,5 @@ public sealed partial class menu
         var k = LevelOpen;
         if (k < 0 || k >= level.Length || !level[k].IsAlive()) return;
         level[k].GetComponent<PulseTween>()?.Restart();
-    }
-
-    private static void SetShown(GameObject? go, bool shown)
-    {
-        if (go.IsAlive() && go!.ActiveSelf != shown) go.SetActive(shown);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Platform;
+using static Groundwork.Game.SceneObjects;
 
 namespace Groundwork.Game;
 
