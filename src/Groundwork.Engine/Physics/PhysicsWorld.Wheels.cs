@@ -111,7 +111,9 @@ public sealed partial class PhysicsWorld
 
             if (dynamic)
             {
-                var j = up * (force * h);
+                // along the ground's normal: the wheel's link carries the rest, so a pitched or rolled body
+                // isn't pushed along the ground by its own springs (a coasting machine sped up nose-down)
+                var j = normal * (force * h);
                 v += j * invMass;
                 w += Vector3.Transform(Vector3.Cross(r, j), invI);
                 if (ground is not null && ge.IsDynamic) ground.ApplyImpulse(-(JVector)j, point, false);
