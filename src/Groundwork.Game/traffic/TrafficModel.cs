@@ -26,7 +26,8 @@ public sealed class TrafficModel
         public Vector3 Center { get; } = center;
         public float Radius { get; } = radius;
         public int Capacity { get; } = capacity;
-        internal readonly List<Car> Inside = new();
+        // room for every car it may hold from the start: no list growth while the traffic runs
+        internal readonly List<Car> Inside = new(Math.Max(1, capacity));
         public int Occupants => Inside.Count;
     }
 
