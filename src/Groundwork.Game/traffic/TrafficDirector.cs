@@ -65,6 +65,9 @@ public sealed class TrafficDirector : Component
         var best = float.PositiveInfinity;
         var right = new Vector3(m.Direction.Z, 0, -m.Direction.X);
         var nose = m.Position + m.Direction * (TrafficModel.CarLength * 0.5f + 0.05f);
+        // only bodies that move under physics are obstacles: with none near the feelers, no ray is cast
+        var reach = SenseDistance * 0.5f;
+        if (!PhysicsQuery.AnyMovableBodyWithin(nose + m.Direction * reach + Vector3.UnitY * 0.85f, reach + 1.5f)) return best;
         foreach (var y in SenseHeights)
             for (var k = -1; k <= 1; k++)
             {
