@@ -53,6 +53,7 @@ public static class SimBench
             // the hosts' own loop, on frames of Dt
             var loop = new FrameLoop(runtime, new HeadlessSurface { Seconds = Dt }) { Hook = bot, MaxSeconds = limit };
             long allocStart = 0, allocFrames = 0;
+            var physicsStart = runtime.Physics.StepTicks;
             while (!loop.Done)
             {
                 if (loop.Frames == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -70,6 +71,8 @@ public static class SimBench
                 if (loop.Frames > 180) Figure.Print("sim-speed-steady", name, (loop.Frames - 180) * Dt / (seconds - steadyStart), "0.0");
                 Figure.Print("sim-load-ms", name, loaded * 1000, "0");
                 Figure.Print("sim-cleared", name, bot!.ExitCode == 0 ? 1 : 0, "0");
+                // the physics step's share of the frames (its callbacks excluded), in ms per game second
+                Figure.Print("sim-physics-ms-per-s", name, (runtime.Physics.StepTicks - physicsStart) * 1000.0 / Stopwatch.Frequency / game, "0.00");
             }
             Figure.Print("alloc-per-frame", name, allocFrames == 0 ? 0 : (double)allocated / allocFrames, "0.0");
             Figure.Print("peak-memory", name, Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "0.0");
