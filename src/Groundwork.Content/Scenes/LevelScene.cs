@@ -109,6 +109,7 @@ public static partial class LevelScene
         var (intro, cutscene) = Intro(info, ui, typer, vehicle, camera, follow);
         Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info, Coins = coins };
         controller.AddComponent<SceneParts>().Parts = Last;
+        level.Complete(Last);
         return Last;
     }
 
