@@ -111,6 +111,7 @@ public static partial class LevelScene
         controller.AddComponent<IntroGivesWayToPlay>().Set(cutscene, timer);
         Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info, Coins = coins };
         controller.AddComponent<SceneParts>().Parts = Last;
+        level.Complete(Last);
         return Last;
     }
 
