@@ -106,7 +106,11 @@ internal sealed class BodyEntry
         if (Rigidbody is not { } rb) return;
         if (rb.IsKinematic || rb.IsFrozen)
         {
-            if (Body.MotionType != MotionType.Kinematic) Body.MotionType = MotionType.Kinematic;
+            if (Body.MotionType != MotionType.Kinematic)
+            {
+                World.EndStaticContacts(this);
+                Body.MotionType = MotionType.Kinematic;
+            }
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
             Body.AllowedMotion = MotionAxes.All;

@@ -49,6 +49,28 @@ public class BodyTests
         Assert.True(rb.Velocity.Z > 50f);
     }
 
+    [Theory]
+    [InlineData(0.12f)] // the contact only foreseen, not yet pushed on
+    [InlineData(0f)]    // resting on it
+    public void A_body_frozen_on_or_just_over_the_ground_lets_go_of_it_and_lands_again_when_released(float gap)
+    {
+        var host = Make.Host();
+        GameObject box = null!;
+        host.Build(() => { Make.Ground(); box = Make.Box("box", new Vector3(0, 0.5f + gap, 0), Vector3.One, 20f); });
+        var log = box.AddComponent<EventLog>();
+        host.Step(gap > 0f ? 1 : 40);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Constraints = RigidbodyConstraints.FreezeAll; // held, as a load is when it is delivered
+        host.Step(20);
+        var exits = log.Events.Count(e => e.StartsWith("unhit:", StringComparison.Ordinal));
+        Assert.Equal(log.Events.Count(e => e.StartsWith("hit:", StringComparison.Ordinal)), exits); // every touch it had has ended
+
+        rb.Constraints = RigidbodyConstraints.None;
+        host.StepSeconds(1f);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.52f);
+        Assert.True(log.Events.Count(e => e.StartsWith("hit:", StringComparison.Ordinal)) > exits, "it landed again without a contact");
+    }
+
     [Fact]
     public void A_frozen_body_parented_under_a_moving_arm_is_carried_along()
     {
