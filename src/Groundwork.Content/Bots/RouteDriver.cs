@@ -93,13 +93,17 @@ public sealed class RouteDriver : LevelBot
         return (-0.7f, -steer);
     }
 
-    /// <summary>Distance to the nearest car tagged "TrafficCar" in the machine's path ahead (its centre, less half a car), or MaxValue.</summary>
-    private static float GapAhead(Vector3 position, Vector3 forward)
+    /// <summary>Distance to the nearest traffic car in the machine's path ahead (its centre, less half a car), or MaxValue.</summary>
+    private static float GapAhead(IReadOnlyList<Game.TrafficCar>? cars, Vector3 position, Vector3 forward)
     {
         var best = float.MaxValue;
+        if (cars is null) return best;
         var f = Vector2.Normalize(Flat(forward));
-        foreach (var car in GameObject.FindGameObjectsWithTag("TrafficCar"))
+        // the world's traffic director knows its cars: no search of the scene every frame
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
+            if (!car.IsAlive() || !car.GameObject.ActiveInHierarchy) continue;
             var d = Flat(car.Transform.Position - position);
             var ahead = Vector2.Dot(d, f);
             if (ahead <= 0f || ahead > 30f) continue;
@@ -150,7 +154,7 @@ public sealed class RouteDriver : LevelBot
             // and slow enough that the wheels still turn tightly enough for it (a machine's lock closes with speed)
             target = MathF.Min(target, TurnLimit(parts.Machine.Drive, path, along, 8f + speed * speed / (2f * PlannedBraking)));
             // keep behind the traffic in front, as far back as it takes to stop
-            var gap = GapAhead(position, forward);
+            var gap = GapAhead(parts.Site.World?.Traffic?.Cars, position, forward);
             if (gap < float.MaxValue)
             {
                 target = MathF.Min(target, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, gap - CarGap)));

@@ -50,6 +50,9 @@ public abstract class Level
 
     /// <summary>The bot that plays this level, seeded with <paramref name="seed"/>.</summary>
     public abstract LevelBot Bot(int seed);
+
+    /// <summary>Adds what needs the whole scene (the machine, the camera, the HUD and the objectives), once it is built.</summary>
+    public virtual void Complete(LevelScene.Parts scene) { }
 }
 
 /// <summary>

@@ -90,10 +90,11 @@ public static class LevelObjectives
     /// and drops it into the parked dump truck, whose counter clears the level at 5 / 5. Without a
     /// front loader (a stand-in machine) the level parks instead.
     /// </summary>
-    public static Parts BuildStoneLoading(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui)
+    public static Parts BuildStoneLoading(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, StoneLoadingStation.Layout? layout = null)
     {
-        var station = StoneLoadingStation.Build(gui, ui.Objectives, ui.Hud.Transform);
+        var station = StoneLoadingStation.Build(gui, ui.Objectives, ui.Hud.Transform, layout);
         if (station is null) return Build(info, site, gui, ui);
+        if (site.World is { } world) WorldMapFeatures.Add(world);
         var (arrow, map) = Guidance(station.Goals, ui);
         return new Parts(null, null, arrow, map, Loading: station);
     }

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
     private bool WheelRayPre(IDynamicTreeProxy proxy) => proxy switch
     {
         ColliderShape cs => cs.RigidBody != _wheelExclude && !cs.Collider.IsTrigger,
+        MeshProxy m => !m.Collider.IsTrigger,
         RigidBodyShape s => s.RigidBody != _wheelExclude && s.RigidBody.Tag is BodyEntry { HasTriggers: false },
         _ => false,
     };
@@ -82,7 +83,7 @@ public sealed partial class PhysicsWorld
             _wheelExclude = body;
             var found = FirstHit(top, -up, reach, _wheelRayPre, out var proxy, out var jn, out var dist);
             _wheelExclude = null;
-            if (!found || proxy is not RigidBodyShape gs || gs.RigidBody.Tag is not BodyEntry ge)
+            if (!found || !Resolve(proxy, out var ge, out var groundCollider))
             {
                 wheel.Grounded = false;
                 wheel.Travel = wheel.SuspensionDistance;
@@ -93,7 +94,7 @@ public sealed partial class PhysicsWorld
             var point = top - up * dist;
             var compression = reach - dist;
             var r = point + up * wheel.ForceAppPointDistance - x;
-            var ground = ge.IsStatic ? null : gs.RigidBody;
+            var ground = ge.IsStatic ? null : ge.Body;
             var vGround = ground is null ? Vector3.Zero : (Vector3)ground.Velocity + Vector3.Cross(ground.AngularVelocity, point - (Vector3)ground.Position);
             var vPoint = v + Vector3.Cross(w, r) - vGround;
 
@@ -110,7 +111,9 @@ public sealed partial class PhysicsWorld
 
             if (dynamic)
             {
-                var j = up * (force * h);
+                // along the ground's normal: the wheel's link carries the rest, so a pitched or rolled body
+                // isn't pushed along the ground by its own springs (a coasting machine sped up nose-down)
+                var j = normal * (force * h);
                 v += j * invMass;
                 w += Vector3.Transform(Vector3.Cross(r, j), invI);
                 if (ground is not null && ge.IsDynamic) ground.ApplyImpulse(-(JVector)j, point, false);
@@ -128,7 +131,7 @@ public sealed partial class PhysicsWorld
             c.Wheel = wheel;
             c.Point = point;
             c.Normal = normal;
-            c.Collider = ge.ColliderOf(gs);
+            c.Collider = groundCollider;
             c.R = r;
             c.Forward = fwd;
             c.Side = side;

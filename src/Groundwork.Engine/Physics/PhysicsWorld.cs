@@ -82,6 +82,17 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Brings pending structure changes (enabled colliders, new bodies, new shapes) into the world.</summary>
     internal void Sync()
     {
+        // the allocation probe tells the bodies made here from the work of whoever asked for them
+        if (_runtime.AllocationProbe is not null && (_topologyDirty || _dirtyColliders.Count > 0 || _dirtyEntries.Count > 0))
+        {
+            _runtime.Probed(null, "bodies", this, static (w, _, _) => w.SyncNow());
+            return;
+        }
+        SyncNow();
+    }
+
+    private void SyncNow()
+    {
         if (_topologyDirty)
         {
             _topologyDirty = false;

@@ -61,6 +61,28 @@ public class WheelColliderTests
         Assert.True(Vector3.Distance(stopped, car.Position) < 0.02f);
     }
 
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(-0.9f)]
+    public void A_machine_pitched_on_its_springs_never_speeds_up_coasting(float comAhead)
+    {
+        // a centre of mass off the middle of the wheelbase sits the body nose-down (or tail-down)
+        var (host, car) = OnFlat(4000f);
+        car.Body.CenterOfMass = new Vector3(0, 0.2f, comAhead);
+        host.StepSeconds(2f);
+        // gently, so that no light wheel spins up into a flywheel
+        while (car.ForwardSpeed < 8f) { car.Drive(800f); host.Step(); }
+        var start = car.ForwardSpeed;
+        var fastest = start;
+        for (var i = 0; i < 300; i++)
+        {
+            car.Drive(0f);
+            host.Step();
+            fastest = MathF.Max(fastest, car.ForwardSpeed);
+        }
+        Assert.True(fastest < start + 0.01f, $"coasted from {start} up to {fastest} m/s");
+    }
+
     [Fact]
     public void Turns_when_steered()
     {
