@@ -111,7 +111,7 @@ internal sealed class BodyEntry
         {
             if (Body.MotionType != MotionType.Kinematic)
             {
-                World.EndStaticContacts(this);
+                World.ForgetForeseenStaticContacts(this);
                 Body.MotionType = MotionType.Kinematic;
             }
             Body.Velocity = JVector.Zero;

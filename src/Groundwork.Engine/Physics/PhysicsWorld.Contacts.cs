@@ -120,20 +120,23 @@ public sealed partial class PhysicsWorld
     private void ForgetContacts(BodyEntry e) => ForgetContactsWhere(e, null);
 
     /// <summary>
-    /// A body about to turn kinematic (held, frozen) stops touching the static world: Jitter drops
-    /// those arbiters without an end-collide, so they end here, with their exits.
+    /// A body about to turn kinematic (held, frozen) can no longer touch the static world: Jitter
+    /// drops those arbiters without an end-collide, so a contact only foreseen so far is forgotten
+    /// here (one already touching stays, and goes on when the body is let go).
     /// </summary>
-    internal void EndStaticContacts(BodyEntry e)
+    internal void ForgetForeseenStaticContacts(BodyEntry e)
     {
-        if (_tracks.Count == 0) return;
-        _scratchArbiters.Clear();
-        foreach (var (a, _) in _tracks)
+        if (_pendingTracks.Count == 0) return;
+        for (var i = _pendingTracks.Count - 1; i >= 0; i--)
         {
+            var t = _pendingTracks[i];
+            var a = t.Arbiter;
             var other = a.Body1 == e.Body ? a.Body2 : a.Body2 == e.Body ? a.Body1 : null;
-            if (other is { MotionType: Jitter2.Dynamics.MotionType.Static }) _scratchArbiters.Add(a);
+            if (other is not { MotionType: Jitter2.Dynamics.MotionType.Static }) continue;
+            _pendingTracks.RemoveAt(i);
+            _tracks.Remove(a);
+            Recycle(t);
         }
-        foreach (var a in _scratchArbiters) OnEndCollide(a);
-        _scratchArbiters.Clear();
     }
 
     private void ForgetContacts(Collider c) => ForgetContactsWhere(null, c);

@@ -24,7 +24,9 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.False(Progress.IsCleared(level)); // a fresh save
 
         // coins on the way, clear of the start, the gates and the goal's ring
-        Assert.NotEmpty(parts.Coins.Coins);
+        // (a drive too short for a string between the start and the goal carries none)
+        var drive = parts.Site.Path.Zip(parts.Site.Path.Skip(1), Flat).Sum();
+        if (drive > RoadCoins.ClearOfStart + RoadCoins.ClearOfGoal + RoadCoins.PerString * RoadCoins.Pitch) Assert.NotEmpty(parts.Coins.Coins);
         foreach (var coin in parts.Coins.Coins)
         {
             var p = coin.Transform.Position;

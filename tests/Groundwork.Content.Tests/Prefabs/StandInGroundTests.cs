@@ -13,8 +13,8 @@ public class StandInGroundTests
     public void Cones_stand_still_until_something_knocks_them_over()
     {
         var host = new HeadlessHost(GameScenes.BuildList());
-        CommonInfo.LEVEL_LOAD = 3;
-        host.Load(LevelNumbering.BuildIndex(3));
+        CommonInfo.LEVEL_LOAD = 4; // still on the stand-in ground
+        host.Load(LevelNumbering.BuildIndex(4));
         var cones = LevelScene.Last!.Site.Root.Transform.Find("Cones")!;
         var start = cones.Select(c => c.Position).ToArray();
         host.StepSeconds(5f);

@@ -50,25 +50,27 @@ public class BodyTests
     }
 
     [Theory]
-    [InlineData(0.12f)] // the contact only foreseen, not yet pushed on
-    [InlineData(0f)]    // resting on it
-    public void A_body_frozen_on_or_just_over_the_ground_lets_go_of_it_and_lands_again_when_released(float gap)
+    [InlineData(0.3f)]
+    [InlineData(0.15f)]
+    [InlineData(0.05f)]
+    [InlineData(0.02f)]
+    public void A_body_frozen_just_before_it_lands_stays_put_and_lands_once_released(float gap)
     {
         var host = Make.Host();
         GameObject box = null!;
-        host.Build(() => { Make.Ground(); box = Make.Box("box", new Vector3(0, 0.5f + gap, 0), Vector3.One, 20f); });
-        var log = box.AddComponent<EventLog>();
-        host.Step(gap > 0f ? 1 : 40);
+        host.Build(() => { Make.Ground(); box = Make.Box("box", new Vector3(0, 0.5f + gap, 0), Vector3.One, 20f); box.AddComponent<EventLog>(); });
         var rb = box.GetComponent<Rigidbody>()!;
-        rb.Constraints = RigidbodyConstraints.FreezeAll; // held, as a load is when it is delivered
+        rb.Velocity = new Vector3(0, -3f, 0); // falling onto it: the contact is foreseen before it is touched
+        host.Step();
+        rb.Constraints = RigidbodyConstraints.FreezeAll; // held, as a delivered load is the moment it is counted
+        var held = box.Transform.Position;
         host.Step(20);
-        var exits = log.Events.Count(e => e.StartsWith("unhit:", StringComparison.Ordinal));
-        Assert.Equal(log.Events.Count(e => e.StartsWith("hit:", StringComparison.Ordinal)), exits); // every touch it had has ended
+        Assert.Equal(held, box.Transform.Position);
 
         rb.Constraints = RigidbodyConstraints.None;
         host.StepSeconds(1f);
         Assert.InRange(box.Transform.Position.Y, 0.47f, 0.52f);
-        Assert.True(log.Events.Count(e => e.StartsWith("hit:", StringComparison.Ordinal)) > exits, "it landed again without a contact");
+        Assert.Equal(["hit:ground"], box.GetComponent<EventLog>()!.Events);
     }
 
     [Fact]
