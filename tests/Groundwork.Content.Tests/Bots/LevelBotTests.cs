@@ -23,10 +23,8 @@ public class LevelBotTests(ITestOutputHelper output)
         var coins = Progress.Coins;
         Assert.False(Progress.IsCleared(level)); // a fresh save
 
-        // coins on the way, clear of the start, the gates and the goal's ring
-        // (a drive too short for a string between the start and the goal carries none)
-        var drive = parts.Site.Path.Zip(parts.Site.Path.Skip(1), Flat).Sum();
-        if (drive > RoadCoins.ClearOfStart + RoadCoins.ClearOfGoal + RoadCoins.PerString * RoadCoins.Pitch) Assert.NotEmpty(parts.Coins.Coins);
+        // coins on the way (a way of some length has them), clear of the start, the gates and the goal's ring
+        if (new LanePath("way", parts.Site.Path, closed: false).Length > 100f) Assert.NotEmpty(parts.Coins.Coins);
         foreach (var coin in parts.Coins.Coins)
         {
             var p = coin.Transform.Position;
