@@ -56,6 +56,7 @@ public static class SimBench
             var loop = new FrameLoop(runtime, new HeadlessSurface { Seconds = Dt }) { Hook = bot, MaxSeconds = limit };
             long allocStart = 0, allocFrames = 0, blockStart = 0;
             var blocks = new List<double>();
+            var physicsStart = runtime.Physics.StepTicks;
             while (!loop.Done)
             {
                 if (loop.Frames == 60) allocStart = blockStart = GC.GetAllocatedBytesForCurrentThread();
@@ -79,6 +80,8 @@ public static class SimBench
                 if (loop.Frames > 180) Figure.Print("sim-speed-steady", name, (loop.Frames - 180) * Dt / (seconds - steadyStart), "0.0");
                 Figure.Print("sim-load-ms", name, loaded * 1000, "0");
                 Figure.Print("sim-cleared", name, bot!.ExitCode == 0 ? 1 : 0, "0");
+                // the physics step's share of the frames (its callbacks excluded), in ms per game second
+                Figure.Print("sim-physics-ms-per-s", name, (runtime.Physics.StepTicks - physicsStart) * 1000.0 / Stopwatch.Frequency / game, "0.00");
             }
             // frame after frame: the median second (a second with an event in it, a checkpoint passed or a
             // panel shown, is not typical); then every frame after the first second, events and all

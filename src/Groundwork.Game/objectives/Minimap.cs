@@ -89,10 +89,15 @@ public sealed class Minimap : Component
         if (_raster is null || _view is null) return;
         var player = ObjectiveTarget.Player(ref _player);
         var centre = player is null ? Vector2.Zero : new Vector2(player.Position.X, player.Position.Z);
-        _view.Frame(_raster, centre);
         _clock += Time.UnscaledDeltaTime;
-
         Target = player is null ? null : ObjectiveTarget.Next(goals);
+        if (!Screen.Drawn)
+        {
+            // headless: nobody sees the picture; the target and the distance still follow the play
+            ShowDistance(player);
+            return;
+        }
+        _view.Frame(_raster, centre);
         foreach (var g in goals)
             if (g.IsAlive() && g.ActiveInHierarchy && g != Target) Marker(g, centre, 6f, MinimapView.Goal);
         if (Target is not null)

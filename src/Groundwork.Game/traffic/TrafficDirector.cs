@@ -106,6 +106,9 @@ public sealed class TrafficDirector : Component
     private float Face(Vector3 from, Vector3 dir, float length)
     {
         var best = float.PositiveInfinity;
+        // only bodies that move under physics are obstacles: with none near this chord's feelers, no ray is cast
+        var reach = length * 0.5f;
+        if (!PhysicsQuery.AnyMovableBodyWithin(from + dir * reach + Vector3.UnitY * 0.85f, reach + 1.5f)) return best;
         var flat = new Vector3(dir.Z, 0, -dir.X);
         var right = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitX;
         foreach (var y in SenseHeights)
