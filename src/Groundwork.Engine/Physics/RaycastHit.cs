@@ -41,7 +41,7 @@ public static class PhysicsQuery
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, null, false, null);
 
-    /// <summary>All hits along the ray, nearest first (allocates the array).</summary>
+    /// <summary>All hits along the ray, nearest first (allocates the array); a mesh collider gives its nearest hit only.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, string? tag = null, bool hitTriggers = false) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, tag, hitTriggers);
