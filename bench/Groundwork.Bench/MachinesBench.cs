@@ -18,7 +18,8 @@ namespace Groundwork.Bench;
 public static class MachinesBench
 {
     public const float Dt = 0.02f;
-    public const float SteerDegrees = 12f;
+    /// <summary>Radius of every machine's circle (m): at the cruise of 5 m/s about 0.28 g sideways, a firm turn that tips nothing.</summary>
+    public const float CircleRadius = 9f;
     /// <summary>How far each moving part swings either way (degrees) and how fast (rad/s).</summary>
     public const float Swing = 3f, SwingRate = 1.3f;
 
@@ -45,6 +46,7 @@ public static class MachinesBench
         physics.Step(Dt); // bodies, centres of mass and wheel mounts exist after the first step
         var moving = machines.Select(MovingParts).ToArray();
         var bases = moving.Select(parts => parts.Select(t => t.LocalRotation).ToArray()).ToArray();
+        var steers = machines.Select(m => Steer(m.Info)).ToArray();
         using var raw = new RawMachines(machines, moving);
 
         var step = 0;
@@ -64,7 +66,7 @@ public static class MachinesBench
                     {
                         wheels[w].MotorTorque = torque * wheels[w].Radius;
                         wheels[w].BrakeTorque = 0f;
-                        wheels[w].SteerAngle = w < machines[m].Info.SteeredWheels ? (machines[m].Info.RearSteer ? -SteerDegrees : SteerDegrees) : 0f;
+                        wheels[w].SteerAngle = w < machines[m].Info.SteeredWheels ? steers[m] : 0f;
                     }
                 }
                 physics.Step(Dt);
@@ -104,6 +106,18 @@ public static class MachinesBench
             if (args.Contains("--where")) Console.WriteLine($"  engine at {machines[m].Body.Position}, raw at {raw.Position(m)}");
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Steer angle of the steered pair (degrees, turned the other way on a rear-steered machine) that puts
+    /// the machine on a circle of <see cref="CircleRadius"/>, from its wheelbase.
+    /// </summary>
+    public static float Steer(MachineInfo info)
+    {
+        var steered = info.Wheels.Take(info.SteeredWheels).Average(w => w.Z);
+        var fixedAxle = info.Wheels.Skip(info.SteeredWheels).Take(2).Average(w => w.Z);
+        var degrees = MathF.Atan(MathF.Abs(steered - fixedAxle) / CircleRadius) * Rotations.Rad2Deg;
+        return info.RearSteer ? -degrees : degrees;
     }
 
     /// <summary>The transforms of a machine's solid colliders below its root: the parts its rigs move.</summary>

@@ -18,13 +18,28 @@ namespace Groundwork.Bench;
 /// </summary>
 internal sealed class RawMachines : IDisposable
 {
+    private struct Wheel
+    {
+        public Vector3 Mount;
+        public float Radius, Reach, Travel, Target, Spring, Damper, Inertia, Damping, Steer, Omega, SlipForward, SlipSide;
+        public WheelFrictionCurve ForwardGrip, SideGrip;
+    }
+
+    private struct Contact
+    {
+        public bool Grounded;
+        public int Wheel;
+        public Vector3 R, Forward, Side;
+        public float KForward, KSide, CapForward, CapSide, AccForward, AccSide;
+    }
+
     private sealed class Machine
     {
         public RigidBody Body = null!;
         public MachineInfo Info = null!;
         public Vector3 Com;
-        public (Vector3 Mount, float Radius, float Reach, float Target, float Spring, float Damper, float Inertia, bool Steered)[] Wheels = [];
-        public float[] Omega = [];
+        public Wheel[] Wheels = [];
+        public Contact[] Contacts = [];
         public (TransformedShape Shape, Quaternion Base)[] Moving = [];
     }
 
@@ -87,12 +102,24 @@ internal sealed class RawMachines : IDisposable
         m.Moving = movingShapes.ToArray();
         m.Wheels = p.Wheels.Select((w, k) =>
         {
-            var mount = Vector3.Transform(w.Transform.TransformPoint(w.Center) - root.Position, inv) - m.Com;
             var s = w.SuspensionSpring;
-            return (mount, w.Radius, w.SuspensionDistance + w.Radius, s.TargetPosition * w.SuspensionDistance, s.Spring, s.Damper,
-                MathF.Max(0.05f, 0.5f * w.Mass * w.Radius * w.Radius), k < p.Info.SteeredWheels);
+            return new Wheel
+            {
+                Mount = Vector3.Transform(w.Transform.TransformPoint(w.Center) - root.Position, inv) - m.Com,
+                Radius = w.Radius,
+                Reach = w.SuspensionDistance + w.Radius,
+                Travel = w.SuspensionDistance,
+                Target = Math.Clamp(s.TargetPosition, 0f, 1f) * w.SuspensionDistance,
+                Spring = s.Spring,
+                Damper = s.Damper,
+                Inertia = MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, w.Mass) * w.Radius * w.Radius),
+                Damping = w.WheelDampingRate,
+                Steer = k < p.Info.SteeredWheels ? MachinesBench.Steer(p.Info) * Rotations.Deg2Rad : 0f,
+                ForwardGrip = w.ForwardFriction,
+                SideGrip = w.SidewaysFriction,
+            };
         }).ToArray();
-        m.Omega = new float[m.Wheels.Length];
+        m.Contacts = new Contact[m.Wheels.Length];
         return m;
     }
 
@@ -135,6 +162,11 @@ internal sealed class RawMachines : IDisposable
         foreach (var m in _machines) Wheels(m, ts.SubstepDt);
     }
 
+    /// <summary>
+    /// One sub-step of one machine's wheels, the same model as the engine's: suspension from the ray,
+    /// free spin under the motor and rolling resistance, then passes of accumulated rolling and side
+    /// impulses, each total held within the slip curve's grip times the load.
+    /// </summary>
     private void Wheels(Machine m, float h)
     {
         var b = m.Body;
@@ -151,48 +183,86 @@ internal sealed class RawMachines : IDisposable
         var invM = 1f / b.Mass;
         var sprung = b.Mass / m.Wheels.Length;
         var drive = Cruise(((Vector3)b.Velocity).Length(), m.Info);
+        var n = 0;
         _exclude = b;
         for (var k = 0; k < m.Wheels.Length; k++)
         {
-            var (mount, radius, reach, target, spring, damper, iw, steered) = m.Wheels[k];
-            var top = x + Vector3.Transform(mount, q);
-            m.Omega[k] += drive * radius * h / iw;
-            if (!_world.DynamicTree.RayCast(top, -up, reach, _pre, null, out _, out var jn, out var dist)) continue;
-            Vector3 n = jn;
-            var point = top - up * dist;
-            var r = point - x;
-            var vp = v + Vector3.Cross(w, r);
-            var force = MathF.Max(0f, sprung * 9.81f * MathF.Max(0f, Vector3.Dot(up, n)) + spring * (reach - dist - target) - damper * Vector3.Dot(vp, up));
-            var j = up * (force * h);
-            v += j * invM;
-            w += Vector3.Transform(Vector3.Cross(r, j), invI);
-            var steer = steered ? (m.Info.RearSteer ? -MachinesBench.SteerDegrees : MachinesBench.SteerDegrees) * Rotations.Deg2Rad : 0f;
-            var heading = Vector3.Transform(Vector3.UnitZ, q * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer));
-            var along = heading - n * Vector3.Dot(heading, n);
-            if (along.LengthSquared() < 1e-8f) continue;
-            var fwd = Vector3.Normalize(along);
-            var side = Vector3.Normalize(Vector3.Cross(n, fwd));
-            var cap = force * h;
-            for (var it = 0; it < 6; it++)
+            ref var wh = ref m.Wheels[k];
+            var top = x + Vector3.Transform(wh.Mount, q);
+            ref var c = ref m.Contacts[n];
+            c.Grounded = _world.DynamicTree.RayCast(top, -up, wh.Reach, _pre, null, out _, out var jn, out var dist);
+            if (c.Grounded)
             {
-                vp = v + Vector3.Cross(w, r);
-                var kf = invM + Vector3.Dot(Vector3.Cross(r, fwd), Vector3.Transform(Vector3.Cross(r, fwd), invI));
-                var jf = Math.Clamp((m.Omega[k] * radius - Vector3.Dot(vp, fwd)) / (kf + radius * radius / iw), -cap, cap);
-                v += fwd * jf * invM;
-                w += Vector3.Transform(Vector3.Cross(r, fwd * jf), invI);
-                m.Omega[k] -= jf * radius / iw;
-                vp = v + Vector3.Cross(w, r);
-                var ks = invM + Vector3.Dot(Vector3.Cross(r, side), Vector3.Transform(Vector3.Cross(r, side), invI));
-                var js = Math.Clamp(-Vector3.Dot(vp, side) / ks, -cap, cap);
-                v += side * js * invM;
-                w += Vector3.Transform(Vector3.Cross(r, side * js), invI);
+                Vector3 normal = jn;
+                var point = top - up * dist;
+                var compression = wh.Reach - dist;
+                var r = point - x;
+                var vp = v + Vector3.Cross(w, r);
+                var force = sprung * 9.81f * MathF.Max(0f, Vector3.Dot(up, normal)) + wh.Spring * (compression - wh.Target) - wh.Damper * Vector3.Dot(vp, up);
+                if (compression > wh.Travel) force += 10f * wh.Spring * (compression - wh.Travel);
+                force = MathF.Max(0f, force);
+                var j = normal * (force * h);
+                v += j * invM;
+                w += Vector3.Transform(Vector3.Cross(r, j), invI);
+                var heading = Vector3.Transform(Vector3.UnitZ, q * Quaternion.CreateFromAxisAngle(Vector3.UnitY, wh.Steer));
+                var fwd = heading - normal * Vector3.Dot(heading, normal);
+                if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, q), normal);
+                fwd = Vector3.Normalize(fwd);
+                var side = Vector3.Normalize(Vector3.Cross(normal, fwd));
+                c.Wheel = k;
+                c.R = r;
+                c.Forward = fwd;
+                c.Side = side;
+                c.KForward = invM + Vector3.Dot(Vector3.Cross(r, fwd), Vector3.Transform(Vector3.Cross(r, fwd), invI));
+                c.KSide = invM + Vector3.Dot(Vector3.Cross(r, side), Vector3.Transform(Vector3.Cross(r, side), invI));
+                c.CapForward = Grip(wh.ForwardGrip, wh.SlipForward) * force * h;
+                c.CapSide = Grip(wh.SideGrip, wh.SlipSide) * force * h;
+                c.AccForward = c.AccSide = 0f;
+                n++;
             }
+            wh.Omega = Math.Clamp(wh.Omega + drive * wh.Radius * h / wh.Inertia, -2000f, 2000f);
+            wh.Omega -= wh.Omega * MathF.Min(1f, wh.Damping * h / wh.Inertia);
         }
         _exclude = null;
+        for (var it = 0; it < 6; it++)
+            for (var k = 0; k < n; k++)
+            {
+                ref var c = ref m.Contacts[k];
+                ref var wh = ref m.Wheels[c.Wheel];
+                var vp = v + Vector3.Cross(w, c.R);
+                var oldF = c.AccForward;
+                var slip = wh.Omega * wh.Radius - Vector3.Dot(vp, c.Forward);
+                c.AccForward = Math.Clamp(oldF + slip / (c.KForward + wh.Radius * wh.Radius / wh.Inertia), -c.CapForward, c.CapForward);
+                var jf = c.AccForward - oldF;
+                wh.Omega -= jf * wh.Radius / wh.Inertia;
+                v += c.Forward * (jf * invM);
+                w += Vector3.Transform(Vector3.Cross(c.R, c.Forward * jf), invI);
+                vp = v + Vector3.Cross(w, c.R);
+                var oldS = c.AccSide;
+                c.AccSide = Math.Clamp(oldS - Vector3.Dot(vp, c.Side) / c.KSide, -c.CapSide, c.CapSide);
+                var js = c.AccSide - oldS;
+                v += c.Side * (js * invM);
+                w += Vector3.Transform(Vector3.Cross(c.R, c.Side * js), invI);
+            }
+        for (var k = 0; k < m.Wheels.Length; k++) m.Wheels[k].SlipForward = m.Wheels[k].SlipSide = 0f;
+        for (var k = 0; k < n; k++)
+        {
+            ref var c = ref m.Contacts[k];
+            ref var wh = ref m.Wheels[c.Wheel];
+            var vp = v + Vector3.Cross(w, c.R);
+            var vf = Vector3.Dot(vp, c.Forward);
+            var denom = MathF.Max(1f, MathF.Abs(vf));
+            wh.SlipForward = (wh.Omega * wh.Radius - vf) / denom;
+            wh.SlipSide = Vector3.Dot(vp, c.Side) / denom;
+        }
         ref var data = ref b.Data;
         data.Velocity = v - g * h;
         data.AngularVelocity = w;
     }
+
+    /// <summary>The engine's grip rule: the peak while the tyre grips, the falling curve once it slides.</summary>
+    private static float Grip(in WheelFrictionCurve curve, float slip) =>
+        MathF.Abs(slip) <= curve.ExtremumSlip ? curve.ExtremumValue * curve.Stiffness : curve.Evaluate(slip);
 
     public void Dispose() => _world.Dispose();
 }

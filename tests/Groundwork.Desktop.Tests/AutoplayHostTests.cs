@@ -40,14 +40,17 @@ public sealed class AutoplayHostTests : IDisposable
     [Theory]
     [InlineData(false, 200)] // the bot takes the double reward: a placeholder video watched to its end
     [InlineData(true, 100)] // offline no video is offered
-    public void On_the_cleared_panel_the_bot_takes_the_double_reward_when_ads_are_available(bool offline, int coins)
+    public void On_the_cleared_panel_the_bot_takes_the_double_reward_when_ads_are_available(bool offline, int reward)
     {
         Groundwork.Game.GameSettings.Current.Ads.Simulation.FillRate = 1;
 
         var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Level = 1, MaxSeconds = 120, DataDir = _data, Offline = offline });
 
         Assert.Equal(0, code);
-        Assert.Equal(coins, PlayerPrefs.GetInt("GameScore"));
+        // the reward and the coins picked up along the road
+        var pickedUp = Groundwork.Content.Scenes.LevelScene.Last!.Coins.Effects.Taken;
+        Assert.True(pickedUp > 0);
+        Assert.Equal(reward + pickedUp * Groundwork.Content.Components.RoadCoin.Value, PlayerPrefs.GetInt("GameScore"));
         Assert.Equal(1, PlayerPrefs.GetInt("lock1"));
     }
 

@@ -5,6 +5,8 @@ using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 using Groundwork.Engine.UI;
 using Groundwork.Game;
+using Groundwork.Game.Machines;
+using Groundwork.Game.Platform;
 using GameTimer = Groundwork.Game.Timer;
 
 namespace Groundwork.Content.Components;
@@ -20,8 +22,11 @@ public sealed class MachineWatch : Component
     public const string BackOnWheels = "Back on your wheels";
 
     public gui_manager? Gui;
-    /// <summary>The machine's body (the one the player drives).</summary>
+    /// <summary>The machine's body (the one the player starts with).</summary>
     public Rigidbody? Body;
+    /// <summary>Every machine the player can take over in this level (a switcher's excavator and truck);
+    /// the watch follows the one whose drive is on. Empty: only <see cref="Body"/>.</summary>
+    public Rigidbody[] Machines = [];
     public PlayBounds Bounds;
     /// <summary>Where messages show (hidden when empty).</summary>
     public Text? Notice;
@@ -43,6 +48,7 @@ public sealed class MachineWatch : Component
     protected override void Update()
     {
         if (_notice > 0f && (_notice -= Time.DeltaTime) <= 0f && Notice.IsAlive()) Notice.GameObject.SetActive(false);
+        Follow();
         if (!Body.IsAlive() || !Gui.IsAlive() || _left || Over(Gui)) return;
         var t = Body.Transform;
         if (!Bounds.Contains(t.Position))
@@ -56,6 +62,21 @@ public sealed class MachineWatch : Component
         _overturned = tipped ? _overturned + Time.DeltaTime : 0f;
         if (_overturned >= OverturnedSeconds) PutBack(t);
     }
+
+    /// <summary>The machine being driven, when the player has taken another one over.</summary>
+    private void Follow()
+    {
+        foreach (var m in Machines)
+        {
+            if (!m.IsAlive() || !Driving(m.GameObject)) continue;
+            if (!ReferenceEquals(m, Body)) _overturned = 0f;
+            Body = m;
+            return;
+        }
+    }
+
+    private static bool Driving(GameObject machine) =>
+        machine.GetComponent<DriveController>() is { Enabled: true } || machine.GetComponent<CarController>() is { Enabled: true };
 
     private static bool Over(gui_manager gui) =>
         gui.is_Clear || (gui.failed.IsAlive() && gui.failed.ActiveInHierarchy) || !string.IsNullOrEmpty(gui.fail_reason);

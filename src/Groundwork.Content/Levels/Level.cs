@@ -23,6 +23,9 @@ public sealed record LevelSite(GameObject Root, Vector3 Start, float StartYaw, I
 {
     /// <summary>The world the level is played in, when it is the real one.</summary>
     public World.WorldMap? World { get; init; }
+
+    /// <summary>Points of the driving line to creep past (a load to take, a drop point), first to last.</summary>
+    public IReadOnlyList<Vector3> Stops { get; init; } = [];
 }
 
 /// <summary>An axis-aligned rectangle on the ground plane, with the lowest height a machine may sink to.</summary>
@@ -47,6 +50,9 @@ public abstract class Level
 
     /// <summary>The bot that plays this level, seeded with <paramref name="seed"/>.</summary>
     public abstract LevelBot Bot(int seed);
+
+    /// <summary>Adds what needs the whole scene (the machine, the camera, the HUD and the objectives), once it is built.</summary>
+    public virtual void Complete(LevelScene.Parts scene) { }
 }
 
 /// <summary>

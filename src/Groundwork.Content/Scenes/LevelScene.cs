@@ -3,6 +3,7 @@ using Groundwork.Content.Components;
 using Groundwork.Content.Levels;
 using Groundwork.Content.Prefabs;
 using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Content.Procedural;
 using Groundwork.Engine;
 using Groundwork.Engine.Rendering;
@@ -32,6 +33,9 @@ public static partial class LevelScene
     {
         /// <summary>The level being played.</summary>
         public LevelInfo Info { get; init; } = null!;
+
+        /// <summary>The coins (or gifts) along the driving line.</summary>
+        public RoadCoins.Parts Coins { get; init; } = null!;
     }
 
     /// <summary>Set by <see cref="Build"/> for the scene just built, for tests. Bots are handed the scene's own
@@ -78,7 +82,8 @@ public static partial class LevelScene
         vehicle = vehicle with { Controls = controls.Root };
         KeyHelp.Build(top: 120f).Show(vehicle.Info.Name, ControlSettings.For(vehicle.Info.Kind), canSwitch: false);
         var objectives = level.BuildObjectives(site, gui, ui);
-        DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
+        var coins = RoadCoins.Build(site, info.Winter);
+        DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>(), arm: vehicle.Rigs.Backhoe);
         controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.Drive = vehicle.Drive;
@@ -101,9 +106,12 @@ public static partial class LevelScene
         typer.is_Tutorial = info.Tutorial;
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
-        var (intro, cutscene) = Intro(info, ui, typer, vehicle, camera, follow);
-        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info };
+        var (intro, cutscene) = Intro(info, site, ui, typer, vehicle, camera, follow);
+        SequenceSkipButton.Build(gui, cutscene, ui.Briefing);
+        controller.AddComponent<IntroGivesWayToPlay>().Set(cutscene, timer);
+        Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info, Coins = coins };
         controller.AddComponent<SceneParts>().Parts = Last;
+        level.Complete(Last);
         return Last;
     }
 

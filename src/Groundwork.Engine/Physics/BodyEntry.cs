@@ -34,6 +34,9 @@ internal sealed class BodyEntry
     public Vector3 PrevPosition, StepPosition;
     public Quaternion PrevRotation = Quaternion.Identity, StepRotation = Quaternion.Identity;
     public bool HasStepPoses;
+    /// <summary>A mesh collider's broad-phase proxy (its body holds no shapes).</summary>
+    public MeshProxy? Mesh;
+    /// <summary>A mesh collider's triangles when built as shapes of their own (<see cref="MeshCollider.TriangleShapes"/>).</summary>
     public List<RigidBodyShape>? MeshShapes;
     /// <summary>For a kinematic or frozen body: the nearest body above it in the hierarchy (the machine carrying a held load), refreshed every step.</summary>
     public BodyEntry? Carrier;
@@ -106,7 +109,11 @@ internal sealed class BodyEntry
         if (Rigidbody is not { } rb) return;
         if (rb.IsKinematic || rb.IsFrozen)
         {
-            if (Body.MotionType != MotionType.Kinematic) Body.MotionType = MotionType.Kinematic;
+            if (Body.MotionType != MotionType.Kinematic)
+            {
+                World.ForgetForeseenStaticContacts(this);
+                Body.MotionType = MotionType.Kinematic;
+            }
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
             Body.AllowedMotion = MotionAxes.All;

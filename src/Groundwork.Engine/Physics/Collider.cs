@@ -78,6 +78,7 @@ public abstract class Collider : Component
                 var bb = s.WorldBoundingBox;
                 return (bb.Min, bb.Max);
             }
+            if (Entry?.Mesh is { } mesh) return (mesh.Triangles.Bounds.Min, mesh.Triangles.Bounds.Max);
             var p = Transform.Position;
             return (p, p);
         }

@@ -7,16 +7,23 @@ namespace Groundwork.Engine.Physics;
 /// A static triangle mesh (terrain, roads, ramps) in the object's local space; always static, even
 /// under a body. Triangles are turned to face up (their front, (B − A) × (C − A), is the side ray
 /// casts and wheels see), so either winding gives a walkable top. Changing the mesh or moving the
-/// object rebuilds it (meant for scenery that stays put).
+/// object rebuilds it (meant for scenery that stays put). The whole mesh is one entry of the broad
+/// phase: a height field (<see cref="SetHeightfield"/>) on an unrotated object finds its triangles
+/// straight from the grid, any other mesh through a bounding-volume tree.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
     private Vector3[] _vertices = [];
     private int[] _indices = [];
+    private float[,]? _heights;
+    private float _cellSize;
 
-    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; ShapeChanged(); } }
+    /// <summary>Build every triangle as a shape of its own, as the engine once did (the bench's side-by-side figure).</summary>
+    internal static bool TriangleShapes;
+
+    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; _heights = null; ShapeChanged(); } }
     /// <summary>Three indices per triangle.</summary>
-    public int[] Indices { get => _indices; set { _indices = value ?? []; ShapeChanged(); } }
+    public int[] Indices { get => _indices; set { _indices = value ?? []; _heights = null; ShapeChanged(); } }
 
     public void SetMesh(Vector3[] vertices, int[] indices)
     {
@@ -25,6 +32,7 @@ public sealed class MeshCollider : Collider
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentException($"index {i} is outside the {vertices.Length} vertices", nameof(indices));
         _vertices = vertices;
         _indices = indices;
+        _heights = null;
         ShapeChanged();
     }
 
@@ -52,9 +60,63 @@ public sealed class MeshCollider : Collider
                 idx[k++] = c; idx[k++] = d; idx[k++] = b;
             }
         SetMesh(v, idx);
+        _heights = heights;
+        _cellSize = cellSize;
     }
 
     internal override RigidBodyShape? CreateShape(Vector3 lossyScale) => null;
+
+    /// <summary>
+    /// The triangles in world space for the world's mid-phase: straight from the height grid when the
+    /// object is only moved and scaled (positive scale, no rotation), else a tree over the mesh. Null
+    /// (with a warning) for a mesh that cannot be used, as for <see cref="CreateTriangles"/>.
+    /// </summary>
+    internal TriangleSet? CreateTriangleSet()
+    {
+        if (_indices.Length < 3) return null;
+        if (!Check(out var why))
+        {
+            Debug.LogWarning($"mesh collider on '{GameObject.Name}' left out of the physics: {why}");
+            return null;
+        }
+        var m = Transform.LocalToWorldMatrix;
+        if (_heights is { } h && IsAxisAligned(m) && AllFinite(h))
+        {
+            int nx = h.GetLength(0), nz = h.GetLength(1);
+            var world = new float[nx * nz];
+            for (var x = 0; x < nx; x++)
+                for (var z = 0; z < nz; z++) world[x * nz + z] = h[x, z] * m.M22 + m.M42;
+            return new HeightFieldTriangles(world, nx, nz, m.M41, m.M43, _cellSize * m.M11, _cellSize * m.M33);
+        }
+        var (vertices, indices) = UpwardTriangles(m);
+        var mesh = new TriangleMesh(vertices, indices, true);
+        return mesh.Indices.Length == 0 ? null : new MeshTriangles(mesh);
+    }
+
+    private static bool IsAxisAligned(in Matrix4x4 m) =>
+        m.M11 > 0f && m.M22 > 0f && m.M33 > 0f
+        && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f;
+
+    private static bool AllFinite(float[,] h)
+    {
+        foreach (var v in h)
+            if (!float.IsFinite(v)) return false;
+        return true;
+    }
+
+    /// <summary>World-space vertices, and indices with every triangle wound to face up.</summary>
+    private (Jitter2.LinearMath.JVector[] Vertices, int[] Indices) UpwardTriangles(in Matrix4x4 m)
+    {
+        var world = new Jitter2.LinearMath.JVector[_vertices.Length];
+        for (var i = 0; i < world.Length; i++) world[i] = Vector3.Transform(_vertices[i], m);
+        var indices = (int[])_indices.Clone();
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            Vector3 a = world[indices[i]], b = world[indices[i + 1]], c = world[indices[i + 2]];
+            if (Vector3.Cross(b - a, c - a).Y < 0f) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+        }
+        return (world, indices);
+    }
 
     /// <summary>
     /// Triangles in world space (the static body sits at the origin). A triangle facing down is turned
@@ -70,15 +132,7 @@ public sealed class MeshCollider : Collider
             Debug.LogWarning($"mesh collider on '{GameObject.Name}' left out of the physics: {why}");
             return null;
         }
-        var m = Transform.LocalToWorldMatrix;
-        var world = new Jitter2.LinearMath.JVector[_vertices.Length];
-        for (var i = 0; i < world.Length; i++) world[i] = Vector3.Transform(_vertices[i], m);
-        var indices = (int[])_indices.Clone();
-        for (var i = 0; i < indices.Length; i += 3)
-        {
-            Vector3 a = world[indices[i]], b = world[indices[i + 1]], c = world[indices[i + 2]];
-            if (Vector3.Cross(b - a, c - a).Y < 0f) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
-        }
+        var (world, indices) = UpwardTriangles(Transform.LocalToWorldMatrix);
         var mesh = new TriangleMesh(world, indices, true);
         var list = new List<RigidBodyShape>(mesh.Indices.Length);
         foreach (var t in TriangleShape.CreateAllShapes(mesh)) list.Add(t);

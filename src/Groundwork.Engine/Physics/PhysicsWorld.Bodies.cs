@@ -48,26 +48,6 @@ public sealed partial class PhysicsWorld
         ApplyMaterial(se);
     }
 
-    private void AttachMesh(MeshCollider mesh)
-    {
-        var triangles = mesh.CreateTriangles();
-        if (triangles is null) return;
-        var body = _world.CreateRigidBody();
-        var se = new BodyEntry(this, body, null, mesh) { Index = _statics.Count, MeshShapes = triangles };
-        _statics.Add(se);
-        mesh.Entry = se;
-        mesh.SeenStamp = mesh.Transform.ChangeStamp;
-        // static and posed before the triangles go in: each is then added to the broad phase once, with its
-        // bounds, asleep; posing a body that holds them moves every one through the tree (most of a
-        // big terrain's first step)
-        body.MotionType = MotionType.Static;
-        body.Position = new JVector(0f, 0f, 0f);
-        body.Orientation = JQuaternion.Identity;
-        body.AddShapes(triangles, MassInertiaUpdateMode.Preserve);
-        se.RefreshTriggerFlag();
-        ApplyMaterial(se);
-    }
-
     /// <summary>Takes a collider out of the world; with <paramref name="dropPairs"/> its overlaps and contacts are forgotten.</summary>
     private void Detach(Collider c, bool dropPairs)
     {
@@ -83,6 +63,7 @@ public sealed partial class PhysicsWorld
         ForgetContacts(c);
         if (e.IsStatic)
         {
+            if (e.Mesh is { } proxy) { _world.DynamicTree.RemoveProxy(proxy); e.Mesh = null; }
             RemoveAt(_statics, e);
             _world.Remove(e.Body);
             c.Shape = null;

@@ -26,10 +26,8 @@ public sealed partial class PhysicsWorld
 
     private bool RayPre(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || s.RigidBody.Tag is not BodyEntry e) return false;
-        if (_rayExclude is not null && s.RigidBody == _rayExclude) return false;
-        var c = e.ColliderOf(s);
-        if (c is null) return false;
+        if (!Resolve(proxy, out var e, out var c)) return false;
+        if (_rayExclude is not null && e.Body == _rayExclude) return false;
         if (c.IsTrigger && !_rayTriggers) return false;
         var go = c.GameObject;
         if ((_rayMask & (1 << (go.Layer & 31))) == 0) return false;
@@ -40,7 +38,7 @@ public sealed partial class PhysicsWorld
     private bool RayPostAll(DynamicTree.RayCastResult r)
     {
         if (r.Normal.LengthSquared() == 0f) return false; // the origin is inside this one
-        if (r.Entity is RigidBodyShape s && s.RigidBody.Tag is BodyEntry e && e.ColliderOf(s) is { } c)
+        if (Resolve(r.Entity, out _, out var c))
         {
             var point = _rayOrigin + _rayDir * r.Lambda;
             _allHits.Add(new RaycastHit { Point = point, Normal = r.Normal, Distance = r.Lambda, Collider = c });
@@ -85,7 +83,7 @@ public sealed partial class PhysicsWorld
         _rayMask = layerMask; _rayTag = tag; _rayTriggers = hitTriggers; _rayExclude = exclude;
         var found = FirstHit(origin, dir, maxDistance, _rayPre, out var proxy, out var normal, out var lambda);
         _rayTag = null; _rayExclude = null;
-        if (!found || proxy is not RigidBodyShape s || s.RigidBody.Tag is not BodyEntry e || e.ColliderOf(s) is not { } c) return false;
+        if (!found || !Resolve(proxy, out _, out var c)) return false;
         hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = c };
         return true;
     }
@@ -99,11 +97,13 @@ public sealed partial class PhysicsWorld
         _rayOrigin = origin;
         _rayDir = direction / len;
         _rayMask = layerMask; _rayTag = tag; _rayTriggers = hitTriggers; _rayExclude = null;
+        RayLimit = maxDistance;
         if (float.IsPositiveInfinity(maxDistance))
             _world.DynamicTree.RayCast(origin, _rayDir, _rayPre, _rayPostAll, out _, out _, out _);
         else
             _world.DynamicTree.RayCast(origin, _rayDir, maxDistance, _rayPre, _rayPostAll, out _, out _, out _);
         _rayTag = null;
+        RayLimit = float.PositiveInfinity;
         _allHits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
@@ -122,5 +122,31 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < n; i++) results[i] = _allHits[i];
         _allHits.Clear();
         return n;
+    }
+
+    /// <summary>
+    /// True if the bounds of a body that is neither static nor kinematic come within
+    /// <paramref name="radius"/> of <paramref name="point"/>: a cheap look before casting rays that
+    /// only care about such bodies (hits on the ground, buildings or kinematic bodies are ignored).
+    /// </summary>
+    internal bool AnyMovableBodyWithin(Vector3 point, float radius)
+    {
+        Sync();
+        var r2 = radius * radius;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e.Rigidbody is not { IsKinematic: false }) continue;
+            var shapes = e.Body.Shapes;
+            for (var k = 0; k < shapes.Count; k++)
+            {
+                var box = shapes[k].WorldBoundingBox;
+                var dx = MathF.Max(0f, MathF.Max(box.Min.X - point.X, point.X - box.Max.X));
+                var dy = MathF.Max(0f, MathF.Max(box.Min.Y - point.Y, point.Y - box.Max.Y));
+                var dz = MathF.Max(0f, MathF.Max(box.Min.Z - point.Z, point.Z - box.Max.Z));
+                if (dx * dx + dy * dy + dz * dz <= r2) return true;
+            }
+        }
+        return false;
     }
 }

@@ -30,6 +30,9 @@ internal sealed class TriggerFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // a mesh makes its own contacts with the triangles near the other shape
+        if (proxyA is MeshProxy ma) { world.CollideMesh(ma, proxyB); return false; }
+        if (proxyB is MeshProxy mb) { world.CollideMesh(mb, proxyA); return false; }
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
         var ea = (BodyEntry)sa.RigidBody.Tag!;
         var eb = (BodyEntry)sb.RigidBody.Tag!;
@@ -96,7 +99,7 @@ public sealed partial class PhysicsWorld
 
     private static bool BothResting(in ColliderPair p) => !p.A.Entry!.Body.IsActive && !p.B.Entry!.Body.IsActive;
 
-    private static bool StillOverlapping(in ColliderPair p)
+    private bool StillOverlapping(in ColliderPair p)
     {
         var ea = p.A.Entry!;
         var eb = p.B.Entry!;
@@ -106,9 +109,10 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    private static bool OverlapsAny(RigidBodyShape s, Collider other)
+    private bool OverlapsAny(RigidBodyShape s, Collider other)
     {
         var b = s.RigidBody;
+        if (other.Entry?.Mesh is { } mesh) return Touches(mesh, s);
         if (other.Shape is { } os)
         {
             var ob = os.RigidBody;

@@ -15,13 +15,24 @@ public sealed partial class PhysicsWorld
     private RigidBody? _wheelExclude;
     private DynamicTree.RayCastFilterPre _wheelRayPre = null!;
 
-    /// <summary>Wheels see every solid shape but their own body's.</summary>
+    /// <summary>Share of a wheeled body's mass under which a loose body is no ground for its wheels.</summary>
+    private const float LightShare = 0.02f;
+    private float _wheelLightLimit;
+
+    /// <summary>
+    /// Wheels see every solid shape but their own body's, and no loose body much lighter than theirs:
+    /// a tyre flattens or shoves a cone or a pebble (the chassis still meets it) instead of riding up
+    /// on it and launching the machine.
+    /// </summary>
     private bool WheelRayPre(IDynamicTreeProxy proxy) => proxy switch
     {
-        ColliderShape cs => cs.RigidBody != _wheelExclude && !cs.Collider.IsTrigger,
-        RigidBodyShape s => s.RigidBody != _wheelExclude && s.RigidBody.Tag is BodyEntry { HasTriggers: false },
+        ColliderShape cs => cs.RigidBody != _wheelExclude && !cs.Collider.IsTrigger && !Light(cs.RigidBody),
+        MeshProxy m => !m.Collider.IsTrigger,
+        RigidBodyShape s => s.RigidBody != _wheelExclude && s.RigidBody.Tag is BodyEntry { HasTriggers: false } && !Light(s.RigidBody),
         _ => false,
     };
+
+    private bool Light(RigidBody b) => b.Tag is BodyEntry { IsDynamic: true } && b.Mass < _wheelLightLimit;
 
     /// <summary>Wheel mounts in the body frame, refreshed when the wheel's transform moved relative to the body.</summary>
     private void PrepareWheels()
@@ -80,9 +91,10 @@ public sealed partial class PhysicsWorld
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
             _wheelExclude = body;
+            _wheelLightLimit = dynamic ? mass * LightShare : 0f;
             var found = FirstHit(top, -up, reach, _wheelRayPre, out var proxy, out var jn, out var dist);
             _wheelExclude = null;
-            if (!found || proxy is not RigidBodyShape gs || gs.RigidBody.Tag is not BodyEntry ge)
+            if (!found || !Resolve(proxy, out var ge, out var groundCollider))
             {
                 wheel.Grounded = false;
                 wheel.Travel = wheel.SuspensionDistance;
@@ -93,7 +105,7 @@ public sealed partial class PhysicsWorld
             var point = top - up * dist;
             var compression = reach - dist;
             var r = point + up * wheel.ForceAppPointDistance - x;
-            var ground = ge.IsStatic ? null : gs.RigidBody;
+            var ground = ge.IsStatic ? null : ge.Body;
             var vGround = ground is null ? Vector3.Zero : (Vector3)ground.Velocity + Vector3.Cross(ground.AngularVelocity, point - (Vector3)ground.Position);
             var vPoint = v + Vector3.Cross(w, r) - vGround;
 
@@ -110,7 +122,9 @@ public sealed partial class PhysicsWorld
 
             if (dynamic)
             {
-                var j = up * (force * h);
+                // along the ground's normal: the wheel's link carries the rest, so a pitched or rolled body
+                // isn't pushed along the ground by its own springs (a coasting machine sped up nose-down)
+                var j = normal * (force * h);
                 v += j * invMass;
                 w += Vector3.Transform(Vector3.Cross(r, j), invI);
                 if (ground is not null && ge.IsDynamic) ground.ApplyImpulse(-(JVector)j, point, false);
@@ -128,7 +142,7 @@ public sealed partial class PhysicsWorld
             c.Wheel = wheel;
             c.Point = point;
             c.Normal = normal;
-            c.Collider = ge.ColliderOf(gs);
+            c.Collider = groundCollider;
             c.R = r;
             c.Forward = fwd;
             c.Side = side;

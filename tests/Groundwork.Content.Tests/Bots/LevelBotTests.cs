@@ -1,5 +1,7 @@
 using Groundwork.Content;
 using Groundwork.Content.Bots;
+using Groundwork.Content.Components;
+using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Game;
@@ -21,14 +23,29 @@ public class LevelBotTests(ITestOutputHelper output)
         var coins = Progress.Coins;
         Assert.False(Progress.IsCleared(level)); // a fresh save
 
+        // coins on the way (a way of some length has them), clear of the start, the gates and the goal's ring
+        if (new LanePath("way", parts.Site.Path, closed: false).Length > 100f) Assert.NotEmpty(parts.Coins.Coins);
+        foreach (var coin in parts.Coins.Coins)
+        {
+            var p = coin.Transform.Position;
+            foreach (var (gate, _) in parts.Site.Gates ?? [])
+                Assert.True(Flat(p, gate) >= RoadCoins.ClearOfGate, $"a coin {Flat(p, gate):0.0} m from a gate");
+            Assert.True(Flat(p, parts.Site.GoalPosition) > 8f, "a coin in the goal's ring");
+            Assert.True(Flat(p, parts.Site.Start) > 10f, "a coin at the start");
+        }
+
         run.Play(countdown + 10f);
         Assert.True(autoplay.ExitCode is not null, $"level {level}: no outcome ({autoplay.Bot?.Phase})");
-        output.WriteLine($"level {level}: {autoplay.Bot?.Phase}, cleared after {autoplay.Seconds:0.0} s, {parts.Timer.timeRemaining:0} s of {countdown} left");
+        var taken = parts.Coins.Effects.Taken;
+        output.WriteLine($"level {level}: {autoplay.Bot?.Phase}, cleared after {autoplay.Seconds:0.0} s, {parts.Timer.timeRemaining:0} s of {countdown} left, " +
+            $"{taken} of {parts.Coins.Coins.Count} coins taken");
         Assert.Equal(0, autoplay.ExitCode);
         Assert.Equal([$"LevelStarted_{level}", $"LevelCleared_{level}"], run.Events.Events);
         Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(level)));
-        Assert.True(Progress.Coins > coins, "no reward paid");
+        // the reward (once, or twice with the doubled reward) and every coin picked up on the way
+        var reward = Progress.Coins - coins - taken * RoadCoin.Value;
+        Assert.True(reward > 0 && reward % parts.Gui.levelClearReward == 0, $"paid {Progress.Coins - coins} for {taken} coins and the clear");
         // cleared by the level's own objective: parked in the goal after every checkpoint of its route, every load delivered,
         // loaded or tipped
         var o = parts.Objectives;
@@ -37,5 +54,9 @@ public class LevelBotTests(ITestOutputHelper output)
         else if (o.Loading is { } loading) Assert.True(loading.Counter.counter >= loading.Counter.stone_Place, "cleared before every stone was in the truck");
         else Assert.True(o.Tipping!.Counter.counter >= o.Tipping.Counter.stone_Place, "cleared before every stone was on the pad");
         if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
+        // the coins lie on the way the bot drives to park: it takes every one without a detour
+        if (o.Goal is not null) Assert.Equal(parts.Coins.Coins.Count, taken);
     }
+
+    private static float Flat(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
 }

@@ -37,7 +37,7 @@ public class LevelSoundnessTests
     }
 
     [Theory]
-    [InlineData(3)] // the stand-in ground's barrier
+    [InlineData(3)] // the world's edge wall, from the yard
     [InlineData(2)] // the world's edge wall
     public void Full_throttle_at_the_edge_of_the_ground_meets_a_barrier_and_the_level_goes_on(int level)
     {

@@ -61,6 +61,55 @@ public class WheelColliderTests
         Assert.True(Vector3.Distance(stopped, car.Position) < 0.02f);
     }
 
+    [Theory]
+    [InlineData(0.9f)]
+    [InlineData(-0.9f)]
+    public void A_machine_pitched_on_its_springs_never_speeds_up_coasting(float comAhead)
+    {
+        // a centre of mass off the middle of the wheelbase sits the body nose-down (or tail-down)
+        var (host, car) = OnFlat(4000f);
+        car.Body.CenterOfMass = new Vector3(0, 0.2f, comAhead);
+        host.StepSeconds(2f);
+        // gently, so that no light wheel spins up into a flywheel
+        while (car.ForwardSpeed < 8f) { car.Drive(800f); host.Step(); }
+        var start = car.ForwardSpeed;
+        var fastest = start;
+        for (var i = 0; i < 300; i++)
+        {
+            car.Drive(0f);
+            host.Step();
+            fastest = MathF.Max(fastest, car.ForwardSpeed);
+        }
+        Assert.True(fastest < start + 0.01f, $"coasted from {start} up to {fastest} m/s");
+    }
+
+    [Fact]
+    public void A_wheel_shoves_a_light_loose_body_aside_instead_of_riding_up_on_it()
+    {
+        var (host, car) = OnFlat(4000f);
+        Rigidbody cone = null!;
+        host.Build(() =>
+        {
+            // a knocked-over cone, lower than the chassis: only the left wheels can meet it
+            var go = new GameObject("cone");
+            go.Transform.Position = new Vector3(-1f, 0.13f, 20f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.25f, 0.6f);
+            cone = go.AddComponent<Rigidbody>();
+            cone.Mass = 3f;
+        });
+        var lowest = 1f;
+        for (var i = 0; i < 250; i++)
+        {
+            car.Drive(1500f);
+            host.Step();
+            lowest = MathF.Min(lowest, car.Root.Transform.Up.Y);
+            foreach (var w in car.Wheels)
+                if (w.GetGroundHit(out var hit)) Assert.NotSame(cone.GetComponent<BoxCollider>(), hit.Collider);
+        }
+        Assert.True(car.Position.Z > 25f, $"stopped at {car.Position}");
+        Assert.True(lowest > 0.97f, $"tipped to up.y {lowest}");
+    }
+
     [Fact]
     public void Turns_when_steered()
     {
