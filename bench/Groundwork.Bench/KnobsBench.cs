@@ -16,7 +16,10 @@ namespace Groundwork.Bench;
 /// (each config a comma list of knob=value, "base" for the quality's own choice), run in blocks whose order
 /// rotates, on the world's busy views (<c>--scene world</c>, the default) or a level with its bot
 /// (<c>--level N</c>). Prints <c>knob-ms[config]</c> (median ms of a frame) and <c>knob-ratio[config]</c>
-/// (median of config ÷ first config over neighbouring blocks).
+/// (median of config ÷ first config over neighbouring blocks), <c>knob-main-cpu-ms</c> (the main thread's CPU
+/// time per frame: GL submission, vertex shading and triangle setup run there), <c>knob-cpu-ms</c> (every
+/// thread's), <c>knob-draws</c> and <c>knob-triangles</c> (the most of any frame). <c>--histogram</c> also prints,
+/// per view, the triangles in view by distance and by material@object (* casts shadows).
 /// </summary>
 public static class KnobsBench
 {
@@ -126,10 +129,14 @@ public static class KnobsBench
             var d = Vector3.Distance(Vector3.Clamp(eye, r.WorldBounds.Min, r.WorldBounds.Max), eye);
             var t = r.Mesh.Indices.Length / 3;
             byBand[Array.FindIndex(bands, b => d < b)] += t;
-            if (d < 220) { var k = r.Material?.Name ?? "?"; byMat[k] = byMat.GetValueOrDefault(k) + t; }
+            if (d < 220 && d >= r.MinDistance && d <= r.MaxDistance)
+            {
+                var k = (r.Material?.Name ?? "?") + "@" + r.GameObject.Name + (r.CastShadows ? "*" : "");
+                byMat[k] = byMat.GetValueOrDefault(k) + t;
+            }
         }
         Console.WriteLine("tris by nearest distance <" + string.Join(" <", bands.Select((b, i) => $"{b}: {byBand[i]}")));
-        Console.WriteLine("tris by material: " + string.Join(", ", byMat.OrderByDescending(kv => kv.Value).Take(14).Select(kv => $"{kv.Key} {kv.Value}")));
+        Console.WriteLine("tris by material: " + string.Join(", ", byMat.OrderByDescending(kv => kv.Value).Take(25).Select(kv => $"{kv.Key} {kv.Value}")));
     }
 
     private static string? Arg(string[] args, string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;

@@ -24,7 +24,7 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Draw the opaque batches nearest first, so the depth test turns away hidden fragments before they are shaded.</summary>
-    internal bool FrontToBack { get; set; } = Environment.GetEnvironmentVariable("GW_SORT") == "1";
+    internal bool FrontToBack { get; set; } = true;
 
     private static readonly Comparison<Batch> Nearer = (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -33,7 +33,7 @@ internal sealed partial class SceneRenderer
     private readonly List<(EngineMesh, EngineMaterial)> _stale = new();
     private long _frame;
     /// <summary>Hand the GL's queue over every this many draws (0: never), so the rasteriser works while the next draws are set up.</summary>
-    internal int FlushEvery { get; set; } = int.TryParse(Environment.GetEnvironmentVariable("GW_FLUSH"), out var f) ? f : 0;
+    internal int FlushEvery { get; set; }
     private int _lastFlushAt;
     private bool _sortNext;
     private object? _lastScene;

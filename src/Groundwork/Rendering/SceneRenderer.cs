@@ -55,8 +55,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var size = shadowMapSize ?? _quality.ShadowMapSize;
         DepthPrepass = _quality.DepthPrepass;
         DrawDistance = _quality.DrawDistance;
-        if (float.TryParse(Environment.GetEnvironmentVariable("GW_SCALE"), System.Globalization.CultureInfo.InvariantCulture, out var sc)) RenderScale = sc;
-        if (Environment.GetEnvironmentVariable("GW_PREPASS") is { } pp) DepthPrepass = pp == "1";
         _litPlain = new LitShader(shadows: false);
         if (!_litPlain.IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
         _litInstancedPlain = new LitShader(instanced: true, shadows: false);

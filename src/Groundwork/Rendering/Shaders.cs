@@ -83,7 +83,6 @@ internal static class Shaders
     /// </summary>
     public static string LitFragmentFor(bool shadows, ShadowFilter filter) =>
         "#version 330\n"
-        + string.Concat((Environment.GetEnvironmentVariable("GW_LIT_OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(t => $"#define NO_{t}\n"))
         + (shadows ? "#define SHADOWS\n" : "")
         + (shadows && filter == ShadowFilter.Soft ? "#define SHADOW_SOFT\n" : "")
         + LitFragmentBody;
