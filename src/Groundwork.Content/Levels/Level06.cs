@@ -44,7 +44,7 @@ public sealed class Level06 : WorldDeliveryLevel
         [
             Luggage("Suitcase", LoadLook.Suitcase, new Vector2(141f, NearSide), 90f, new Vector2(150.5f, NearSide), 90f, 0.4f),
             Luggage("Bag", LoadLook.Bag, new Vector2(164f, NearSide - 2f * TurnRadius), -90f, new Vector2(147.5f, FarSide), -90f, -2.4f),
-        ], new Vector3(Lorry.X - 1.1f, bedY + 0.5f, Lorry.Y), new Vector3(2.2f, 1f, 6f), 90f);
+        ], new Vector3(Lorry.X - 1.1f, bedY, Lorry.Y), new Vector2(2.2f, 6f), 90f);
         return new Layout(line.Points[0], 90f, line, plan);
     }
 }

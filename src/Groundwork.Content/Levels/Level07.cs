@@ -19,30 +19,32 @@ public sealed class Level07 : WorldDeliveryLevel
 
     /// <summary>The drive to the shop, through these junctions.</summary>
     public static readonly string[] Route = [WarehouseN, WarehouseS, TownSE, TownS];
-    /// <summary>Where the pallet waits on the apron, and how far along Market Street East (from its east end) the shop is.</summary>
-    public static readonly Vector2 Pallet = new(147f, 12f);
+    /// <summary>Where the pallet waits on the apron, and where along Market Street East (x) the shop is.</summary>
+    public static readonly Vector2 Pallet = new(153f, 12f);
     public const float ShopX = 35f;
 
     protected override Layout Lay(WorldMap world)
     {
         var lane = world.Route(Route);
-        var join = WorldRouteLevel.Nearest(lane, new Vector3(160f, 0, 2f));
+        var join = WorldRouteLevel.Nearest(lane, new Vector3(160f, 0, -2f));
         var dropS = WorldRouteLevel.Nearest(lane, new Vector3(ShopX, 0, -18f));
         var drop = lane.Sample(dropS, out var dir);
         var right = Vector3.Normalize(new Vector3(dir.Z, 0, -dir.X));
-        var line = new DrivingLine(world, new Vector3(Pallet.X - 6f, 0, Pallet.Y))
-            .To(Pallet.X + 6f, Pallet.Y)
+        // out from the parking by the goods, south past the pallet and onto Dock Road
+        var line = new DrivingLine(world, new Vector3(Pallet.X, 0, Pallet.Y + 16f))
+            .To(Pallet.X, Pallet.Y - 3f)
             .Lane(lane, join, dropS + 8f);
         // on the shop's doorstep: the pavement beyond the kerb on the driver's right
-        var doorstep = drop + right * (RoadNetwork.LaneOffset(RoadOf(world, "Market Street East")) + 2f + RoadNetwork.PavementWidth * 0.5f);
+        var street = RoadOf(world, "Market Street East");
+        var doorstep = drop + right * (street.HalfWidth - RoadNetwork.LaneOffset(street) + RoadNetwork.PavementWidth * 0.5f);
         doorstep.Y = world.GroundHeight(doorstep.X, doorstep.Z) + RoadNetwork.KerbHeight;
         var plan = new DeliveryPlan("PALLET",
         [
             new("Pallet", LoadLook.Pallet, Ground(world, Pallet.X, Pallet.Y), 0f, drop, WorldRouteLevel.Heading(dir), doorstep + new Vector3(0, 0.02f, 0),
                 WorldRouteLevel.Heading(dir), new Vector3(2.6f, 2.4f, 3.6f)),
-        ], doorstep + new Vector3(0, 0.7f, 0), new Vector3(2.2f, 1.4f, 2.2f));
+        ], doorstep, new Vector2(2.2f, 2.2f));
         var gates = WorldRouteLevel.Gates(world, lane, join + 10f, dropS - 14f, Info.Checkpoints);
-        return new Layout(line.Points[0], 90f, line, plan, gates);
+        return new Layout(line.Points[0], 180f, line, plan, gates);
     }
 
     private static RoadNetwork.Road RoadOf(WorldMap world, string name) => world.Roads.Roads.First(r => r.Segment.Name == name);

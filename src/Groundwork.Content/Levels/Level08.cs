@@ -42,7 +42,7 @@ public sealed class Level08 : WorldDeliveryLevel
         [
             Wreck("WreckFront", 0, 104f),
             Wreck("WreckRear", 1, -77f),
-        ], new Vector3((SetDownX[0] + SetDownX[1]) * 0.5f, kerbY + 0.8f, pavement), new Vector3(SetDownX[0] - SetDownX[1] + 6f, 1.6f, 2.4f));
+        ], new Vector3((SetDownX[0] + SetDownX[1]) * 0.5f, kerbY, pavement), new Vector2(SetDownX[0] - SetDownX[1] + 6f, 2.4f));
 
         // the scene of the accident: cones round the wrecks, a warning triangle for the traffic behind, shards on the road
         foreach (var (x, dz) in new[] { (-22f, -0.6f), (-24f, 1.2f), (-38f, -1.0f), (-40f, 1.0f), (-51f, 1.2f) })

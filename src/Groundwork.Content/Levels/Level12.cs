@@ -43,7 +43,7 @@ public sealed class Level12 : WorldDeliveryLevel
                 Ground(world, first, ourLane), -90f, new Vector3(first + 1.6f, kerbY + 0.02f, feet), 180f, new Vector3(7.5f, 2.4f, 3f), new Vector3(-2.6f, 1.2f, 0)),
             new("GiftBox", LoadLook.GiftBox, Ground(world, pileAt.X, pileAt.Z), 0f,
                 Ground(world, second, ourLane), -90f, new Vector3(second + 1.6f, kerbY + 0.02f, feet), 180f, new Vector3(3f, 2.4f, 4.4f), new Vector3(0, 1.2f, -1.4f)),
-        ], new Vector3((first + second) * 0.5f + 1.6f, kerbY + 0.8f, feet), new Vector3(MathF.Abs(first - second) + 4f, 1.6f, 1.6f));
+        ], new Vector3((first + second) * 0.5f + 1.6f, kerbY, feet), new Vector2(MathF.Abs(first - second) + 4f, 1.6f));
         return new Layout(line.Points[0], WorldRouteLevel.Heading(startDir), line, plan);
     }
 }

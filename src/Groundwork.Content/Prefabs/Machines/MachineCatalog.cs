@@ -67,8 +67,6 @@ public static class MachineCatalog
         MaxSpeed = 45f,
         EngineBrake = 2f,
         MaxSteerAngle = 30f,
-        HighSpeedSteerAngle = 8f,
-        SteerRate = 60f,
         CameraOffset = new Vector3(0, 6.2f, -13.5f),
         CameraLookOffset = new Vector3(0, 1.1f, 6.5f),
         CabEye = new Vector3(-0.55f, 2.55f, 3.0f),

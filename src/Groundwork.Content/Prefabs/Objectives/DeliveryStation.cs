@@ -18,8 +18,12 @@ namespace Groundwork.Content.Prefabs.Objectives;
 public sealed record DeliveryLoad(string Name, LoadLook Look, Vector3 At, float Yaw, Vector3 Drop, float DropYaw, Vector3 Delivered, float DeliveredYaw,
     Vector3 Reach, Vector3 ReachCentre = default, bool InGreenBox = false, bool Solid = false);
 
-/// <summary>A delivery mission's loads in the order they are taken, and the counter the delivered copies land in.</summary>
-public sealed record DeliveryPlan(string Caption, IReadOnlyList<DeliveryLoad> Loads, Vector3 CounterCentre, Vector3 CounterSize, float CounterYaw = 0f);
+/// <summary>
+/// A delivery mission's loads in the order they are taken, and where the delivered copies land: the
+/// counter's floor (the middle of the surface they stand on) and its footprint (width, length), turned
+/// <paramref name="CounterYaw"/> degrees.
+/// </summary>
+public sealed record DeliveryPlan(string Caption, IReadOnlyList<DeliveryLoad> Loads, Vector3 CounterFloor, Vector2 CounterFootprint, float CounterYaw = 0f);
 
 /// <summary>
 /// A delivery with the scripted pick-and-drop: each load waits where the plan puts it, its drop
@@ -35,6 +39,12 @@ public static class DeliveryStation
     public static readonly Vector3 ForkSeat = new(0, 0.07f, 0.75f);
     /// <summary>Where a load sits on the lifter's deck, in the deck's frame.</summary>
     public static readonly Vector3 DeckSeat = new(0, 0.09f, 0.4f);
+    /// <summary>
+    /// The counter is a slab this high just over the surface the delivered copies stand on: they
+    /// reach into it, a machine's hull rides above it (the counter would count and hold a machine
+    /// driven into it).
+    /// </summary>
+    public const float CounterHeight = 0.2f;
 
     public sealed record Parts(AutoPickAndDrop Carry, lifter_collision_count Counter, GameObject[] WorldLoads, GameObject[] Carried,
         GameObject[] Delivered, GameObject[] DropMarkers, GameObject[] DropZones, List<GameObject> Goals);
@@ -53,10 +63,10 @@ public static class DeliveryStation
         var goals = new List<GameObject>();
 
         var counterGo = new GameObject("DeliveryCounter");
-        counterGo.Transform.SetPositionAndRotation(plan.CounterCentre, Yaw(plan.CounterYaw));
+        counterGo.Transform.SetPositionAndRotation(plan.CounterFloor + new Vector3(0, 0.04f + CounterHeight * 0.5f, 0), Yaw(plan.CounterYaw));
         var zone = counterGo.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = plan.CounterSize;
+        zone.Size = new Vector3(plan.CounterFootprint.X, CounterHeight, plan.CounterFootprint.Y);
         var counter = counterGo.AddComponent<lifter_collision_count>();
         counter.gui_mngr_object = gui;
         counter.stone_Place = n;
