@@ -40,6 +40,7 @@ public static class GroupRunner
         foreach (var a in prefix) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add(group);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (Groundwork.Engine.Physics.MeshCollider.TriangleShapes) psi.ArgumentList.Add("--triangle-shapes");
         using var p = Process.Start(psi)!;
         var collected = new List<string>();
         while (p.StandardOutput.ReadLine() is { } line)

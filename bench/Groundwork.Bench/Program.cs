@@ -45,6 +45,8 @@ public static class Program
         }
         // --quality auto|low|medium|high: the graphics setting for the window groups (default auto, as the game)
         var rest = args[1..].ToList();
+        // --triangle-shapes: mesh colliders built as one shape per triangle, as the engine once did (the "before" of side-by-side figures)
+        if (rest.Remove("--triangle-shapes")) Groundwork.Engine.Physics.MeshCollider.TriangleShapes = true;
         var q = rest.IndexOf("--quality");
         if (q >= 0 && q + 1 < rest.Count)
         {

@@ -10,8 +10,10 @@ namespace Groundwork.Bench;
 /// <summary>
 /// The bench scene built directly on Jitter2: the same shapes, masses, sub-steps and solver settings,
 /// a plain ray-cast wheel (spring, damper, rolling and side friction) applied in each sub-step, the
-/// trigger zone as a broad-phase filter that tests overlaps and counts them, the terrain patch as one
-/// triangle shape per triangle, and the kinematic platform moved before each step.
+/// trigger zone as a broad-phase filter that tests overlaps and counts them, the terrain patch as a
+/// height-field proxy of its own (<see cref="RawHeightField"/>, the structure the engine uses; with
+/// <c>--triangle-shapes</c> one triangle shape per triangle on both sides), and the kinematic platform
+/// moved before each step.
 /// </summary>
 internal sealed class RawScene : IDisposable
 {
@@ -25,10 +27,14 @@ internal sealed class RawScene : IDisposable
     /// <summary>Overlaps of the zone seen by the filter (the engine's trigger bookkeeping has no raw twin).</summary>
     public int ZoneOverlaps { get; private set; }
 
+    private RawHeightField? _terrain;
+
     private sealed class ZoneFilter(RawScene scene, RigidBodyShape zone) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
         {
+            if (a is RawHeightField ta) { ta.Collide(scene._world, b); return false; }
+            if (b is RawHeightField tb) { tb.Collide(scene._world, a); return false; }
             if (a != zone && b != zone) return true;
             if (a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody.MotionType != MotionType.Static | sb.RigidBody.MotionType != MotionType.Static
                 && NarrowPhase.Overlap(sa, sb, sa.RigidBody.Orientation, sb.RigidBody.Orientation, sa.RigidBody.Position, sb.RigidBody.Position))
@@ -95,10 +101,15 @@ internal sealed class RawScene : IDisposable
         b.Friction = 0.6f;
     }
 
-    /// <summary>The terrain patch as the engine's mesh collider makes it: world-space triangles facing up, one shape each.</summary>
+    /// <summary>The terrain patch as the engine's height field (or, with <c>--triangle-shapes</c>, as one shape per world-space triangle facing up).</summary>
     private void AddTerrain()
     {
         const int n = PhysicsBench.TerrainCells + 1;
+        if (!Groundwork.Engine.Physics.MeshCollider.TriangleShapes)
+        {
+            _terrain = new RawHeightField(_world, PhysicsBench.TerrainOrigin, n, PhysicsBench.TerrainHeight);
+            return;
+        }
         var v = new JVector[n * n];
         for (var x = 0; x < n; x++)
             for (var z = 0; z < n; z++)

@@ -10,7 +10,9 @@ namespace Groundwork.Bench;
 /// Each level played headless by its bot, whole runs from the load to the cleared (or failed) panel,
 /// each in a process of its own pinned to one core: <c>sim-speed[scene]</c> is game seconds per wall
 /// second, <c>alloc-per-frame[scene]</c> the managed bytes a frame allocates after the first second
-/// (the load is done by then), <c>peak-memory[scene]</c> the process's peak resident set in MiB.
+/// (the load is done by then) as the median of one-second blocks (what runs frame after frame; a second
+/// with an event in it, a checkpoint passed or a panel shown, is not typical), <c>alloc-per-frame-mean[scene]</c>
+/// the mean over all those frames, events included, <c>peak-memory[scene]</c> the process's peak resident set in MiB.
 /// The menu is run idle for the last two. <c>--scene NAME</c> runs one scene in this process.
 /// </summary>
 public static class SimBench
@@ -52,13 +54,21 @@ public static class SimBench
             var limit = isLevel ? 600f : 20f; // game seconds
             // the hosts' own loop, on frames of Dt
             var loop = new FrameLoop(runtime, new HeadlessSurface { Seconds = Dt }) { Hook = bot, MaxSeconds = limit };
-            long allocStart = 0, allocFrames = 0;
+            long allocStart = 0, allocFrames = 0, blockStart = 0;
+            var blocks = new List<double>();
+            var physicsStart = runtime.Physics.StepTicks;
             while (!loop.Done)
             {
-                if (loop.Frames == 60) allocStart = GC.GetAllocatedBytesForCurrentThread();
+                if (loop.Frames == 60) allocStart = blockStart = GC.GetAllocatedBytesForCurrentThread();
                 if (loop.Frames == 180) steadyStart = wall.Elapsed.TotalSeconds;
                 loop.RunFrame(Dt);
                 if (loop.Frames > 60) allocFrames++;
+                if (loop.Frames > 60 && allocFrames % 60 == 0)
+                {
+                    var now = GC.GetAllocatedBytesForCurrentThread();
+                    blocks.Add((now - blockStart) / 60.0);
+                    blockStart = now;
+                }
             }
             var game = (float)loop.Elapsed;
             var seconds = wall.Elapsed.TotalSeconds;
@@ -70,8 +80,13 @@ public static class SimBench
                 if (loop.Frames > 180) Figure.Print("sim-speed-steady", name, (loop.Frames - 180) * Dt / (seconds - steadyStart), "0.0");
                 Figure.Print("sim-load-ms", name, loaded * 1000, "0");
                 Figure.Print("sim-cleared", name, bot!.ExitCode == 0 ? 1 : 0, "0");
+                // the physics step's share of the frames (its callbacks excluded), in ms per game second
+                Figure.Print("sim-physics-ms-per-s", name, (runtime.Physics.StepTicks - physicsStart) * 1000.0 / Stopwatch.Frequency / game, "0.00");
             }
-            Figure.Print("alloc-per-frame", name, allocFrames == 0 ? 0 : (double)allocated / allocFrames, "0.0");
+            // frame after frame: the median second (a second with an event in it, a checkpoint passed or a
+            // panel shown, is not typical); then every frame after the first second, events and all
+            Figure.Print("alloc-per-frame", name, blocks.Count == 0 ? 0 : Figure.Median(blocks), "0.0");
+            Figure.Print("alloc-per-frame-mean", name, allocFrames == 0 ? 0 : (double)allocated / allocFrames, "0.0");
             Figure.Print("peak-memory", name, Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "0.0");
             return 0;
         }

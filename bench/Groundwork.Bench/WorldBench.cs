@@ -17,7 +17,9 @@ namespace Groundwork.Bench;
 /// draws of any view), <c>world-visible-vertices[scene]</c> (the most vertices in view) and
 /// <c>render-overhead[scene]</c>: the engine's frame ÷ raw raylib drawing the same visible meshes
 /// with the same shader and a shadow pass, blocks alternated (median over the views), and
-/// <c>world-frame-cpu-ms[scene]</c>. The demo yard is measured first in the same window as a yardstick.
+/// <c>world-frame-cpu-ms[scene]</c>; <c>world-drawn-vertices[scene]</c> counts only what is drawn (each
+/// renderer's own distance range applied: small props culled, far versions of trees). The demo yard
+/// is measured first in the same window as a yardstick.
 /// Options: <c>--frames N</c> per block (20), <c>--blocks N</c> (6), <c>--only a,b</c>.
 /// </summary>
 public static class WorldBench
@@ -60,6 +62,7 @@ public static class WorldBench
                 var cpuMs = new List<double>();
                 var draws = 0;
                 var vertices = 0;
+                var drawn = 0;
                 foreach (var view in WorldScene.Views.Where(v => Busy.Contains(v.Name)))
                 {
                     cam.Transform.Position = view.Eye;
@@ -68,6 +71,7 @@ public static class WorldBench
                     draws = Math.Max(draws, window.Scene.DrawCallsLastFrame);
                     var raw = new RawWorld(runtime, cam, quality.DrawDistance, lit, shadow);
                     vertices = Math.Max(vertices, raw.Vertices);
+                    drawn = Math.Max(drawn, raw.DrawnVertices);
                     for (var k = 0; k < 10; k++) raw.Frame();
                     double Block(Func<double> frame)
                     {
@@ -87,6 +91,7 @@ public static class WorldBench
                 Figure.Print("world-frame-cpu-ms", name, Figure.Median(cpuMs));
                 Figure.Print("draw-calls", name, draws, "0");
                 Figure.Print("world-visible-vertices", name, vertices, "0");
+                Figure.Print("world-drawn-vertices", name, drawn, "0");
                 Figure.Print("render-overhead", name, Figure.Median(ratios), "0.000");
             }
             return 0;
@@ -120,6 +125,8 @@ public static class WorldBench
         private readonly Light _sun;
 
         public int Vertices { get; }
+        /// <summary>Vertices of what is drawn from this camera: in the frustum, within each renderer's distance range.</summary>
+        public int DrawnVertices { get; }
 
         public RawWorld(Runtime runtime, Camera cam, float reach, LitShader lit, ShadowMap shadow)
         {
@@ -136,11 +143,12 @@ public static class WorldBench
             focus.Y = 0;
             _items = runtime.Rendering.Renderers
                 .Where(r => r.Mesh is not null && r.Material is not null && frustum.Intersects(r.WorldBounds)
-                    && (!float.IsFinite(reach) || Vector3.Distance(Closest(r.WorldBounds, _eye), _eye) <= reach))
+                    && Vector3.Distance(Closest(r.WorldBounds, _eye), _eye) is var d && d <= MathF.Min(reach, r.MaxDistance) && d >= r.MinDistance)
                 .Select(r => (GpuMesh.For(r.Mesh!), r.Material!, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), r.CastShadows && !r.Material!.IsTransparent,
                     Vector3.Distance(Closest(r.WorldBounds, focus), focus) < half * 1.5f))
                 .ToArray();
             Vertices = runtime.Rendering.Renderers.Where(r => r.Mesh is not null && frustum.Intersects(r.WorldBounds)).Sum(r => r.Mesh!.Vertices.Length);
+            DrawnVertices = _items.Sum(it => it.Gpu.Chunks.Sum(c => c.VertexCount));
             _view = Matrix4x4.Transpose(view);
             _proj = Matrix4x4.Transpose(proj);
             var dir = _sun.Transform.Forward;

@@ -19,6 +19,11 @@ public sealed class RouteDriver : LevelBot
     /// <summary>Sideways grip the bot allows itself in a bend, m/s².</summary>
     public const float BendGrip = 2.5f;
 
+    /// <summary>Speed the bot creeps at past a load to take or a drop point, m/s.</summary>
+    public const float CreepSpeed = 2f;
+    /// <summary>Metres short of a closed level crossing the bot waits.</summary>
+    public const float CrossingWait = 9f;
+
     private readonly float _cruise;
     private readonly float _reaction;
     private float _skipSeen = -1f;
@@ -88,13 +93,17 @@ public sealed class RouteDriver : LevelBot
         return (-0.7f, -steer);
     }
 
-    /// <summary>Distance to the nearest car tagged "TrafficCar" in the machine's path ahead (its centre, less half a car), or MaxValue.</summary>
-    private static float GapAhead(Vector3 position, Vector3 forward)
+    /// <summary>Distance to the nearest traffic car in the machine's path ahead (its centre, less half a car), or MaxValue.</summary>
+    private static float GapAhead(IReadOnlyList<Game.TrafficCar>? cars, Vector3 position, Vector3 forward)
     {
         var best = float.MaxValue;
+        if (cars is null) return best;
         var f = Vector2.Normalize(Flat(forward));
-        foreach (var car in GameObject.FindGameObjectsWithTag("TrafficCar"))
+        // the world's traffic director knows its cars: no search of the scene every frame
+        for (var i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
+            if (!car.IsAlive() || !car.GameObject.ActiveInHierarchy) continue;
             var d = Flat(car.Transform.Position - position);
             var ahead = Vector2.Dot(d, f);
             if (ahead <= 0f || ahead > 30f) continue;
@@ -142,18 +151,116 @@ public sealed class RouteDriver : LevelBot
             // slow for the next bend: the sharper the turn within braking distance, the slower
             var bend = BendAhead(path, along, 8f + speed * speed / (2f * PlannedBraking));
             if (bend > 0.2f) target = MathF.Min(target, MathF.Max(3f, MathF.Sqrt(BendGrip * 9f / bend)));
+            // and slow enough that the wheels still turn tightly enough for it (a machine's lock closes with speed)
+            target = MathF.Min(target, TurnLimit(parts.Machine.Drive, path, along, 8f + speed * speed / (2f * PlannedBraking)));
             // keep behind the traffic in front, as far back as it takes to stop
-            var gap = GapAhead(position, forward);
+            var gap = GapAhead(parts.Site.World?.Traffic?.Cars, position, forward);
             if (gap < float.MaxValue)
             {
                 target = MathF.Min(target, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, gap - CarGap)));
                 if (gap < CarGap) Phase = "waiting behind traffic";
+            }
+            // creep past the next load or drop point, so the pick-and-drop takes it
+            if (NextStop(parts.Site, path, along) is { } stop)
+                target = MathF.Min(target, MathF.Sqrt(CreepSpeed * CreepSpeed + 2f * PlannedBraking * MathF.Max(0f, stop - along)));
+            // wait short of a level crossing that is closed, or will be before the machine is over it
+            if (CrossingAhead(parts.Site, path, along, speed) is { } wait)
+            {
+                target = MathF.Min(target, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, wait - along)));
+                if (wait - along < 3f) Phase = "waiting at the level crossing";
             }
             throttle = Math.Clamp((target - speed) * 0.8f, -1f, 1f);
             if (target < 0.3f && speed < 0.5f) throttle = 0f;
             (throttle, steer) = Unstick(throttle, steer, speed, dt);
         }
         Hold(runtime, throttle, steer);
+    }
+
+    private float _wheelbase = -1f;
+
+    /// <summary>
+    /// The highest speed at which a machine on the vehicle package's drive still steers round the
+    /// tightest bend within <paramref name="distance"/> ahead (with a margin); unlimited for others,
+    /// and for a bend it could not follow even at a crawl.
+    /// </summary>
+    private float TurnLimit(Groundwork.Game.Platform.DriveController? drive, IReadOnlyList<Vector3> path, float along, float distance)
+    {
+        if (drive is not Groundwork.Game.Platform.WheelDriveController w || w.wheels.Length < 4) return float.MaxValue;
+        if (_wheelbase < 0f)
+        {
+            var zs = w.wheels.Where(c => c.IsAlive()).Select(c => w.Transform.InverseTransformPoint(c.Transform.Position).Z).ToArray();
+            _wheelbase = zs.Length > 1 ? zs.Max() - zs.Min() : 0f;
+        }
+        if (_wheelbase <= 0.1f) return float.MaxValue;
+        var bend = 0f;
+        for (var d = 0f; d < distance; d += 2f)
+        {
+            // chords of 4 m, so a kink where two stretches of lane meet reads as the gentle bend a driver makes of it
+            var a = Flat(Along(path, along + d + 4f) - Along(path, along + d));
+            var b = Flat(Along(path, along + d + 8f) - Along(path, along + d + 4f));
+            if (a.LengthSquared() > 1e-4f && b.LengthSquared() > 1e-4f)
+                bend = MathF.Max(bend, MathF.Abs(WrapAngle(MathF.Atan2(b.X, b.Y) - MathF.Atan2(a.X, a.Y))) / 4f);
+        }
+        var needed = bend * 1.15f; // curvature, 1/m
+        if (needed < 1e-3f) return float.MaxValue;
+        for (var v = _cruise; v >= 2f; v -= 0.25f)
+        {
+            var lockDeg = w.MaxSteerAngle + (w.HighSpeedSteerAngle - w.MaxSteerAngle) * Math.Clamp(v * 3.6f / MathF.Max(1f, w.MaxSpeed), 0f, 1f);
+            if (MathF.Tan(lockDeg * MathF.PI / 180f) / _wheelbase >= needed) return v;
+        }
+        // tighter than the machine turns even at a crawl (a corner of the lane): cut it, as drivers do
+        return float.MaxValue;
+    }
+
+    private float[]? _stops;
+    private int _nextStop;
+
+    /// <summary>Distance along the path of the next stop not yet passed, or null.</summary>
+    private float? NextStop(Levels.LevelSite site, IReadOnlyList<Vector3> path, float along)
+    {
+        _stops ??= site.Stops.Select(p => AlongOf(path, p)).Order().ToArray();
+        while (_nextStop < _stops.Length && along > _stops[_nextStop] + 2f) _nextStop++;
+        return _nextStop < _stops.Length ? _stops[_nextStop] : null;
+    }
+
+    private Components.LevelCrossing? _crossing;
+    private float _crossingAt = float.NaN;
+
+    /// <summary>Where along the path to stop for the level crossing, when it is ahead and shut (or shutting before the machine is over); else null.</summary>
+    private float? CrossingAhead(Levels.LevelSite site, IReadOnlyList<Vector3> path, float along, float speed)
+    {
+        if (float.IsNaN(_crossingAt))
+        {
+            _crossing = site.World?.Root.GetComponentInChildren<Components.LevelCrossing>();
+            _crossingAt = -1f;
+            if (_crossing is not null && site.World!.FailZones.TryGetValue("railway", out var zone))
+            {
+                var at = zone.Transform.Position;
+                var near = path.MinBy(p => Flat(p - at).LengthSquared());
+                if (Flat(near - at).Length() < 6f) _crossingAt = AlongOf(path, near);
+            }
+        }
+        if (_crossing is null || _crossingAt < 0f || along > _crossingAt - CrossingWait + 1f) return null;
+        // time to be over it and clear of the far barrier, at the speed the bot can reach
+        var toClear = (_crossingAt + 8f - along) / MathF.Max(3f, MathF.Max(speed, _cruise * 0.6f));
+        var t = _crossing.Clock % _crossing.Period;
+        var shutSoon = !_crossing.IsClosed && _crossing.Period - t < toClear + 1.5f;
+        return _crossing.IsClosed || shutSoon ? _crossingAt - CrossingWait : null;
+    }
+
+    /// <summary>Distance along the path of its point nearest <paramref name="p"/>.</summary>
+    private static float AlongOf(IReadOnlyList<Vector3> path, Vector3 p)
+    {
+        var best = float.MaxValue;
+        var bestS = 0f;
+        var s = 0f;
+        for (var i = 0; i < path.Count; i++)
+        {
+            if (i > 0) s += Flat(path[i] - path[i - 1]).Length();
+            var d = Flat(path[i] - p).LengthSquared();
+            if (d < best) { best = d; bestS = s; }
+        }
+        return bestS;
     }
 
     /// <summary>Distance along the path of the point nearest <paramref name="p"/>, searching forward from the segment last used.</summary>

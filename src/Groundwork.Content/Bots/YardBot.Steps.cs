@@ -23,6 +23,7 @@ public sealed partial class YardBot
             var r = m.Rigs;
             if (r.Loader is { } loader)
             {
+                if (group.Sets is not null) Reveal(group, MachineControls.Loader, $"the {name}'s loader panel");
                 Hold(group, "loader.arm", true, $"{name} loader arm", () => loader.armRot.X, loader.maxArmAngle, loader.armSpeed);
                 Hold(group, "loader.arm", false, $"{name} loader arm", () => loader.armRot.X, loader.minArmAngle, loader.armSpeed);
                 Hold(group, "loader.bucket", false, $"{name} loader bucket", () => loader.PlateAngles.X, loader.minPlateAngle, loader.plateSpeed);
@@ -30,6 +31,7 @@ public sealed partial class YardBot
             }
             if (r.Backhoe is { } b)
             {
+                if (group.Sets is not null) Reveal(group, MachineControls.Back, $"the {name}'s backhoe panel");
                 Hold(group, "paws", true, $"{name} rear paws", () => Gap(b.targetA_L!, b.forwardPos_L) + Gap(b.targetB_R!, b.forwardPos_R), 0f, b.speed);
                 Hold(group, "paws", false, $"{name} rear paws", () => Gap(b.targetA_L!, b.rearPos_L) + Gap(b.targetB_R!, b.rearPos_R), 0f, b.speed);
                 Hold(group, "backhoe.shift", true, $"{name} side shift", () => Gap(b.arrow0!, b.forwardPos_Arrow), 0f, b.speedRear_Arron);
@@ -49,20 +51,24 @@ public sealed partial class YardBot
             if (r.BucketJaw is { } jaw)
             {
                 Keys($"{name} bucket jaw open", jaw.KeyAB, jaw.KeyFOR, () => jaw.myRotation.X, jaw.maxValue, jaw.speed);
-                Keys($"{name} bucket jaw close", jaw.KeyAB, jaw.KeyBAK, () => jaw.myRotation.X, jaw.minValue, jaw.speed);
+                Reveal(group, MachineControls.Loader, $"the {name}'s loader panel");
+                Hold(group, "bucket.jaw", false, $"{name} bucket jaw", () => jaw.myRotation.X, jaw.minValue, jaw.speed, MachineControls.Loader);
             }
             if (r.FrontPaws is { } fp && r.EquipmentPaws is { } pawsGo)
             {
-                _steps.Enqueue(new TapUntil($"fitting the {name}'s front paws", () => yard.Hud.EquipmentButtons[1], () => pawsGo.ActiveSelf, this));
-                Hold(group, "paws", true, $"{name} front paws", () => Gap(fp.targetA_L!, fp.forwardPos_L) + Gap(fp.targetB_R!, fp.forwardPos_R), 0f, fp.speed);
-                Hold(group, "paws", false, $"{name} front paws", () => Gap(fp.targetA_L!, fp.rearPos_L) + Gap(fp.targetB_R!, fp.rearPos_R), 0f, fp.speed);
+                Reveal(group, MachineControls.Lifter, $"fitting the {name}'s front paws");
+                Check(() => pawsGo.ActiveSelf, $"the {name}'s front paws fitted with their panel");
+                Hold(group, "paws", true, $"{name} front paws", () => Gap(fp.targetA_L!, fp.forwardPos_L) + Gap(fp.targetB_R!, fp.forwardPos_R), 0f, fp.speed, MachineControls.Lifter);
+                Hold(group, "paws", false, $"{name} front paws", () => Gap(fp.targetA_L!, fp.rearPos_L) + Gap(fp.targetB_R!, fp.rearPos_R), 0f, fp.speed, MachineControls.Lifter);
             }
             if (r.ForkTilt is { } tilt && r.EquipmentForks is { } forksGo)
             {
-                _steps.Enqueue(new TapUntil($"fitting the {name}'s forks", () => yard.Hud.EquipmentButtons[2], () => forksGo.ActiveSelf, this));
+                Reveal(group, MachineControls.Crane, $"fitting the {name}'s forks");
+                Check(() => forksGo.ActiveSelf, $"the {name}'s forks fitted with their panel");
                 Keys($"{name} fork tilt up", tilt.KeyAB, tilt.KeyFOR, () => tilt.myRotation.X, tilt.maxValue, tilt.speed);
-                Keys($"{name} fork tilt down", tilt.KeyAB, tilt.KeyBAK, () => tilt.myRotation.X, tilt.minValue, tilt.speed);
-                _steps.Enqueue(new TapUntil($"fitting the {name}'s bucket again", () => yard.Hud.EquipmentButtons[0], () => r.EquipmentBucket!.ActiveSelf, this));
+                Hold(group, "forks.tilt", false, $"{name} fork tilt", () => tilt.myRotation.X, tilt.minValue, tilt.speed, MachineControls.Crane);
+                Reveal(group, MachineControls.Loader, $"fitting the {name}'s bucket again");
+                Check(() => r.EquipmentBucket!.ActiveSelf, $"the {name}'s bucket fitted with its panel");
             }
             if (r.Tipper is { } truck)
             {
@@ -92,10 +98,25 @@ public sealed partial class YardBot
     private static float Angle(Quaternion a, Quaternion b) => Rotations.Angle(a, b);
 
     private void Hold(MachineControls.Group group, string action, bool forward, string what, Func<float> value, float target, float speed,
-        float tolerance = -1f)
+        string? panel = null, float tolerance = -1f)
     {
         var label = $"{what} {(forward ? "forward" : "back")} to {target:0.##}";
-        _steps.Enqueue(new HoldButton(label, () => group.Find(action, forward), value, target, Tol(tolerance, speed), speed, this));
+        _steps.Enqueue(new HoldButton(label, () => group.Find(action, forward, panel), value, target, Tol(tolerance, speed), speed, this));
+    }
+
+    /// <summary>Taps the side or mode button, as a player would, until the panel shows.</summary>
+    private void Reveal(MachineControls.Group group, string panel, string what) =>
+        _steps.Enqueue(new TapUntil(what, () => group.Sets?.Toward(panel), () => group.Sets?.Showing(panel) ?? true, this));
+
+    private void Check(Func<bool> condition, string what) => _steps.Enqueue(new Checked(what, condition, this));
+
+    private sealed class Checked(string name, Func<bool> condition, YardBot bot) : Step(name)
+    {
+        public override bool Tick(Runtime runtime, float time)
+        {
+            bot.Check(condition(), Name);
+            return true;
+        }
     }
 
     /// <summary>Holds the keys the rig itself reads (whatever the player bound them to).</summary>

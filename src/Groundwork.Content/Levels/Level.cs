@@ -23,6 +23,9 @@ public sealed record LevelSite(GameObject Root, Vector3 Start, float StartYaw, I
 {
     /// <summary>The world the level is played in, when it is the real one.</summary>
     public World.WorldMap? World { get; init; }
+
+    /// <summary>Points of the driving line to creep past (a load to take, a drop point), first to last.</summary>
+    public IReadOnlyList<Vector3> Stops { get; init; } = [];
 }
 
 /// <summary>An axis-aligned rectangle on the ground plane, with the lowest height a machine may sink to.</summary>

@@ -10,5 +10,5 @@ public sealed class Level01 : WorldRouteLevel
     public override LevelInfo Info { get; } = new(1, 120, "Excavator-loader", MachineCatalog.ExcavatorLoader, Tutorial: true, Checkpoints: 4);
     protected override string? StartPlace => "Yard";
     protected override string[] Route => [YardGate, TownW, TownSW, TownS];
-    protected override string[] FailZones => ["trench"];
+    protected override string[] FailZones => ["trench", "railway"];
 }

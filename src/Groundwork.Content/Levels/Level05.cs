@@ -9,4 +9,5 @@ public sealed class Level05 : WorldRouteLevel
 {
     public override LevelInfo Info { get; } = new(5, 150, "Lifter", MachineCatalog.Lifter, Checkpoints: 4);
     protected override string[] Route => [TownSE, WarehouseS, WarehouseN];
+    protected override string[] FailZones => ["river"];
 }

@@ -11,4 +11,5 @@ public sealed class Level15 : WorldRouteLevel
     public override LevelInfo Info { get; } = new(15, 300, "Winter truck", MachineCatalog.WinterTruck, Checkpoints: 12);
     protected override string[] Route => [TownSW, TownS, TownSE, WarehouseS, WarehouseN, TownE, Square, TownW, TownNW, TownN, Square];
     protected override float GoalBeforeEnd => 26f;
+    protected override string[] FailZones => ["river"];
 }

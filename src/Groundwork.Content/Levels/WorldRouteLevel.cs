@@ -83,7 +83,7 @@ public abstract class WorldRouteLevel : Level
     public override LevelBot Bot(int seed) => new RouteDriver(Info.Number, seed);
 
     /// <summary><paramref name="count"/> gates spread evenly over the stretches of lane between <paramref name="from"/> and <paramref name="to"/> that lie clear of every junction.</summary>
-    private static List<(Vector3, float)> Gates(WorldMap world, LanePath lane, float from, float to, int count)
+    internal static List<(Vector3, float)> Gates(WorldMap world, LanePath lane, float from, float to, int count)
     {
         var gates = new List<(Vector3, float)>(count);
         if (count <= 0) return gates;
@@ -123,7 +123,7 @@ public abstract class WorldRouteLevel : Level
         return best!;
     }
 
-    private static float Nearest(LanePath lane, Vector3 p)
+    internal static float Nearest(LanePath lane, Vector3 p)
     {
         var best = float.MaxValue;
         var bestS = 0f;

@@ -16,13 +16,21 @@ namespace Groundwork.Content.Prefabs;
 public static class DrivingHud
 {
     public sealed record Parts(DriverControls Controls, Button Accelerate, Button Brake, Button SteerLeft, Button SteerRight,
-        Button Wheel, Button CameraButton, Text CameraLabel, Button HandBrake);
+        Button Wheel, Button CameraButton, Text CameraLabel, Button HandBrake)
+    {
+        /// <summary>The pedals' drag and the rear arm's pose hints while driving.</summary>
+        public ControllerCar? Pedals { get; init; }
+    }
+
+    /// <summary>Drag while accelerating, braking and coasting, sized for the machines' bodies (the engine brake does the rest).</summary>
+    public const float RaceDrag = 0.005f, BrakeDrag = 0.025f, IdleDrag = 0.05f;
 
     private static readonly Color Pedal = Color.FromRgb(0x2B, 0x33, 0x3F, 0xE6);
     private static readonly Color PedalRim = new(1, 1, 1, 0.55f);
 
     /// <param name="cameraButtonAt">Where the camera button sits from the top-right corner (beside a level's pause button by default).</param>
-    public static Parts Build(Transform hudRoot, CameraModes? cameras, Vector2? cameraButtonAt = null)
+    /// <param name="arm">The driven machine's rear arm, whose pose the hints watch (none: no hints).</param>
+    public static Parts Build(Transform hudRoot, CameraModes? cameras, Vector2? cameraButtonAt = null, RearArron? arm = null)
     {
         var group = UiFactory.Group(hudRoot, "DrivingControls", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
         group.Stretch();
@@ -79,8 +87,41 @@ public static class DrivingHud
         camLabel.ShadowColor = UiTheme.Shadow;
         if (cameras is not null) cameras.Changed += mode => camLabel.Value = ViewName(mode);
 
+        var pedals = Pedals(root, arm);
         return new Parts(controls, controls.Accelerate, controls.Brake, controls.SteerLeft, controls.SteerRight, controls.WheelGrip,
-            camButton, camLabel, controls.HandBrake);
+            camButton, camLabel, controls.HandBrake) { Pedals = pedals };
+    }
+
+    /// <summary>
+    /// The pedals' drag on the player's machine (every way of driving counts as the pedals), and the
+    /// rear arm's pose hints, top centre, for driving with the backhoe left out.
+    /// </summary>
+    private static ControllerCar Pedals(Transform root, RearArron? arm)
+    {
+        var go = new GameObject("Pedals", root);
+        var pedals = go.AddComponent<ControllerCar>();
+        pedals.raceDrag = RaceDrag;
+        pedals.brakeDrag = BrakeDrag;
+        pedals.idleDrag = IdleDrag;
+        go.AddComponent<PedalDrag>().pedals = pedals;
+        pedals.ra = arm;
+        pedals.fork_Lifter = arm is null;
+        if (arm is null) return pedals;
+        var hints = UiFactory.Group(root, "ArmHints", new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(560, 120));
+        pedals.arrow_up = Hint(hints.Transform, "RAISE THE BOOM", 0);
+        pedals.arrow3_momnt = Hint(hints.Transform, "FOLD THE DIPPER IN", 1);
+        pedals.arrow4_movmnt = Hint(hints.Transform, "CURL THE DIGGING BUCKET", 2);
+        return pedals;
+    }
+
+    private static GameObject Hint(Transform parent, string text, int row)
+    {
+        var plate = UiFactory.Panel(parent, "Hint", new Vector2(0.5f, 0), new Vector2(0, row * 40), new Vector2(420, 34), UiTheme.HudPlate, 17);
+        plate.RaycastTarget = false;
+        var t = UiFactory.Label(plate.Transform, "Text", text, 20, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410, 30), UiTheme.Gold, TextAnchor.MiddleCenter);
+        t.Bold = true;
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     public static string ViewName(CameraMode mode) => mode switch

@@ -11,6 +11,7 @@ public enum RigGlyph
     PawsDown, PawsUp, ShiftLeft, ShiftRight, SwingLeft, SwingRight,
     BoomUp, BoomDown, DipperOut, DipperIn, BucketOpen, BucketCurl, Extend, Retract,
     BodyTip, BodyLower, Tailgate, ForkUp, ForkDown, PlatformUp, PlatformDown,
+    JawOpen, JawClose, TiltUp, TiltDown,
 }
 
 /// <summary>
@@ -121,6 +122,19 @@ public static class RigIcons
                 g.Line(0.67f, 0.82f, 0.18f, top, 0.04f, Grey);
                 g.Line(0.12f, top, 0.73f, top, 0.07f, Part);
                 g.Arrow(0.86f, pu ? 0.7f : 0.25f, 0.86f, pu ? 0.25f : 0.7f);
+                break;
+            case RigGlyph.JawOpen or RigGlyph.JawClose:
+                g.Line(0.1f, 0.42f, 0.4f, 0.42f, 0.06f, Grey); // the arm
+                g.Poly(Grey, (0.4f, 0.26f), (0.72f, 0.3f), (0.76f, 0.46f), (0.4f, 0.58f));
+                var open = glyph == RigGlyph.JawOpen;
+                g.Line(0.42f, 0.6f, open ? 0.7f : 0.8f, open ? 0.86f : 0.52f, 0.06f, Part);
+                g.Arrow(0.88f, open ? 0.5f : 0.88f, 0.88f, open ? 0.88f : 0.5f);
+                break;
+            case RigGlyph.TiltUp or RigGlyph.TiltDown:
+                g.Line(0.3f, 0.14f, 0.3f, 0.82f, 0.06f, Grey); // the fork frame
+                var tu = glyph == RigGlyph.TiltUp;
+                g.Line(0.32f, 0.8f, 0.8f, tu ? 0.62f : 0.9f, 0.06f, Part);
+                g.Curve(0.32f, 0.8f, 0.42f, tu ? -1 : 1, start: tu ? -0.05f : -0.45f, sweep: 0.5f);
                 break;
         }
         return c.ToTexture("icon:" + glyph);

@@ -4,12 +4,13 @@ using Groundwork.Engine.Rendering;
 namespace Groundwork.Content.Procedural;
 
 /// <summary>
-/// The game's generated textures, each made once per process on first use and shared afterwards
-/// (the renderer uploads a shared instance once). Thread-safe. Names are stable ids for scene data.
+/// The game's generated textures, each painted once per process when first drawn (or warmed up)
+/// and shared afterwards (the renderer uploads a shared instance once); a headless run, which draws
+/// nothing, paints none. Thread-safe. Names are stable ids for scene data.
 /// </summary>
 public static class TextureLibrary
 {
-    static readonly FrozenDictionary<string, Lazy<TextureData>> Entries = new Dictionary<string, Func<TextureData>>
+    static readonly FrozenDictionary<string, TextureData> Entries = new Dictionary<string, Func<TextureData>>
     {
         ["asphalt"] = () => Textures.Asphalt(),
         ["road"] = () => Textures.Road(),
@@ -34,23 +35,23 @@ public static class TextureLibrary
         ["crosswalk"] = () => Textures.Crosswalk(),
         ["rail_track"] = () => Textures.RailTrack(),
         ["ground_detail"] = () => Textures.GroundDetail(),
-    }.ToFrozenDictionary(e => e.Key, e => new Lazy<TextureData>(e.Value, LazyThreadSafetyMode.ExecutionAndPublication));
+    }.ToFrozenDictionary(e => e.Key, e => TextureData.Deferred(e.Key, e.Value));
 
     /// <summary>Every texture name, in no particular order.</summary>
     public static IReadOnlyCollection<string> Names => Entries.Keys;
 
-    /// <summary>The texture called <paramref name="name"/>, generated on first request.</summary>
+    /// <summary>The texture called <paramref name="name"/>; painted when its pixels or size are first asked for.</summary>
     /// <exception cref="KeyNotFoundException">No texture has that name.</exception>
     public static TextureData Get(string name)
         => Entries.TryGetValue(name, out var entry)
-            ? entry.Value
+            ? entry
             : throw new KeyNotFoundException($"no generated texture named '{name}' (known: {string.Join(", ", Entries.Keys)})");
 
     /// <summary>True if a texture of that name exists.</summary>
     public static bool Contains(string name) => Entries.ContainsKey(name);
 
     /// <summary>Generates every texture now (at start-up, so the first level does not stall).</summary>
-    public static void WarmUp() => Parallel.ForEach(Entries.Values, e => _ = e.Value);
+    public static void WarmUp() => Parallel.ForEach(Entries.Values, e => e.Make());
 
     public static TextureData Asphalt => Get("asphalt");
     /// <summary>Road with white edge lines and a dashed white centre line; see <see cref="Textures.Road"/> for the UV layout.</summary>

@@ -36,14 +36,15 @@ public static class LevelObjectives
     }
 
     /// <summary>
-    /// A delivery level on the test ground: two loads on the road to take with the pick-and-drop,
-    /// each to its drop point further up, delivered onto the bed beside the road where they are
-    /// counted to two; no parking goal.
+    /// A delivery level: the loads wait where the plan puts them, each to be taken with the
+    /// pick-and-drop to its drop point, the delivered copies counted where they land; the route's
+    /// gates lead the way where the site has them; no parking goal.
     /// </summary>
-    public static Parts BuildDelivery(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, string caption, string[] loads)
+    public static Parts BuildDelivery(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, DeliveryPlan plan)
     {
-        var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
-        var station = DeliveryStation.Build(gui, ui, caption, loads);
+        var route = site.Gates is { Count: > 0 } gates ? RouteCheckpoints.Build(gates) : null;
+        if (site.World is { } world) WorldMapFeatures.Add(world);
+        var station = DeliveryStation.Build(gui, ui, plan);
         var (arrow, map) = Guidance(station.Goals, ui);
         return new Parts(route, null, arrow, map, station);
     }
@@ -65,16 +66,19 @@ public static class LevelObjectives
     }
 
     /// <summary>
-    /// A collect-and-park level on the test ground: a load waits on the road; taking it (the
-    /// pick-and-drop puts its copy on the machine) opens the parking goal at the crossroads.
+    /// A collect-and-park level: a load waits by the road (reached through <paramref name="reach"/>,
+    /// centred <paramref name="reachCentre"/> in its frame); taking it (the pick-and-drop puts its copy
+    /// on the machine) opens the parking goal at the site's goal.
     /// </summary>
-    public static Parts BuildCollectAndPark(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, string item)
+    public static Parts BuildCollectAndPark(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, string item, LoadLook look,
+        Vector3 at, float yaw, Vector3 reach, Vector3 reachCentre)
     {
-        var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
+        var route = site.Gates is { Count: > 0 } gates ? RouteCheckpoints.Build(gates) : null;
+        if (site.World is { } world) WorldMapFeatures.Add(world);
         var goal = ParkingGoal.Build(site.GoalPosition, gui);
         gui.park_Partice = goal.Glow;
         ui.Objectives.Wire(goal.Gauge);
-        var (load, copy) = DeliveryStation.Collectable(gui, item, new Vector3(0, 0, 45f));
+        var (load, copy) = DeliveryStation.Collectable(gui, item, look, at, yaw, reach, reachCentre);
         goal.Root.SetActive(false);
         var opener = new GameObject("OpenGoalOnPickUp").AddComponent<Components.RevealAfter>();
         opener.Watch = copy;

@@ -83,7 +83,7 @@ public static partial class LevelScene
         KeyHelp.Build(top: 120f).Show(vehicle.Info.Name, ControlSettings.For(vehicle.Info.Kind), canSwitch: false);
         var objectives = level.BuildObjectives(site, gui, ui);
         var coins = RoadCoins.Build(site, info.Winter);
-        DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>());
+        DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>(), arm: vehicle.Rigs.Backhoe);
         controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();
         readout.Drive = vehicle.Drive;
@@ -106,7 +106,9 @@ public static partial class LevelScene
         typer.is_Tutorial = info.Tutorial;
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
-        var (intro, cutscene) = Intro(info, ui, typer, vehicle, camera, follow);
+        var (intro, cutscene) = Intro(info, site, ui, typer, vehicle, camera, follow);
+        SequenceSkipButton.Build(gui, cutscene, ui.Briefing);
+        controller.AddComponent<IntroGivesWayToPlay>().Set(cutscene, timer);
         Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info, Coins = coins };
         controller.AddComponent<SceneParts>().Parts = Last;
         level.Complete(Last);

@@ -39,7 +39,16 @@ public static class YardScene
         chooser.machines = machines;
         chooser.follow = still ? null : follow;
         hud.Wire(chooser);
-        DrivingHud.Build(hud.Root.Transform, camera.GetComponent<CameraModes>(), cameraButtonAt: new Vector2(-206, 14));
+        var driving = DrivingHud.Build(hud.Root.Transform, camera.GetComponent<CameraModes>(), cameraButtonAt: new Vector2(-206, 14),
+            arm: machines.Select(m => m.Rigs.Backhoe).FirstOrDefault(b => b is not null));
+        // the arm hints belong to the machine with the arm
+        chooser.Switched += i =>
+        {
+            if (driving.Pedals is not { } p) return;
+            p.fork_Lifter = machines[i].Rigs.Backhoe is null;
+            if (!p.fork_Lifter) return;
+            foreach (var hint in new[] { p.arrow_up, p.arrow3_momnt, p.arrow4_movmnt }) hint?.SetActive(false);
+        };
         foreach (var m in machines) CabDoors.Build(m);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_HUD") == "0") hud.Root.SetActive(false);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_POSE") == "1") go.AddComponent<WorkPose>().machines = machines;

@@ -193,7 +193,7 @@ public static class TownDistrict
             var yaw = MathF.Atan2(toRoad.X, toRoad.Z) * 180f / MathF.PI;
             var foot = p with { Y = p.Y + RoadBuilder.Lift + RoadNetwork.KerbHeight };
             kit.Cells.Add(Props.StreetLamp, kit.Mat.Plain, foot, WorldKit.Yaw(yaw), Color.White);
-            kit.Cells.Add(Props.LampLens, kit.Mat.Lamp, foot, WorldKit.Yaw(yaw), Color.White, false);
+            kit.Cells.Add(Props.LampLens, kit.Mat.Lamp, foot, WorldKit.Yaw(yaw), Color.White, false, reach: Reach.Always);
             kit.Post("Lamp post", foot, 0.18f, 6.4f);
             if (kit.Map.Options.Evening) LightPool(kit, foot + toRoad * 1.35f);
         }

@@ -61,7 +61,7 @@ public static class WarehouseDistrict
         {
             var foot = kit.Ground(166, -50 + n * 30);
             kit.Cells.Add(Props.StreetLamp, m.Plain, foot, WorldKit.Yaw(90), Color.White);
-            kit.Cells.Add(Props.LampLens, m.Lamp, foot, WorldKit.Yaw(90), Color.White, false);
+            kit.Cells.Add(Props.LampLens, m.Lamp, foot, WorldKit.Yaw(90), Color.White, false, reach: Reach.Always);
             kit.Post("Lamp post", foot, 0.18f, 6.4f);
             if (kit.Map.Options.Evening) TownDistrict.LightPool(kit, foot + new Vector3(1.35f, 0, 0));
         }

@@ -123,7 +123,7 @@ public static class YardDistrict
                 if (gate && MathF.Abs(p.Y - 50f) < 8f) continue;
                 kit.Prop(panel, p.X, p.Y, yaw);
                 var q = a + d * i;
-                kit.Cells.Add(post, kit.Mat.Plain, kit.Ground(q.X, q.Y) + new Vector3(0, 1f, 0), Quaternion.Identity, Props.C(0x6F767D));
+                kit.Cells.Add(post, kit.Mat.Plain, kit.Ground(q.X, q.Y) + new Vector3(0, 1f, 0), Quaternion.Identity, Props.C(0x6F767D), reach: Reach.Always);
             }
             var mid = (a + b) * 0.5f;
             if (!gate) kit.Solid("Fence", kit.Ground(mid.X, mid.Y) + new Vector3(0, 1f, 0), new Vector3(MathF.Abs(b.X - a.X) + 0.2f, 2f, MathF.Abs(b.Y - a.Y) + 0.2f));

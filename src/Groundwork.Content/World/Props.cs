@@ -17,7 +17,18 @@ public static class Props
 {
     private static readonly ConcurrentDictionary<string, Mesh> Cache = new();
 
+    private static readonly ConcurrentDictionary<Mesh, Mesh> Far = new();
+
     public static Mesh Get(string name, Func<Mesh> make) => Cache.GetOrAdd(name, _ => make());
+
+    /// <summary>The simpler version drawn far away (a few dozen vertices), or null when the prop has none.</summary>
+    public static Mesh? FarVersion(Mesh near) => Far.TryGetValue(near, out var far) ? far : null;
+
+    private static Mesh WithFar(Mesh near, Mesh far)
+    {
+        Far[near] = far;
+        return near;
+    }
 
     public static Mesh Unit(PropShape s) => s switch
     {
@@ -66,8 +77,20 @@ public static class Props
             }
             else Part(b, blob, p, new Vector3(s, s * 0.85f, s), tint);
         }
-        return b.ToMesh("Tree");
+        return WithFar(b.ToMesh("Tree"), TreeFar(height, leaf, trunk, winter));
     });
+
+    /// <summary>A tree seen from afar: a square trunk and two canopy blobs in the same colours and size.</summary>
+    private static Mesh TreeFar(float height, Color leaf, Color trunk, bool winter)
+    {
+        var b = new MeshBuilder();
+        Box(b, new Vector3(0, height * 0.35f, 0), new Vector3(0.36f, height * 0.7f, 0.36f), trunk);
+        var s = winter ? 0.55f : 1f;
+        Part(b, Blob, new Vector3(0, height * 0.8f + 0.9f, 0), new Vector3(4.4f * s, 3.6f * s, 4.4f * s), new Color(leaf.R * 0.95f, leaf.G * 0.95f, leaf.B * 0.95f));
+        Part(b, Blob, new Vector3(0.5f, height * 0.8f + 0.3f, -0.3f), new Vector3(4.6f * s, 2.6f * s, 4.2f * s), new Color(leaf.R * 0.85f, leaf.G * 0.85f, leaf.B * 0.85f));
+        if (winter) Part(b, Blob, new Vector3(0, height * 0.8f + 1.5f, 0), new Vector3(2.2f, 0.8f, 2.2f), C(0xF2F5FA));
+        return b.ToMesh("Tree far");
+    }
 
     /// <summary>A smooth icosahedron of radius 0.5 (12 vertices): a lumpy canopy blob, cheap enough for hundreds of trees.</summary>
     public static Mesh Blob => Get("blob", () =>
@@ -105,8 +128,19 @@ public static class Props
             Part(b, cone, new Vector3(0, y + height * 0.12f, 0), new Vector3(w, height * 0.3f, w), green);
             if (winter) Part(b, cone, new Vector3(0, y + height * 0.2f, 0), new Vector3(w * 0.72f, height * 0.17f, w * 0.72f), C(0xF0F4FA));
         }
-        return b.ToMesh("Spruce");
+        return WithFar(b.ToMesh("Spruce"), SpruceFar(height, winter));
     });
+
+    /// <summary>A spruce seen from afar: two five-sided cones on a square stub of trunk.</summary>
+    private static Mesh SpruceFar(float height, bool winter)
+    {
+        var b = new MeshBuilder();
+        Box(b, new Vector3(0, height * 0.12f, 0), new Vector3(0.3f * height / 6f, height * 0.24f, 0.3f * height / 6f), C(0x4A3626));
+        var cone = MeshBuilder.Cone(0.5f, 1f, 5);
+        Part(b, cone, new Vector3(0, height * 0.52f, 0), new Vector3(height * 0.6f, height * 0.55f, height * 0.6f), winter ? C(0x8FA39A) : C(0x284F2D));
+        Part(b, cone, new Vector3(0, height * 0.88f, 0), new Vector3(height * 0.36f, height * 0.42f, height * 0.36f), winter ? C(0xE6ECF2) : C(0x2E6335));
+        return b.ToMesh("Spruce far");
+    }
 
     /// <summary>Street lamp: a pole, a curved arm and a head; the lens is a separate mesh (<see cref="LampLens"/>).</summary>
     public static Mesh StreetLamp => Get("street lamp", () =>

@@ -18,6 +18,21 @@ public sealed class AudioSystem
 
     internal AudioVoice Start(AudioClip clip, AudioSource? source, bool loop, float volumeScale, double position = 0)
     {
+        // a sound starting is an event with a voice of its own: the allocation probe counts it apart
+        // from the frame's work of whoever started it
+        var runtime = source?.GameObject?.Runtime;
+        if (runtime?.AllocationProbe is null) return StartVoice(clip, source, loop, volumeScale, position);
+        runtime.Probed(null, "sounds", (this, clip, source, loop, volumeScale, position),
+            static (a, _, _) => a.Item1._probedStart = a.Item1.StartVoice(a.clip, a.source, a.loop, a.volumeScale, a.position));
+        var started = _probedStart!;
+        _probedStart = null;
+        return started;
+    }
+
+    private AudioVoice? _probedStart;
+
+    private AudioVoice StartVoice(AudioClip clip, AudioSource? source, bool loop, float volumeScale, double position)
+    {
         var v = new AudioVoice(clip, source, loop, volumeScale) { Position = position };
         Refresh(v);
         _voices.Add(v);

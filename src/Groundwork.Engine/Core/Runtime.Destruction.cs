@@ -75,8 +75,8 @@ public sealed partial class Runtime
         if (c.IsDestroyed) return;
         // from here on it starts no sequences; those it had (or started in OnDisable) stop after OnDestroy
         c.TearingDown = true;
-        if (c.Live) { c.Live = false; Call(c, static x => x.OnDisable()); }
-        if (c.Awoken) Call(c, static x => x.OnDestroy());
+        if (c.Live) { c.Live = false; Call(c, static x => x.OnDisable(), "OnDisable"); }
+        if (c.Awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
         Scheduler.StopAll(c);
         c.IsDestroyed = true;
         _updatersDirty = true;

@@ -75,7 +75,7 @@ public sealed partial class Runtime
         {
             c.Awoken = true;
             c.Waking = true;
-            try { Call(c, static x => x.Awake()); }
+            try { Call(c, static x => x.Awake(), "Awake"); }
             finally { c.Waking = false; }
             if (c.IsDestroyed) return;
         }
@@ -84,12 +84,12 @@ public sealed partial class Runtime
         {
             c.Live = true;
             if (!c.Started && !c.InStartQueue) { c.InStartQueue = true; _startQueue.Add(c); }
-            Call(c, static x => x.OnEnable());
+            Call(c, static x => x.OnEnable(), "OnEnable");
         }
         else if (!shouldLive && c.Live)
         {
             c.Live = false;
-            Call(c, static x => x.OnDisable());
+            Call(c, static x => x.OnDisable(), "OnDisable");
         }
     }
 
@@ -126,7 +126,7 @@ public sealed partial class Runtime
             if (c.IsDestroyed || c.Started || !c.Live || IsDoomed(c)) { c.InStartQueue = false; continue; }
             c.Started = true;
             c.InStartQueue = false;
-            Call(c, static x => x.Start());
+            Call(c, static x => x.Start(), "Start");
         }
         _startQueue.RemoveAll(static c => !c.InStartQueue);
     }
@@ -147,7 +147,7 @@ public sealed partial class Runtime
         for (var i = 0; i < n && i < _updaters.Count; i++)
         {
             var c = _updaters[i];
-            if (c.Live && c.Started && c.TypeInfo.HasFixedUpdate) Call(c, static x => x.FixedUpdate());
+            if (c.Live && c.Started && c.TypeInfo.HasFixedUpdate) Call(c, static x => x.FixedUpdate(), "FixedUpdate");
         }
     }
 
@@ -159,7 +159,7 @@ public sealed partial class Runtime
         for (var i = 0; i < n && i < _updaters.Count; i++)
         {
             var c = _updaters[i];
-            if (c.Live && c.Started && c.TypeInfo.HasUpdate) Call(c, static x => x.Update());
+            if (c.Live && c.Started && c.TypeInfo.HasUpdate) Call(c, static x => x.Update(), "Update");
         }
     }
 
@@ -171,7 +171,7 @@ public sealed partial class Runtime
         for (var i = 0; i < n && i < _updaters.Count; i++)
         {
             var c = _updaters[i];
-            if (c.Live && c.Started && c.TypeInfo.HasLateUpdate) Call(c, static x => x.LateUpdate());
+            if (c.Live && c.Started && c.TypeInfo.HasLateUpdate) Call(c, static x => x.LateUpdate(), "LateUpdate");
         }
         if (_updatersDirty)
         {
@@ -181,7 +181,45 @@ public sealed partial class Runtime
     }
 
     /// <summary>Runs one callback of one component; a failure is logged (or rethrown in tests).</summary>
-    internal void Call(Component c, Action<Component> callback)
+    /// <param name="what">The callback's name, for <see cref="AllocationProbe"/>.</param>
+    internal void Call(Component c, Action<Component> callback, string what = "callback")
+    {
+        if (AllocationProbe is null) { CallGuarded(c, callback); return; }
+        Probed(c, what, callback, static (cb, comp, r) => r.CallGuarded(comp!, cb));
+    }
+
+    /// <summary>
+    /// When set, every component callback and each engine phase of a frame (widgets, physics,
+    /// sequences, audio, bodies made for colliders, sounds started) is measured, and what allocated managed memory on
+    /// this thread is reported, each with its own bytes (not those of the measured calls inside it), so a
+    /// test or the bench can say who allocates. Off (null) in the game.
+    /// </summary>
+    public Action<Allocation>? AllocationProbe { get; set; }
+
+    private long _probeNested;
+
+    internal void Probed(string phase, Action<Runtime> run) => Probed(null, phase, run, static (r0, _, r) => r0(r));
+
+    /// <summary>Runs <paramref name="run"/> and reports the bytes it allocated itself, less what the probed calls inside it reported.</summary>
+    internal void Probed<T>(Component? c, string what, T arg, Action<T, Component?, Runtime> run)
+    {
+        var outer = _probeNested;
+        _probeNested = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            run(arg, c, this);
+        }
+        finally
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var own = bytes - _probeNested;
+            _probeNested = outer + bytes;
+            if (own > 0) AllocationProbe?.Invoke(new Allocation(c, what, own));
+        }
+    }
+
+    private void CallGuarded(Component c, Action<Component> callback)
     {
         if (RethrowCallbackErrors) { callback(c); return; }
         try
@@ -193,4 +231,15 @@ public sealed partial class Runtime
             Debug.LogError($"{c.GetType().Name} on '{c.GameObject?.Name}' threw: {e}");
         }
     }
+}
+
+/// <summary>
+/// Managed bytes one callback allocated: <see cref="Component"/>'s <see cref="What"/> ("Update",
+/// "FixedUpdate", "LateUpdate", "Start", "OnTriggerEnter" and the like), or with no component
+/// an engine phase of the frame ("widgets", "physics", "sequences", "audio"), or an event inside one
+/// ("bodies": colliders turned into physics bodies after they were enabled or changed; "sounds": voices started).
+/// </summary>
+public readonly record struct Allocation(Component? Component, string What, long Bytes)
+{
+    public override string ToString() => Component is { } c ? $"{c.GetType().Name}.{What} on '{c.GameObject?.Name}': {Bytes} B" : $"{What}: {Bytes} B";
 }

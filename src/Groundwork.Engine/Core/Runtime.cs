@@ -60,13 +60,13 @@ public sealed partial class Runtime
         {
             Clock.BeginFrame(unscaledDeltaTime);
             Input.BeginFrame(Clock.UnscaledDeltaTime);
-            WidgetPhase();
+            if (AllocationProbe is null) WidgetPhase(); else Probed("widgets", static r => r.WidgetPhase());
 
             while (Clock.NextFixedStep())
             {
                 RunStarts();
                 RunFixedUpdates();
-                PhysicsStep(Clock.FixedDeltaTime);
+                if (AllocationProbe is null) PhysicsStep(Clock.FixedDeltaTime); else Probed("physics", static r => r.PhysicsStep(r.Clock.FixedDeltaTime));
                 Scheduler.ResumeFixed();
             }
             Clock.EndFixedSteps();
@@ -74,10 +74,10 @@ public sealed partial class Runtime
 
             RunStarts();
             RunUpdates();
-            Scheduler.ResumeFrame();
+            if (AllocationProbe is null) Scheduler.ResumeFrame(); else Probed("sequences", static r => r.Scheduler.ResumeFrame());
             RunDelayedDestroys();
             RunLateUpdates();
-            Audio.Advance(Clock.UnscaledDeltaTime);
+            if (AllocationProbe is null) Audio.Advance(Clock.UnscaledDeltaTime); else Probed("audio", static r => r.Audio.Advance(r.Clock.UnscaledDeltaTime));
 
             ProcessDestroyQueue();
             Scenes.ProcessPending();

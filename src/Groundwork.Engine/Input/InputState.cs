@@ -32,6 +32,9 @@ public sealed class InputState
         AddAxis(new InputAxis { Name = "Horizontal", Negative = KeyCode.A, Positive = KeyCode.D, AltNegative = KeyCode.LeftArrow, AltPositive = KeyCode.RightArrow, Gamepad = GamepadAxis.LeftX });
         AddAxis(new InputAxis { Name = "Vertical", Negative = KeyCode.S, Positive = KeyCode.W, AltNegative = KeyCode.DownArrow, AltPositive = KeyCode.UpArrow, Gamepad = GamepadAxis.LeftY, InvertGamepad = true,
             GamepadPositiveTrigger = GamepadAxis.RightTrigger, GamepadNegativeTrigger = GamepadAxis.LeftTrigger });
+        // the right stick, free for the machines' working parts
+        AddAxis(new InputAxis { Name = "Arm Horizontal", Gamepad = GamepadAxis.RightX });
+        AddAxis(new InputAxis { Name = "Arm Vertical", Gamepad = GamepadAxis.RightY, InvertGamepad = true });
     }
 
     public void AddAxis(InputAxis axis) => _axes[axis.Name] = axis;

@@ -109,7 +109,11 @@ internal sealed class BodyEntry
         if (Rigidbody is not { } rb) return;
         if (rb.IsKinematic || rb.IsFrozen)
         {
-            if (Body.MotionType != MotionType.Kinematic) Body.MotionType = MotionType.Kinematic;
+            if (Body.MotionType != MotionType.Kinematic)
+            {
+                World.ForgetForeseenStaticContacts(this);
+                Body.MotionType = MotionType.Kinematic;
+            }
             Body.Velocity = JVector.Zero;
             Body.AngularVelocity = JVector.Zero;
             Body.AllowedMotion = MotionAxes.All;

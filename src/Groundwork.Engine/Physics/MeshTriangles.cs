@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -26,13 +27,16 @@ internal sealed class MeshTriangles : TriangleSet
     private readonly List<Node> _nodes;
     private readonly int[] _stack = new int[128];
 
+    // built once, at full optimisation straight away: the first tier would take ten times as long
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshTriangles(TriangleMesh mesh)
     {
         _mesh = mesh;
         var n = mesh.Indices.Length;
         _order = new int[n];
         _boxes = new JBoundingBox[n];
-        var centres = new JVector[n];
+        var centres = new float[3][];
+        for (var k = 0; k < 3; k++) centres[k] = new float[n];
         for (var i = 0; i < n; i++)
         {
             _order[i] = i;
@@ -42,46 +46,65 @@ internal sealed class MeshTriangles : TriangleSet
             JBoundingBox.AddPointInPlace(ref box, b);
             JBoundingBox.AddPointInPlace(ref box, c);
             _boxes[i] = Pad(box);
-            centres[i] = (a + b + c) * (1f / 3f);
+            var centre = (a + b + c) * (1f / 3f);
+            centres[0][i] = centre.X;
+            centres[1][i] = centre.Y;
+            centres[2][i] = centre.Z;
         }
         _nodes = new List<Node>(Math.Max(1, 2 * n / LeafSize + 1));
-        if (n > 0) Build(0, n, centres, new float[n]);
+        if (n > 0) Build(0, n, centres);
         Bounds = n > 0 ? _nodes[0].Box : new JBoundingBox(JVector.Zero, JVector.Zero);
     }
 
     public override int Count => _mesh.Indices.Length;
 
-    private int Build(int first, int count, JVector[] centres, float[] keys)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Build(int first, int count, float[][] centres)
     {
         var box = _boxes[_order[first]];
-        var cmin = centres[_order[first]];
-        var cmax = cmin;
-        for (var i = first + 1; i < first + count; i++)
+        float x0 = float.MaxValue, y0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, z1 = float.MinValue;
+        for (var i = first; i < first + count; i++)
         {
             var t = _order[i];
             box = JBoundingBox.CreateMerged(box, _boxes[t]);
-            cmin = JVector.Min(cmin, centres[t]);
-            cmax = JVector.Max(cmax, centres[t]);
+            float cx = centres[0][t], cy = centres[1][t], cz = centres[2][t];
+            x0 = MathF.Min(x0, cx); x1 = MathF.Max(x1, cx);
+            y0 = MathF.Min(y0, cy); y1 = MathF.Max(y1, cy);
+            z0 = MathF.Min(z0, cz); z1 = MathF.Max(z1, cz);
         }
         var index = _nodes.Count;
         _nodes.Add(new Node { Box = box, Left = -1, Right = -1, First = first, Count = count });
         if (count <= LeafSize) return index;
-        var size = cmax - cmin;
-        var axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
-        for (var i = first; i < first + count; i++)
-        {
-            var c = centres[_order[i]];
-            keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
-        }
-        Array.Sort(keys, _order, first, count);
+        float sx = x1 - x0, sy = y1 - y0, sz = z1 - z0;
+        var axis = sx >= sy && sx >= sz ? 0 : sy >= sz ? 1 : 2;
         var half = count / 2;
-        var left = Build(first, half, centres, keys);
-        var right = Build(first + half, count - half, centres, keys);
+        SelectNth(_order, centres[axis], first, first + count - 1, first + half);
+        var left = Build(first, half, centres);
+        var right = Build(first + half, count - half, centres);
         var node = _nodes[index];
         node.Left = left;
         node.Right = right;
         _nodes[index] = node;
         return index;
+    }
+
+    /// <summary>Reorders order[lo..hi] so the k-th holds the triangle of that rank by key, smaller keys before it and larger after.</summary>
+    private static void SelectNth(int[] order, float[] key, int lo, int hi, int k)
+    {
+        while (hi > lo)
+        {
+            var pivot = key[order[(lo + hi) >> 1]];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (key[order[i]] < pivot) i++;
+                while (key[order[j]] > pivot) j--;
+                if (i <= j) { (order[i], order[j]) = (order[j], order[i]); i++; j--; }
+            }
+            if (k <= j) hi = j;
+            else if (k >= i) lo = i;
+            else return;
+        }
     }
 
     public override void Get(int triangle, out JVector a, out JVector b, out JVector c)

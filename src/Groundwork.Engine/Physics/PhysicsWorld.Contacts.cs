@@ -70,6 +70,14 @@ public sealed partial class PhysicsWorld
         for (var i = _pendingTracks.Count - 1; i >= 0; i--)
         {
             var t = _pendingTracks[i];
+            if (t.Arbiter.Handle.IsZero)
+            {
+                // Jitter dropped the arbiter without an end-collide: forget it, it can touch no more
+                _pendingTracks.RemoveAt(i);
+                _tracks.Remove(t.Arbiter);
+                Recycle(t);
+                continue;
+            }
             ref var data = ref t.Arbiter.Handle.Data;
             var mask = data.UsageMask;
             var pushed = ((mask & 1) != 0 && data.Contact0.Impulse > 0f) || ((mask & 2) != 0 && data.Contact1.Impulse > 0f)
@@ -110,6 +118,26 @@ public sealed partial class PhysicsWorld
     }
 
     private void ForgetContacts(BodyEntry e) => ForgetContactsWhere(e, null);
+
+    /// <summary>
+    /// A body about to turn kinematic (held, frozen) can no longer touch the static world: Jitter
+    /// drops those arbiters without an end-collide, so a contact only foreseen so far is forgotten
+    /// here (one already touching stays, and goes on when the body is let go).
+    /// </summary>
+    internal void ForgetForeseenStaticContacts(BodyEntry e)
+    {
+        if (_pendingTracks.Count == 0) return;
+        for (var i = _pendingTracks.Count - 1; i >= 0; i--)
+        {
+            var t = _pendingTracks[i];
+            var a = t.Arbiter;
+            var other = a.Body1 == e.Body ? a.Body2 : a.Body2 == e.Body ? a.Body1 : null;
+            if (other is not { MotionType: Jitter2.Dynamics.MotionType.Static }) continue;
+            _pendingTracks.RemoveAt(i);
+            _tracks.Remove(a);
+            Recycle(t);
+        }
+    }
 
     private void ForgetContacts(Collider c) => ForgetContactsWhere(null, c);
 

@@ -76,13 +76,13 @@ public sealed partial class PhysicsWorld
             switch (ev.Kind)
             {
                 case EventKind.TriggerEnter when info.TriggerEnter:
-                    _argCollider = ev.Other; _runtime.Call(c, _callTriggerEnter); break;
+                    _argCollider = ev.Other; _runtime.Call(c, _callTriggerEnter, "OnTriggerEnter"); break;
                 case EventKind.TriggerExit when info.TriggerExit:
-                    _argCollider = ev.Other; _runtime.Call(c, _callTriggerExit); break;
+                    _argCollider = ev.Other; _runtime.Call(c, _callTriggerExit, "OnTriggerExit"); break;
                 case EventKind.CollisionEnter when info.CollisionEnter:
-                    _argCollision = ev.Collision; _runtime.Call(c, _callCollisionEnter); break;
+                    _argCollision = ev.Collision; _runtime.Call(c, _callCollisionEnter, "OnCollisionEnter"); break;
                 case EventKind.CollisionExit when info.CollisionExit:
-                    _argCollision = ev.Collision; _runtime.Call(c, _callCollisionExit); break;
+                    _argCollision = ev.Collision; _runtime.Call(c, _callCollisionExit, "OnCollisionExit"); break;
             }
             if (!target.ActiveInHierarchy) return;
         }

@@ -28,6 +28,11 @@ public sealed partial class PhysicsWorld
         if (MeshCollider.TriangleShapes) { AttachTriangleShapes(mesh); return; }
         var triangles = mesh.CreateTriangleSet();
         if (triangles is null || triangles.Count == 0) return;
+        if (!(triangles.Bounds.GetSurfaceArea() < 1e15))
+        {
+            Debug.LogWarning($"mesh collider on '{mesh.GameObject.Name}' left out of the physics: it spans too far for the broad phase");
+            return;
+        }
         var body = _world.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var se = new BodyEntry(this, body, null, mesh) { Index = _statics.Count };

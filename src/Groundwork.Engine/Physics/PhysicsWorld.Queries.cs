@@ -123,4 +123,30 @@ public sealed partial class PhysicsWorld
         _allHits.Clear();
         return n;
     }
+
+    /// <summary>
+    /// True if the bounds of a body that is neither static nor kinematic come within
+    /// <paramref name="radius"/> of <paramref name="point"/>: a cheap look before casting rays that
+    /// only care about such bodies (hits on the ground, buildings or kinematic bodies are ignored).
+    /// </summary>
+    internal bool AnyMovableBodyWithin(Vector3 point, float radius)
+    {
+        Sync();
+        var r2 = radius * radius;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var e = _bodies[i];
+            if (e.Rigidbody is not { IsKinematic: false }) continue;
+            var shapes = e.Body.Shapes;
+            for (var k = 0; k < shapes.Count; k++)
+            {
+                var box = shapes[k].WorldBoundingBox;
+                var dx = MathF.Max(0f, MathF.Max(box.Min.X - point.X, point.X - box.Max.X));
+                var dy = MathF.Max(0f, MathF.Max(box.Min.Y - point.Y, point.Y - box.Max.Y));
+                var dz = MathF.Max(0f, MathF.Max(box.Min.Z - point.Z, point.Z - box.Max.Z));
+                if (dx * dx + dy * dy + dz * dz <= r2) return true;
+            }
+        }
+        return false;
+    }
 }

@@ -15,14 +15,24 @@ public sealed partial class PhysicsWorld
     private RigidBody? _wheelExclude;
     private DynamicTree.RayCastFilterPre _wheelRayPre = null!;
 
-    /// <summary>Wheels see every solid shape but their own body's.</summary>
+    /// <summary>Share of a wheeled body's mass under which a loose body is no ground for its wheels.</summary>
+    private const float LightShare = 0.02f;
+    private float _wheelLightLimit;
+
+    /// <summary>
+    /// Wheels see every solid shape but their own body's, and no loose body much lighter than theirs:
+    /// a tyre flattens or shoves a cone or a pebble (the chassis still meets it) instead of riding up
+    /// on it and launching the machine.
+    /// </summary>
     private bool WheelRayPre(IDynamicTreeProxy proxy) => proxy switch
     {
-        ColliderShape cs => cs.RigidBody != _wheelExclude && !cs.Collider.IsTrigger,
+        ColliderShape cs => cs.RigidBody != _wheelExclude && !cs.Collider.IsTrigger && !Light(cs.RigidBody),
         MeshProxy m => !m.Collider.IsTrigger,
-        RigidBodyShape s => s.RigidBody != _wheelExclude && s.RigidBody.Tag is BodyEntry { HasTriggers: false },
+        RigidBodyShape s => s.RigidBody != _wheelExclude && s.RigidBody.Tag is BodyEntry { HasTriggers: false } && !Light(s.RigidBody),
         _ => false,
     };
+
+    private bool Light(RigidBody b) => b.Tag is BodyEntry { IsDynamic: true } && b.Mass < _wheelLightLimit;
 
     /// <summary>Wheel mounts in the body frame, refreshed when the wheel's transform moved relative to the body.</summary>
     private void PrepareWheels()
@@ -81,6 +91,7 @@ public sealed partial class PhysicsWorld
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
             _wheelExclude = body;
+            _wheelLightLimit = dynamic ? mass * LightShare : 0f;
             var found = FirstHit(top, -up, reach, _wheelRayPre, out var proxy, out var jn, out var dist);
             _wheelExclude = null;
             if (!found || !Resolve(proxy, out var ge, out var groundCollider))

@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Wall time spent in <see cref="Step"/> so far, in <see cref="System.Diagnostics.Stopwatch"/> ticks (for the bench).</summary>
+    internal long StepTicks;
+
     /// <summary>Number of Jitter bodies (dynamic, kinematic and static) in the world.</summary>
     public int BodyCount => _bodies.Count + _statics.Count;
 
@@ -67,6 +70,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Sync();
         PreStep(dt);
         PrepareWheels();
@@ -76,11 +80,23 @@ public sealed partial class PhysicsWorld : IDisposable
         UpdateOverlaps();
         UpdateContacts();
         StepCount++;
+        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         DispatchEvents();
     }
 
     /// <summary>Brings pending structure changes (enabled colliders, new bodies, new shapes) into the world.</summary>
     internal void Sync()
+    {
+        // the allocation probe tells the bodies made here from the work of whoever asked for them
+        if (_runtime.AllocationProbe is not null && (_topologyDirty || _dirtyColliders.Count > 0 || _dirtyEntries.Count > 0))
+        {
+            _runtime.Probed(null, "bodies", this, static (w, _, _) => w.SyncNow());
+            return;
+        }
+        SyncNow();
+    }
+
+    private void SyncNow()
     {
         if (_topologyDirty)
         {

@@ -41,7 +41,7 @@ public static class PhysicsQuery
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.Everything) =>
         World.Raycast(origin, direction, out _, maxDistance, layerMask, null, false, null);
 
-    /// <summary>All hits along the ray, nearest first (allocates the array).</summary>
+    /// <summary>All hits along the ray, nearest first (allocates the array); a mesh collider gives its nearest hit only.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, string? tag = null, bool hitTriggers = false) =>
         World.RaycastAll(origin, direction, maxDistance, layerMask, tag, hitTriggers);
@@ -50,4 +50,11 @@ public static class PhysicsQuery
     public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, string? tag = null, bool hitTriggers = false) =>
         World.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, tag, hitTriggers);
+
+    /// <summary>
+    /// True if a body that moves under physics (a rigidbody neither kinematic nor static) reaches within
+    /// <paramref name="radius"/> (m) of <paramref name="point"/>, by its bounds: a cheap look before rays
+    /// that only look for such bodies.
+    /// </summary>
+    public static bool AnyMovableBodyWithin(Vector3 point, float radius) => World.AnyMovableBodyWithin(point, radius);
 }

@@ -16,13 +16,13 @@ public static class FailReasons
     public const string StoneDropped = "A stone fell off the truck";
     public const string LeftSite = "You drove off the site";
 
-    /// <summary>The reason for meeting the failure zone <paramref name="zone"/> (by its name: "Trench", "River bank", "Railway crossing").</summary>
+    /// <summary>The reason for meeting the failure zone <paramref name="zone"/> (by its name: "Trench", "River bank", "Railway crossing", the "Train").</summary>
     public static string ForZone(GameObject zone)
     {
         var name = zone.Name;
         if (name.Contains("trench", StringComparison.OrdinalIgnoreCase)) return Trench;
         if (name.Contains("river", StringComparison.OrdinalIgnoreCase)) return River;
-        if (name.Contains("railway", StringComparison.OrdinalIgnoreCase)) return Railway;
+        if (name.Contains("railway", StringComparison.OrdinalIgnoreCase) || name.Contains("train", StringComparison.OrdinalIgnoreCase)) return Railway;
         return DangerZone;
     }
 

@@ -62,23 +62,28 @@ public sealed class Timer : Component
     }
 
     /// <summary>"{0:00}:{1:00}" of whole minutes and seconds; below zero shows 00:00.</summary>
-    public static string Format(float seconds)
-    {
-        var t = MathF.Max(0f, seconds);
-        var minutes = MathF.Floor(t / 60f);
-        var secs = MathF.Floor(t % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
-    }
+    public static string Format(float seconds) => Clock[(int)MathF.Floor(MathF.Max(0f, seconds))];
+
+    // every display up to 99:59 is made once per process; a countdown that runs through them allocates nothing
+    private static readonly NumberTexts Clock = new(0, 99 * 60 + 59, static whole =>
+        (whole / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (whole % 60).ToString("00", CultureInfo.InvariantCulture));
+    private static int _preparedUpTo = -1;
 
     private void DisplayTime(float seconds)
     {
         if (!gui_manager.IsAlive() || !gui_manager.timer_Text.IsAlive()) return;
-        // the display changes once a second: format only then, so a running countdown allocates nothing
+        // the display changes once a second: look it up only then
         var whole = (int)MathF.Floor(MathF.Max(0f, seconds));
         if (whole == shownSeconds && gui_manager.timer_Text == shownOn) return;
+        if (whole > _preparedUpTo)
+        {
+            // the first display of a countdown (or one given extra time): every second below it at once
+            Clock.Prepare(0, whole);
+            _preparedUpTo = whole;
+        }
         shownSeconds = whole;
         shownOn = gui_manager.timer_Text;
-        gui_manager.timer_Text.Value = Format(seconds);
+        gui_manager.timer_Text.Value = Clock[whole];
     }
 
     private int shownSeconds = -1;

@@ -21,6 +21,8 @@ public sealed class ControllerCar : Component
     public RearArron? ra;
     /// <summary>True on machines without a rear arm: the hints are skipped.</summary>
     public bool fork_Lifter;
+    /// <summary>Linear drag while accelerating, while braking, and with neither held (scene data; sized for a toy body by default).</summary>
+    public float raceDrag = 0.1f, brakeDrag = 0.5f, idleDrag = 1.0f;
 
     private GameObject? _carOfBody;
     private Rigidbody? _body;
@@ -37,11 +39,11 @@ public sealed class ControllerCar : Component
         if (!ReferenceEquals(Car, _carOfBody)) { _carOfBody = Car; _body = Car?.GetComponent<Rigidbody>(); }
         var body = _body.IsAlive() ? _body : null;
 
-        if (racepressedbutton) { if (body is not null) body.Drag = 0.1f; }
-        else if (brakepressedbutton) { if (body is not null) body.Drag = 0.5f; }
+        if (racepressedbutton) { if (body is not null) body.Drag = raceDrag; }
+        else if (brakepressedbutton) { if (body is not null) body.Drag = brakeDrag; }
         else
         {
-            if (body is not null) body.Drag = 1.0f;
+            if (body is not null) body.Drag = idleDrag;
             if (move_up.IsAlive()) move_up.SetActive(false);
             return;
         }

@@ -68,6 +68,8 @@ public sealed record MachineBindings(IReadOnlyList<RigBinding> Parts, IReadOnlyL
         P("forks.tilt", "Fork tilt", KeyCode.T, "up", "down"),
     ],
     [
+        new("controls.side", KeyCode.F, KeyCode.JoystickButton5, "F or pad RB: front or back controls (loader / backhoe)"),
+        new("controls.mode", KeyCode.M, KeyCode.JoystickButton4, "M or pad LB: next front equipment (bucket, paws, forks)"),
         new("cab.door.left", KeyCode.Z, KeyCode.None, "Z / X: open or shut the left / right door"),
         new("cab.window", KeyCode.V, KeyCode.None, "V / B: open or shut the left / right window"),
         .. Common,

@@ -44,6 +44,8 @@ public sealed record MachineInfo
     public required float MaxSpeed { get; init; }
     public float MaxReverseSpeed { get; init; } = 15f;
     public float BrakeTorque { get; init; } = 5000f;
+    /// <summary>Deceleration with the pedal let go (m/s²): how hard the engine holds back a coasting machine.</summary>
+    public float EngineBrake { get; init; } = 1.5f;
     public float MaxSteerAngle { get; init; } = 32f;
     public float HighSpeedSteerAngle { get; init; } = 12f;
     public float SteerRate { get; init; } = 90f;

@@ -24,6 +24,12 @@ public sealed class NewCarDrive : DriveController
     public float StopSpeed = 1f;
     /// <summary>Brake per wheel while rolling with no input (N·m): a forklift's drive holds back when the pedal is let go.</summary>
     public float CoastBrakeTorque = 1200f;
+    /// <summary>Fastest reverse (km/h): the controller reverses at full torque to its top speed, a forklift's gearbox doesn't.</summary>
+    public float MaxReverseSpeed = 12f;
+    /// <summary>The hand brake: Space, the pad's south button or the on-screen button.</summary>
+    public KeyCode HandBrakeKey = KeyCode.Space, HandBrakeButton = KeyCode.JoystickButton0;
+    /// <summary>True while the hand brake holds the rear pair (the controller's wheels 2 and 3) locked.</summary>
+    public bool HandBrake { get; private set; }
 
     private Rigidbody? _body;
     private bool _holding, _braked;
@@ -48,6 +54,35 @@ public sealed class NewCarDrive : DriveController
         else if (_braked) Hold(0f);
         _braked = !asked;
         _holding = !asked && MathF.Abs(forward) < StopSpeed;
+        if (forward < -MaxReverseSpeed) CutMotor();
+        HandBrakeStep(Input.GetKey(HandBrakeKey) || Input.GetKey(HandBrakeButton) || DriverControls.HandBrakeHeld);
+    }
+
+    /// <summary>
+    /// Held: the drive is cut, the rear pair locked, the front pair engine-braked. Let go: the rear
+    /// brakes are freed once (the controller's own loop leaves a brake alone that it did not set).
+    /// </summary>
+    private void HandBrakeStep(bool held)
+    {
+        if (!Car.IsAlive() || held == HandBrake && !held) return;
+        var n = Math.Min(Car.colWheels, Car.m_WheelColliders.Length);
+        for (var i = 0; i < n; i++)
+        {
+            if (Car.m_WheelColliders[i] is not { } w || !w.IsAlive()) continue;
+            if (held)
+            {
+                w.MotorTorque = 0f;
+                w.BrakeTorque = i is 2 or 3 ? Car.m_MaxHandbrakeTorque : MathF.Max(w.BrakeTorque, CoastBrakeTorque);
+            }
+            else if (i is 2 or 3) w.BrakeTorque = 0f;
+        }
+        HandBrake = held;
+    }
+
+    private void CutMotor()
+    {
+        foreach (var w in Car!.m_WheelColliders)
+            if (w.IsAlive()) { w.MotorTorque = 0f; w.BrakeTorque = MathF.Max(w.BrakeTorque, CoastBrakeTorque); }
     }
 
     protected override void OnEnable()
@@ -63,6 +98,7 @@ public sealed class NewCarDrive : DriveController
                 if (w.IsAlive()) w.MotorTorque = 0f;
         Hold(HoldBrakeTorque);
         _holding = _braked = true;
+        HandBrake = false;
         _gear = 'N';
     }
 

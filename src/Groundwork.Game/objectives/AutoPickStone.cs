@@ -47,6 +47,10 @@ public sealed class AutoPickStone : Component
     public bool PickStarted => is_Pick_Rock;
     /// <summary>The excavator is gliding towards the target.</summary>
     public bool Gliding => autoMove;
+    /// <summary>A pick or drop sequence is playing (the skip button may fast-forward it).</summary>
+    public bool Playing => _playing > 0;
+
+    private int _playing;
 
     protected override void Start() => is_Pick_Rock = false;
 
@@ -79,6 +83,7 @@ public sealed class AutoPickStone : Component
     private IEnumerator Control_Rurivez()
     {
         var arm = rurivez_Controller;
+        _playing++;
         is_Pick_Rock = true;
         BodyLock.Freeze(player);
         if (arm.IsAlive()) arm.front_up_on();
@@ -101,12 +106,14 @@ public sealed class AutoPickStone : Component
 
         if (arm.IsAlive()) { arm.front_down_off(); arm.front_jaw_down_off(); }
         foreach (var go in Obj_show) Show(go);
+        _playing--;
     }
 
     /// <summary>The drop: bucket tipped 2.5 s, then behind the fade the rock moves to the truck's body.</summary>
     private IEnumerator DropRock()
     {
         var arm = rurivez_Controller;
+        _playing++;
         BodyLock.Freeze(player);
         if (arm.IsAlive()) arm.front_jaw_up_on();
         yield return new WaitForSeconds(2.5f);
@@ -118,6 +125,7 @@ public sealed class AutoPickStone : Component
         Hide(Rurivez_Rock);
         Show(truck_Rock);
         Hide(faderPanel);
+        _playing--;
     }
 
     private static void HideAll(List<GameObject> objects)

@@ -34,7 +34,8 @@ public sealed class Minimap : Component
     private Transform? _player;
     private float _clock;
     private int _shownMetres = -1;
-    private static readonly string?[] MetreTexts = new string?[5000];
+    private static readonly NumberTexts MetreTexts = new(0, 4999, static m => m.ToString(CultureInfo.InvariantCulture) + " m");
+    private static int _metresPrepared = -1;
 
     /// <summary>The level's whole picture (after start).</summary>
     public MinimapRaster? Raster => _raster;
@@ -88,10 +89,15 @@ public sealed class Minimap : Component
         if (_raster is null || _view is null) return;
         var player = ObjectiveTarget.Player(ref _player);
         var centre = player is null ? Vector2.Zero : new Vector2(player.Position.X, player.Position.Z);
-        _view.Frame(_raster, centre);
         _clock += Time.UnscaledDeltaTime;
-
         Target = player is null ? null : ObjectiveTarget.Next(goals);
+        if (!Screen.Drawn)
+        {
+            // headless: nobody sees the picture; the target and the distance still follow the play
+            ShowDistance(player);
+            return;
+        }
+        _view.Frame(_raster, centre);
         foreach (var g in goals)
             if (g.IsAlive() && g.ActiveInHierarchy && g != Target) Marker(g, centre, 6f, MinimapView.Goal);
         if (Target is not null)
@@ -128,10 +134,16 @@ public sealed class Minimap : Component
         SceneObjects.Show(distance_Plate);
         var d = Target.Transform.Position - player.Position;
         Distance = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
-        var metres = Math.Clamp((int)MathF.Round(Distance), 0, MetreTexts.Length - 1);
+        var metres = Math.Clamp((int)MathF.Round(Distance), 0, MetreTexts.Max);
         if (metres == _shownMetres || !distance_Text.IsAlive()) return;
         _shownMetres = metres;
-        // each figure's text is made once, so the label costs nothing per frame
-        distance_Text.Value = MetreTexts[metres] ??= metres.ToString(CultureInfo.InvariantCulture) + " m";
+        // each figure's text is made once, so the label costs nothing per frame; the first distance
+        // shown (or one farther than any before) makes every shorter one, and some room beyond, at once
+        if (metres > _metresPrepared)
+        {
+            _metresPrepared = Math.Min(MetreTexts.Max, metres + metres / 2 + 100);
+            MetreTexts.Prepare(0, _metresPrepared);
+        }
+        distance_Text.Value = MetreTexts[metres];
     }
 }

@@ -39,6 +39,8 @@ public sealed class StoneAutoDrop : Component
     public int TippingsStarted { get; private set; }
     /// <summary>The last tipping sequence has run to its end.</summary>
     public bool Tipped { get; private set; }
+    /// <summary>A tipping sequence is playing (the skip button may fast-forward it).</summary>
+    public bool Tipping { get; private set; }
 
     protected override void Start() => rb_Player = GetComponent<Rigidbody>();
 
@@ -56,6 +58,7 @@ public sealed class StoneAutoDrop : Component
 
     private IEnumerator levelScenario()
     {
+        Tipping = true;
         yield return new WaitForSeconds(1f);
         if (spawon_Pos.IsAlive())
         {
@@ -68,6 +71,7 @@ public sealed class StoneAutoDrop : Component
         truck_controller.ladle_up = true;
         yield return new WaitForSeconds(7f);
         truck_controller.ladle_up = false;
+        Tipping = false;
         Tipped = true;
         if (clear_When_Tipped) StartCoroutine(LevelClear());
     }

@@ -60,15 +60,61 @@ public sealed class TrafficDirector : Component
         car.SetOpacity(m.Opacity);
     }
 
+    /// <summary>
+    /// Distance along the lane to the nearest obstacle ahead. The look-ahead follows the lane: it is
+    /// cast as a chain of chords, a new one wherever the lane turns by more than
+    /// <see cref="ChordTurnCos"/>, so a machine standing round a bend or past a junction's turn is
+    /// seen before the car's nose points at it. A straight lane takes one chord.
+    /// </summary>
     private float Sense(TrafficModel.Car m)
     {
+        var path = m.Loop.Path;
+        var half = TrafficModel.CarLength * 0.5f + 0.05f;
+        var s = m.S + half;
+        var from = m.Position + m.Direction * half;
+        var travelled = 0f;
+        while (travelled < SenseDistance - 0.01f)
+        {
+            path.Sample(s, out var start);
+            var len = 0f;
+            while (travelled + len < SenseDistance)
+            {
+                len = MathF.Min(len + ChordStep, SenseDistance - travelled);
+                path.Sample(s + len, out var d);
+                if (Vector3.Dot(d, start) < ChordTurnCos) break;
+            }
+            var to = path.Sample(s + len);
+            var chord = to - from;
+            var length = chord.Length();
+            if (length > 1e-3f)
+            {
+                var hit = Face(from, chord / length, length);
+                if (hit < float.PositiveInfinity) return travelled + hit;
+            }
+            travelled += len;
+            s += len;
+            from = to;
+        }
+        return float.PositiveInfinity;
+    }
+
+    private const float ChordStep = 2f;
+    // cos 12°: a chord's ends stay within a few centimetres of a town corner's arc
+    private static readonly float ChordTurnCos = MathF.Cos(12f * MathF.PI / 180f);
+
+    /// <summary>The nearest obstacle along one chord, felt with the grid of rays over the car's front face.</summary>
+    private float Face(Vector3 from, Vector3 dir, float length)
+    {
         var best = float.PositiveInfinity;
-        var right = new Vector3(m.Direction.Z, 0, -m.Direction.X);
-        var nose = m.Position + m.Direction * (TrafficModel.CarLength * 0.5f + 0.05f);
+        // only bodies that move under physics are obstacles: with none near this chord's feelers, no ray is cast
+        var reach = length * 0.5f;
+        if (!PhysicsQuery.AnyMovableBodyWithin(from + dir * reach + Vector3.UnitY * 0.85f, reach + 1.5f)) return best;
+        var flat = new Vector3(dir.Z, 0, -dir.X);
+        var right = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitX;
         foreach (var y in SenseHeights)
             for (var k = -1; k <= 1; k++)
             {
-                var n = PhysicsQuery.RaycastNonAlloc(nose + right * (0.75f * k) + Vector3.UnitY * y, m.Direction, _hits, SenseDistance);
+                var n = PhysicsQuery.RaycastNonAlloc(from + right * (0.75f * k) + Vector3.UnitY * y, dir, _hits, length);
                 for (var i = 0; i < n; i++)
                 {
                     var h = _hits[i];

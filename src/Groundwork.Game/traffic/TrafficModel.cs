@@ -26,7 +26,8 @@ public sealed class TrafficModel
         public Vector3 Center { get; } = center;
         public float Radius { get; } = radius;
         public int Capacity { get; } = capacity;
-        internal readonly List<Car> Inside = new();
+        // room for every car it may hold from the start: no list growth while the traffic runs
+        internal readonly List<Car> Inside = new(Math.Max(1, capacity));
         public int Occupants => Inside.Count;
     }
 
@@ -114,11 +115,12 @@ public sealed class TrafficModel
                 var o = obstacle(c);
                 if (o < free) { free = o; why = "obstacle"; }
             }
-            var target = MathF.Min(CruiseSpeed, BendSpeed(c));
             var room = MathF.Max(0f, free - StopGap);
-            target = MathF.Min(target, MathF.Sqrt(2f * Braking * room));
-            if (room < 0.05f) target = 0f;
-            c.Speed = target > c.Speed ? MathF.Min(target, c.Speed + Acceleration * dt) : target;
+            // the speed it could still stop from in the room it has: a hard limit
+            var stop = room < 0.05f ? 0f : MathF.Sqrt(2f * Braking * room);
+            var target = MathF.Min(MathF.Min(CruiseSpeed, BendSpeed(c)), stop);
+            // slowing for a bend eases in; only the stop limit may brake harder than that
+            c.Speed = target > c.Speed ? MathF.Min(target, c.Speed + Acceleration * dt) : MathF.Min(stop, MathF.Max(target, c.Speed - 1.5f * Braking * dt));
             var move = MathF.Min(c.Speed * dt, room);
             c.S = c.Loop.Path.Wrap(c.S + move);
             c.WaitingFor = c.Speed < 0.3f ? why : "";
@@ -217,14 +219,24 @@ public sealed class TrafficModel
         c.Holding = null;
     }
 
+    /// <summary>
+    /// The speed the bends ahead allow: each bend's own speed, raised by what the car can still brake
+    /// away before it gets there, so it slows into a corner at its usual braking instead of at once.
+    /// </summary>
     private float BendSpeed(Car c)
     {
         var path = c.Loop.Path;
-        path.Sample(c.S + 2f, out var d0);
-        path.Sample(c.S + 12f, out var d1);
-        var cos = Math.Clamp(Vector3.Dot(d0, d1), -1f, 1f);
-        var angle = MathF.Acos(cos); // radians turned over the next 10 m
-        return MathF.Max(CornerSpeed, CruiseSpeed * (1f - angle / 1.3f));
+        var limit = CruiseSpeed;
+        var reach = CruiseSpeed * CruiseSpeed / (2f * Braking);
+        for (var d = 0f; d <= reach + 0.01f; d += 1.5f)
+        {
+            path.Sample(c.S + d + 2f, out var d0);
+            path.Sample(c.S + d + 12f, out var d1);
+            var angle = MathF.Acos(Math.Clamp(Vector3.Dot(d0, d1), -1f, 1f)); // radians turned over the 10 m after the point
+            var bend = MathF.Max(CornerSpeed, CruiseSpeed * (1f - angle / 1.3f));
+            limit = MathF.Min(limit, MathF.Sqrt(bend * bend + 2f * Braking * d));
+        }
+        return limit;
     }
 
     private void Fade(Car c, float dt)

@@ -179,7 +179,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (transparent) Rlgl.DisableDepthMask();
         var reach = _quality.DrawDistance;
-        var limited = float.IsFinite(reach);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -187,7 +186,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var m = r.Material ?? _fallback;
             if (m.IsTransparent != transparent) continue;
             var bounds = r.WorldBounds;
-            if (!frustum.Intersects(bounds) || limited && Beyond(bounds, eye, reach)) { CulledLastFrame++; continue; }
+            if (!frustum.Intersects(bounds) || !InRange(bounds, eye, MathF.Min(reach, r.MaxDistance), r.MinDistance)) { CulledLastFrame++; continue; }
             DrawnLastFrame++;
             if (transparent) DrawLit(r.Mesh, m, r.Transform.LocalToWorldMatrix);
             else Collect(r.Mesh, m, r.Transform.LocalToWorldMatrix);
@@ -196,11 +195,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         else if (flush) FlushBatches(depthOnly: false);
     }
 
-    /// <summary>True when every point of the box is farther than <paramref name="reach"/> from the eye (the ground and roads never are).</summary>
-    private static bool Beyond(in Bounds box, Vector3 eye, float reach)
+    /// <summary>
+    /// True when the nearest point of the box lies within [<paramref name="min"/>, <paramref name="max"/>]
+    /// of the eye (the draw distance, a prop's own cull distance, a far version's start).
+    /// </summary>
+    private static bool InRange(in Bounds box, Vector3 eye, float max, float min)
     {
+        if (!float.IsFinite(max) && min <= 0f) return true;
         var nearest = Vector3.Clamp(eye, box.Min, box.Max);
-        return Vector3.DistanceSquared(nearest, eye) > reach * reach;
+        var d2 = Vector3.DistanceSquared(nearest, eye);
+        return d2 <= max * max && d2 >= min * min;
     }
 
     /// <summary>Draws one mesh with the lit shader (the bench uses it too).</summary>

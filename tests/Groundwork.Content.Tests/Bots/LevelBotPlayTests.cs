@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Content;
 using Groundwork.Content.Bots;
 using Groundwork.Content.Scenes;
+using Groundwork.Content.Tests.Fixtures;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 using Groundwork.Engine.UI;
@@ -18,7 +19,7 @@ public class LevelBotPlayTests
     [InlineData(1.5f, -25f)]
     public void From_off_the_centre_line_the_bot_joins_it_and_stops_on_the_marker(float startX, float headingDegrees)
     {
-        var run = BotRun.Start(11); // the stand-in road runs up +Z from the origin
+        var run = BotRun.Start(StraightRoadLevel.Number, fixture: true); // open ground, the line runs up +Z from the origin
         var machine = run.Parts.Machine.Root.Transform;
         machine.SetPositionAndRotation(new Vector3(startX, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f));
 
@@ -84,9 +85,10 @@ public class LevelBotPlayTests
 /// <summary>A level loaded headless with an autoplay session, stepped as the desktop host steps it.</summary>
 internal sealed record BotRun(HeadlessHost Host, Autoplay Autoplay, RecordingAnalyticsSdk Events, LevelScene.Parts Parts)
 {
-    public static BotRun Start(int level, Autoplay? autoplay = null)
+    /// <param name="fixture">Play the plain straight-road level in level 11's place.</param>
+    public static BotRun Start(int level, Autoplay? autoplay = null, bool fixture = false)
     {
-        var host = new HeadlessHost(GameScenes.BuildList());
+        var host = new HeadlessHost(fixture ? StraightRoadLevel.BuildList() : GameScenes.BuildList());
         var events = new RecordingAnalyticsSdk();
         Groundwork.Game.Platform.Analytics.Sdk = events;
         CommonInfo.LEVEL_LOAD = level;

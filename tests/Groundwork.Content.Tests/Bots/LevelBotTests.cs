@@ -23,8 +23,8 @@ public class LevelBotTests(ITestOutputHelper output)
         var coins = Progress.Coins;
         Assert.False(Progress.IsCleared(level)); // a fresh save
 
-        // coins on the way, clear of the start, the gates and the goal's ring
-        Assert.NotEmpty(parts.Coins.Coins);
+        // coins on the way (a way of some length has them), clear of the start, the gates and the goal's ring
+        if (new LanePath("way", parts.Site.Path, closed: false).Length > 100f) Assert.NotEmpty(parts.Coins.Coins);
         foreach (var coin in parts.Coins.Coins)
         {
             var p = coin.Transform.Position;

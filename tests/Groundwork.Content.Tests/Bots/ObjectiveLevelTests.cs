@@ -1,3 +1,4 @@
+using System.Numerics;
 using Groundwork.Content.Prefabs.Objectives;
 using Groundwork.Engine;
 using Groundwork.Game;
@@ -39,6 +40,29 @@ public class ObjectiveLevelTests
         Assert.All(delivery.WorldLoads, w => Assert.False(w.ActiveSelf));
         Assert.All(delivery.Carried, c => Assert.False(c.ActiveSelf));
         Assert.Contains($"LevelCleared_{level}", run.Events.Events);
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void A_machine_driven_over_the_counters_ground_is_neither_counted_nor_held(int level)
+    {
+        var run = BotRun.Start(level);
+        var delivery = run.Parts.Objectives.Delivery!;
+        run.Play(20f, until: () => run.Parts.Timer.Enabled);
+        // set down on the counter's ground (the doorstep, the pavement), facing along it, and driven through
+        var counter = delivery.Counter.Transform;
+        var machine = run.Parts.Machine;
+        machine.Root.Transform.SetPositionAndRotation(counter.TransformPoint(new Vector3(0, 0, -4f)) + new Vector3(0, 0.2f, 0), counter.Rotation);
+        machine.Body.Velocity = Vector3.Zero;
+        var from = machine.Root.Transform.Position;
+        run.Host.SetAxis("Vertical", 1f);
+        run.Host.StepSeconds(3f);
+        run.Host.SetAxis("Vertical", null);
+        Assert.Equal(0, delivery.Counter.count);
+        Assert.NotEqual(Engine.Physics.RigidbodyConstraints.FreezeAll, machine.Body.Constraints);
+        Assert.True(Vector3.Distance(machine.Root.Transform.Position, from) > 2f, "the machine was held");
     }
 
     [Fact]

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Groundwork.Content;
-using Groundwork.Content.Scenes;
+using Groundwork.Content.Prefabs;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
-using Groundwork.Game;
 
 namespace Groundwork.Content.Tests.Prefabs;
 
@@ -12,10 +10,8 @@ public class StandInGroundTests
     [Fact]
     public void Cones_stand_still_until_something_knocks_them_over()
     {
-        var host = new HeadlessHost(GameScenes.BuildList());
-        CommonInfo.LEVEL_LOAD = 3;
-        host.Load(LevelNumbering.BuildIndex(3));
-        var cones = LevelScene.Last!.Site.Root.Transform.Find("Cones")!;
+        var host = new HeadlessHost();
+        var cones = StandInGround.Build(winter: false).Root.Transform.Find("Cones")!;
         var start = cones.Select(c => c.Position).ToArray();
         host.StepSeconds(5f);
         var i = 0;

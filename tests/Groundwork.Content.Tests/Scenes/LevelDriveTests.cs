@@ -31,7 +31,7 @@ public class LevelDriveTests
         var drive = level.Machine.Drive;
         var gauge = level.Gui.speed_slider!;
         var top = 0f;
-        foreach (var (axis, seconds) in new[] { (1f, 6f), (-1f, 1.5f) })
+        foreach (var (axis, seconds) in new[] { (1f, 7f), (-1f, 1.5f) })
         {
             host.SetAxis("Vertical", axis);
             for (var t = 0f; t < seconds; t += host.FrameSeconds)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Content;
 using Groundwork.Content.Prefabs;
 using Groundwork.Content.Scenes;
+using Groundwork.Content.Tests.Fixtures;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
 using Groundwork.Game.Platform;
@@ -11,9 +12,9 @@ namespace Groundwork.Content.Tests.Scenes;
 
 public class LevelSceneTests
 {
-    private static (HeadlessHost Host, RecordingAnalyticsSdk Events) Start(int level)
+    private static (HeadlessHost Host, RecordingAnalyticsSdk Events) Start(int level, bool fixture = false)
     {
-        var host = new HeadlessHost(GameScenes.BuildList());
+        var host = new HeadlessHost(fixture ? StraightRoadLevel.BuildList() : GameScenes.BuildList());
         var events = new RecordingAnalyticsSdk();
         Groundwork.Game.Platform.Analytics.Sdk = events;
         CommonInfo.LEVEL_LOAD = level;
@@ -144,9 +145,9 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Throttle_drives_the_stand_in_and_the_gauge_and_readout_follow()
+    public void Throttle_drives_the_machine_and_the_gauge_and_readout_follow()
     {
-        var (host, _) = Start(11); // the stand-in road, clear ahead and behind
+        var (host, _) = Start(StraightRoadLevel.Number, fixture: true); // open ground, clear ahead and behind
         var parts = LevelScene.Last!;
         host.StepUntil(() => parts.Timer.Enabled, 12f);
         host.SetAxis("Vertical", 1f);

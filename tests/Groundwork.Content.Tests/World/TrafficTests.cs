@@ -120,6 +120,67 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.True(m.Speed > 2f, "it did not drive on once the way was clear");
     }
 
+    /// <summary>
+    /// Something small lying in the lane on a bend (a crate at a corner's apex, past its exit, or
+    /// halfway round a long sweeping bend taken at speed) is off to the side of a ray cast along the
+    /// car's heading until the car is nearly on it. The look-ahead follows the lane, so the car
+    /// brakes no harder than its usual braking and waits with its usual gap.
+    /// </summary>
+    [Theory]
+    [InlineData("corner", 0f)]
+    [InlineData("corner", 6f)]
+    [InlineData("bend", 0f)]
+    [InlineData("bend", 8f)]
+    public void A_car_sees_what_lies_round_a_bend_and_brakes_smoothly_short_of_it(string kind, float past)
+    {
+        WorldMap? map = null;
+        var host = new HeadlessHost().Build(() => map = GameWorld.Build(new WorldOptions { TrafficCars = 0 }));
+        // corner: the sharpest turn of any loop; bend: the most curved stretch a car still takes near cruising speed
+        LanePath path = null!;
+        var spot = 0f;
+        var best = float.NegativeInfinity;
+        foreach (var loop in map!.TrafficLoops)
+            for (var s = 0f; s < loop.Length; s += 0.5f)
+            {
+                loop.Sample(s - 6f, out var a);
+                loop.Sample(s + 6f, out var b);
+                var turn = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f));
+                var score = kind == "corner" ? turn : turn < 0.4f ? turn : -1f;
+                if (score > best) { best = score; path = loop; spot = s; }
+            }
+        var at = path.Sample(spot + past, out var dir);
+        TrafficDirector? director = null;
+        TrafficModel.Car? m = null;
+        GameObject? crate = null;
+        host.Build(() =>
+        {
+            var go = new GameObject("Traffic");
+            director = go.AddComponent<TrafficDirector>();
+            m = director.AddCar(TrafficCarPrefab.Build(Engine.UI.Color.White, go.Transform, 0), director.Model.AddLoop(path), spot - 60f).Model;
+            crate = new GameObject("Crate");
+            crate.Transform.SetPositionAndRotation(at + new Vector3(0, 0.5f, 0), Rotations.LookRotation(dir, Vector3.UnitY));
+            crate.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1f, 0.8f);
+            crate.AddComponent<Rigidbody>().Mass = 300f;
+        });
+        var hardest = 0f;
+        var top = 0f;
+        host.FrameSeconds = Time.FixedDeltaTime; // one traffic step a frame, so braking is measured per step
+        for (var t = 0f; t < 16f; t += host.FrameSeconds)
+        {
+            var before = m!.Speed;
+            host.Step();
+            top = MathF.Max(top, m.Speed);
+            // the last metre-per-second is the model settling the car onto its stop
+            if (before > 1f) hardest = MathF.Max(hardest, (before - m.Speed) / host.FrameSeconds);
+        }
+        var gap = path.Ahead(m!.S, path.Nearest(crate!.Transform.Position, out _)) - TrafficModel.CarLength / 2f - 0.4f;
+        output.WriteLine($"{kind} +{past} m (turns {best * 180f / MathF.PI:0}° over 12 m): top speed {top:0.0} m/s, hardest braking {hardest:0.0} m/s², stopped {gap:0.00} m short");
+        Assert.True(m.Speed < 0.05f, $"still moving at {m.Speed:0.00} m/s");
+        Assert.Equal("obstacle", m.WaitingFor);
+        Assert.True(gap > 1.8f && gap < 6f, $"stopped {gap:0.00} m short of the crate");
+        Assert.True(hardest <= 1.75f * director!.Model.Braking, $"braked at {hardest:0.0} m/s² (a late sighting)");
+    }
+
     public static TheoryData<string, float> Machines => new()
     {
         { "ExcavatorLoader", 0f }, { "ExcavatorLoader", 90f }, { "ExcavatorLoader", 180f },

@@ -129,6 +129,37 @@ public class WorldBuildTests(ITestOutputHelper output)
         Assert.Equal(1, Renderers(400));
     }
 
+    /// <summary>Small props drop out early, trees swap to a far version a fraction of their size, the rest is drawn to the draw distance.</summary>
+    [Fact]
+    public void Small_props_drop_out_early_and_trees_swap_to_simpler_far_versions()
+    {
+        var plain = new Material(Color.White, name: "Plain");
+        var cells = new CellMeshes();
+        cells.Add(Props.Bench, plain, new Vector3(5, 0, 5));
+        cells.Add(Props.Tree(1, false), plain, new Vector3(130, 0, 5));
+        cells.Add(Props.Spruce(7f, true), plain, new Vector3(200, 0, 5));
+        cells.Add(Props.Car(Color.White), plain, new Vector3(5, 0, 140));
+        cells.Add(Props.LampLens, plain, new Vector3(5, 0, 200), Quaternion.Identity, Color.White, reach: Reach.Always);
+        var host = new HeadlessHost();
+        GameObject root = null!;
+        host.Build(() => { root = new GameObject("Root"); cells.Emit(root.Transform, "Props"); });
+        var renderers = root.GetComponentsInChildren<MeshRenderer>(true).ToList();
+        MeshRenderer[] Near(float x, float z) => renderers.Where(r => MathF.Abs(r.WorldBounds.Center.X - x) < 8f && MathF.Abs(r.WorldBounds.Center.Z - z) < 8f).ToArray();
+        Assert.Equal(CellMeshes.DetailReach, Assert.Single(Near(5, 5)).MaxDistance);
+        foreach (var x in new[] { 130f, 200f })
+        {
+            var pair = Near(x, 5).OrderBy(r => r.MinDistance).ToArray();
+            Assert.Equal(2, pair.Length);
+            Assert.True(pair[0].MinDistance == 0f && pair[0].MaxDistance == CellMeshes.FarStart && pair[0].CastShadows);
+            Assert.True(pair[1].MinDistance == CellMeshes.FarStart && float.IsPositiveInfinity(pair[1].MaxDistance) && !pair[1].CastShadows);
+            Assert.True(pair[1].Mesh!.Vertices.Length * 3 < pair[0].Mesh!.Vertices.Length, $"the far tree ({pair[1].Mesh!.Vertices.Length} vertices) is not much simpler than the near one ({pair[0].Mesh!.Vertices.Length})");
+            var near = pair[0].Mesh!.Bounds;
+            var far = pair[1].Mesh!.Bounds;
+            Assert.True(Vector3.Distance(near.Max, far.Max) < 1.2f && Vector3.Distance(near.Min, far.Min) < 1.2f, $"the far tree's size {far} differs from the near one's {near}");
+        }
+        Assert.All(new[] { Near(5, 140), Near(5, 200) }, r => Assert.True(float.IsPositiveInfinity(Assert.Single(r).MaxDistance)));
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

@@ -74,4 +74,51 @@ public class SteadyStateAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(host.Runtime.Audio.Voices.Count == 1 && GameObject.Find("rig/arm") is not null);
     }
+
+    private sealed class Wasteful : Component
+    {
+        public GameObject? Child;
+        public object? Kept;
+        protected internal override void Update()
+        {
+            Kept = new byte[100];
+            if (Time.FrameCount == 3) Child?.SetActive(true);
+        }
+    }
+
+    private sealed class Waker : Component
+    {
+        public object? Kept;
+        protected internal override void OnEnable() => Kept = new byte[1000];
+    }
+
+    [Fact]
+    public void The_allocation_probe_names_who_allocated_and_keeps_an_event_inside_an_update_apart()
+    {
+        var host = new HeadlessHost { FrameSeconds = 1 / 60f };
+        Wasteful? wasteful = null;
+        host.Build(() =>
+        {
+            wasteful = new GameObject("waster").AddComponent<Wasteful>();
+            var child = new GameObject("child", wasteful.Transform);
+            child.AddComponent<Waker>();
+            child.SetActive(false);
+            wasteful.Child = child;
+        });
+        host.Step(2);
+        var seen = new List<Allocation>();
+        host.Runtime.AllocationProbe = seen.Add;
+        host.Step(3);
+        host.Runtime.AllocationProbe = null;
+        host.Step();
+
+        var updates = seen.Where(a => a.Component == wasteful && a.What == "Update").ToList();
+        Assert.Equal(3, updates.Count);
+        // the update's own bytes: a 100-byte array each frame (and showing the child once), never the
+        // 1000 the child took in its OnEnable
+        Assert.All(updates, a => Assert.InRange(a.Bytes, 100, 999));
+        var woken = Assert.Single(seen, a => a.What == "OnEnable");
+        Assert.IsType<Waker>(woken.Component);
+        Assert.InRange(woken.Bytes, 1000, 1100);
+    }
 }

@@ -49,6 +49,30 @@ public class BodyTests
         Assert.True(rb.Velocity.Z > 50f);
     }
 
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.15f)]
+    [InlineData(0.05f)]
+    [InlineData(0.02f)]
+    public void A_body_frozen_just_before_it_lands_stays_put_and_lands_once_released(float gap)
+    {
+        var host = Make.Host();
+        GameObject box = null!;
+        host.Build(() => { Make.Ground(); box = Make.Box("box", new Vector3(0, 0.5f + gap, 0), Vector3.One, 20f); box.AddComponent<EventLog>(); });
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.Velocity = new Vector3(0, -3f, 0); // falling onto it: the contact is foreseen before it is touched
+        host.Step();
+        rb.Constraints = RigidbodyConstraints.FreezeAll; // held, as a delivered load is the moment it is counted
+        var held = box.Transform.Position;
+        host.Step(20);
+        Assert.Equal(held, box.Transform.Position);
+
+        rb.Constraints = RigidbodyConstraints.None;
+        host.StepSeconds(1f);
+        Assert.InRange(box.Transform.Position.Y, 0.47f, 0.52f);
+        Assert.Equal(["hit:ground"], box.GetComponent<EventLog>()!.Events);
+    }
+
     [Fact]
     public void A_frozen_body_parented_under_a_moving_arm_is_carried_along()
     {

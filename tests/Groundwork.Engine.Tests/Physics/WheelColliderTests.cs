@@ -84,6 +84,33 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void A_wheel_shoves_a_light_loose_body_aside_instead_of_riding_up_on_it()
+    {
+        var (host, car) = OnFlat(4000f);
+        Rigidbody cone = null!;
+        host.Build(() =>
+        {
+            // a knocked-over cone, lower than the chassis: only the left wheels can meet it
+            var go = new GameObject("cone");
+            go.Transform.Position = new Vector3(-1f, 0.13f, 20f);
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.25f, 0.6f);
+            cone = go.AddComponent<Rigidbody>();
+            cone.Mass = 3f;
+        });
+        var lowest = 1f;
+        for (var i = 0; i < 250; i++)
+        {
+            car.Drive(1500f);
+            host.Step();
+            lowest = MathF.Min(lowest, car.Root.Transform.Up.Y);
+            foreach (var w in car.Wheels)
+                if (w.GetGroundHit(out var hit)) Assert.NotSame(cone.GetComponent<BoxCollider>(), hit.Collider);
+        }
+        Assert.True(car.Position.Z > 25f, $"stopped at {car.Position}");
+        Assert.True(lowest > 0.97f, $"tipped to up.y {lowest}");
+    }
+
+    [Fact]
     public void Turns_when_steered()
     {
         var (host, car) = OnFlat(4000f);

@@ -91,8 +91,9 @@ public class WheelDriveControllerTests
         f.Axes(null);
         var start = f.Drive.Speed;
         f.Host.StepSeconds(1f);
-        // the engine brake: a clear slow-down (about 1.5 m/s²), far short of the foot brake
-        Assert.InRange(start - f.Drive.Speed, 3.5f, 7f);
+        // the engine brake: a clear slow-down (the machine's engine brake, m/s²), far short of the foot brake
+        var expected = f.Drive.EngineBrake * 3.6f;
+        Assert.InRange(start - f.Drive.Speed, expected * 0.6f, expected * 1.25f);
         Assert.True(f.Host.StepUntil(() => f.Drive.Speed < 0.05f, 30f), $"still at {f.Drive.Speed} km/h");
         Assert.All(f.Car.Wheels, w => Assert.Equal(f.Drive.HoldBrakeTorque, w.BrakeTorque));
         var held = f.Position;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
+using Groundwork.Game;
 using Groundwork.Game.Machines;
 using static Groundwork.Content.Prefabs.Machines.MachineBits;
 
@@ -27,7 +28,7 @@ public static partial class ExcavatorLoader
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = new Vector3(2.3f, 2.2f, 4.6f);
         hull.Center = new Vector3(0, 1.95f, 0);
-        var bucketHull = new GameObject("BucketHull", t) { Tag = "Player" };
+        var bucketHull = new GameObject("BucketHull", t) { Tag = move_arrow_up.ArmTag }; // the arm's end: what strikes a pile shows the raise-the-arm hint
         bucketHull.Transform.LocalPosition = new Vector3(0, 0.8f, 3.55f);
         bucketHull.AddComponent<BoxCollider>().Size = new Vector3(2.3f, 0.6f, 0.8f);
 

@@ -20,8 +20,12 @@ public static class MachineCatalog
             new("FL", -1.2f, 1.55f, 0.58f, 0.5f), new("FR", 1.2f, 1.55f, 0.58f, 0.5f),
             new("RL", -1.22f, -1.35f, 0.82f, 0.6f), new("RR", 1.22f, -1.35f, 0.82f, 0.6f),
         ],
-        MotorTorque = 6000f,
+        // heavy and steady: a gentle pull, a firm engine brake, a slow, narrow lock at speed
+        MotorTorque = 5000f,
         MaxSpeed = 40f,
+        EngineBrake = 2f,
+        HighSpeedSteerAngle = 9f,
+        SteerRate = 70f,
         CameraOffset = new Vector3(0, 5.2f, -11.5f),
         CameraLookOffset = new Vector3(0, 0.9f, 6f),
         CabEye = new Vector3(0, 2.5f, -0.4f),
@@ -59,8 +63,9 @@ public static class MachineCatalog
             new("RL2", -1.0f, -2.35f, 0.55f, 0.6f), new("RR2", 1.0f, -2.35f, 0.55f, 0.6f),
         ],
         SuspensionTravel = 0.25f,
-        MotorTorque = 6800f,
+        MotorTorque = 5600f,
         MaxSpeed = 45f,
+        EngineBrake = 2f,
         MaxSteerAngle = 30f,
         CameraOffset = new Vector3(0, 6.2f, -13.5f),
         CameraLookOffset = new Vector3(0, 1.1f, 6.5f),
@@ -72,7 +77,8 @@ public static class MachineCatalog
         Name = "Forklift",
         Kind = MachineKind.Forklift,
         Mass = 3600f,
-        CentreOfMass = new Vector3(0, 0.5f, 0.05f),
+        // the counterweight sits low: a tight turn at full speed leans it, never over
+        CentreOfMass = new Vector3(0, 0.38f, 0.05f),
         // the steered rear pair first
         Wheels =
         [
@@ -82,7 +88,7 @@ public static class MachineCatalog
         RearSteer = true,
         SuspensionTravel = 0.2f,
         WheelMass = 40f,
-        MotorTorque = 6000f,
+        MotorTorque = 3600f,
         MaxSpeed = 20f,
         MaxReverseSpeed = 12f,
         MaxSteerAngle = 48f,
@@ -105,10 +111,10 @@ public static class MachineCatalog
             new("RL", -1.05f, -1.6f, 0.5f, 0.45f), new("RR", 1.05f, -1.6f, 0.5f, 0.45f),
         ],
         SuspensionTravel = 0.25f,
-        MotorTorque = 7000f,
+        MotorTorque = 5200f,
         // a high-loader creeps round the apron: slow, and it leans less with its deck up
-        MaxSpeed = 18f,
-        MaxReverseSpeed = 10f,
+        MaxSpeed = 15f,
+        MaxReverseSpeed = 8f,
         CameraOffset = new Vector3(0, 6.0f, -13f),
         CameraLookOffset = new Vector3(0, 1.3f, 6.5f),
         CabEye = new Vector3(-0.5f, 2.35f, 2.7f),

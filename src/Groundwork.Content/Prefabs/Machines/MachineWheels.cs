@@ -59,6 +59,7 @@ public static class MachineWheels
         drive.MaxSpeed = info.MaxSpeed;
         drive.MaxReverseSpeed = info.MaxReverseSpeed;
         drive.BrakeTorque = info.BrakeTorque;
+        drive.EngineBrake = info.EngineBrake;
         drive.MaxSteerAngle = info.MaxSteerAngle;
         drive.HighSpeedSteerAngle = info.HighSpeedSteerAngle;
         drive.SteerRate = info.SteerRate;
@@ -94,6 +95,9 @@ public static class MachineWheels
         var drive = root.AddComponent<NewCarDrive>();
         drive.Car = car;
         drive.UserControl = input;
+        drive.MaxReverseSpeed = info.MaxReverseSpeed;
+        // the engine brake as a brake torque shared by the wheels, like the other drive's
+        drive.CoastBrakeTorque = info.Mass * info.EngineBrake * info.Wheels.Average(w => w.Radius) / Math.Max(1, info.Wheels.Count);
         var note = root.AddComponent<CarEngineNote>();
         note.Car = car;
         note.Engine = sounds.Engine;

@@ -8,9 +8,9 @@ using Groundwork.Game.Machines;
 namespace Groundwork.Content.Prefabs.Machines;
 
 /// <summary>
-/// The yard's HUD: the machine in use at the top left with the switch button and, for the
-/// excavator-loader, its three front equipments; that machine's hold-to-move controls at the
-/// bottom; the key help behind F1.
+/// The yard's HUD: the machine in use at the top left with the switch button; that machine's
+/// hold-to-move controls at the bottom (the excavator-loader's in a front and a back set, its
+/// front equipment fitted by the mode button there); the key help behind F1.
 /// </summary>
 public sealed class YardHud
 {
@@ -22,9 +22,6 @@ public sealed class YardHud
     /// <summary>Each machine's control group, in the machines' order.</summary>
     public required IReadOnlyList<MachineControls.Group> Groups { get; init; }
     public IReadOnlyList<GameObject> Controls => Groups.Select(g => g.Root).ToArray();
-    /// <summary>Front equipment buttons (bucket, paws, forks), shown while the excavator-loader is in use.</summary>
-    public required GameObject EquipmentBar { get; init; }
-    public required IReadOnlyList<Button> EquipmentButtons { get; init; }
 
     private IReadOnlyList<MachineParts> _machines = [];
 
@@ -41,12 +38,6 @@ public sealed class YardHud
         var helpButton = UiKit.Button(root, "KeysButton", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(170, 64), UiTheme.Neutral, "KEYS  F1", UiIcon.None,
             () => { }, "KeyHelp.Toggle", 24);
 
-        var bar = UiFactory.Group(root, "Equipment", Vector2.Zero, new Vector2(24, 104), new Vector2(420, 56)).GameObject;
-        var equipment = new List<Button>();
-        foreach (var (label, i) in new[] { ("BUCKET", 0), ("PAWS", 1), ("FORKS", 2) })
-            equipment.Add(UiKit.Button(bar.Transform, "Equipment" + label, Vector2.Zero, new Vector2(i * 140, 0), new Vector2(130, 52), UiTheme.Neutral, label, UiIcon.None,
-                () => { }, "EquipmentChooser.Select", 20));
-
         var area = UiFactory.Group(root, "MachineControls", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(MachineControls.Width, MachineControls.Height));
         var groups = machines.Select(m => MachineControls.Build(area.Transform, m)).ToArray();
         foreach (var g in groups) g.Root.SetActive(false);
@@ -56,7 +47,6 @@ public sealed class YardHud
         return new YardHud
         {
             Root = canvas.GameObject, MachineName = name, NextButton = next, HelpButton = helpButton, Help = help, Groups = groups,
-            EquipmentBar = bar, EquipmentButtons = equipment,
         };
     }
 
@@ -66,23 +56,11 @@ public sealed class YardHud
         _machines = chooser.machines;
         Rebind(NextButton, chooser.Next, "MachineSwitch.Next");
         Rebind(HelpButton, Help.Toggle, "KeyHelp.Toggle");
-        var excavator = _machines.FirstOrDefault(m => m.Rigs.EquipmentBucket is not null);
-        if (excavator is not null)
-        {
-            var choose = Root.AddComponent<EquipmentChooser>();
-            choose.bucket = excavator.Rigs.EquipmentBucket;
-            choose.paws = excavator.Rigs.EquipmentPaws;
-            choose.forks = excavator.Rigs.EquipmentForks;
-            Rebind(EquipmentButtons[0], choose.Bucket, "EquipmentChooser.Bucket");
-            Rebind(EquipmentButtons[1], choose.Paws, "EquipmentChooser.Paws");
-            Rebind(EquipmentButtons[2], choose.Forks, "EquipmentChooser.Forks");
-        }
         chooser.Switched += i =>
         {
             var m = _machines[i];
             MachineName.Value = m.Info.Name.ToUpperInvariant();
             Help.Show(m.Info.Name, ControlSettings.For(m.Info.Kind));
-            EquipmentBar.SetActive(m.Rigs.EquipmentBucket is not null);
         };
     }
 

@@ -63,7 +63,10 @@ public static class StoneLoadingStation
         boulder.Transform.Position = at.Pick + at.PickForward * 3f + new Vector3(0, 0.85f, 0);
         ObjectiveArt.Piece(boulder, "Boulder", MeshBuilder.Sphere(1f, 20, 14), rock, Vector3.Zero).Transform.LocalScale = new Vector3(1.5f, 0.9f, 1.2f);
         boulder.AddComponent<SphereCollider>().Radius = 0.9f;
-        boulder.AddComponent<move_arrow_up>().arrow_up = Hint(hudRoot);
+        var raiseTheArm = Hint(hudRoot);
+        boulder.AddComponent<move_arrow_up>().arrow_up = raiseTheArm;
+        // the world's pile round it is what the arm strikes first
+        if (GameObject.Find("Rock pile") is { } heap && heap.GetComponent<Collider>() is not null) heap.AddComponent<move_arrow_up>().arrow_up = raiseTheArm;
         var glideTo = new GameObject("GlideTarget");
         glideTo.Transform.Position = at.Pick + at.PickForward * 2f + new Vector3(0, 0.05f, 0);
 

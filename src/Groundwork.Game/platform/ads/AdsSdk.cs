@@ -15,7 +15,10 @@ public static class AdsSdk
     public static void ResetProcessState() => Current = NeverStartingAdsSdk.Instance;
 }
 
-/// <summary>An SDK whose start-up never completes: no ad object is ever asked for.</summary>
+/// <summary>
+/// An SDK whose start-up never completes. The ad layer's network watcher may still ask it for ad
+/// objects (its load requests do not wait for the start-up); they take requests and never load.
+/// </summary>
 public sealed class NeverStartingAdsSdk : IAdsSdk, IConsentMetaData
 {
     public static readonly NeverStartingAdsSdk Instance = new();
@@ -23,7 +26,27 @@ public sealed class NeverStartingAdsSdk : IAdsSdk, IConsentMetaData
     public void Initialize(Action<InitializationStatus> onComplete) { }
     public IConsentMetaData ConsentMetaData => this;
     public void Set(string key, bool value) { }
-    public IInterstitialAd CreateInterstitial(string adUnitId) => throw new InvalidOperationException("the ads SDK has not started");
-    public IRewardedAd CreateRewarded(string adUnitId) => throw new InvalidOperationException("the ads SDK has not started");
-    public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => throw new InvalidOperationException("the ads SDK has not started");
+    public IInterstitialAd CreateInterstitial(string adUnitId) => new Inert();
+    public IRewardedAd CreateRewarded(string adUnitId) => new Inert();
+    public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new Inert(size, position);
+
+    /// <summary>An ad that never loads: no event is ever raised.</summary>
+    private sealed class Inert(AdSize size = default, AdPosition position = default) : IInterstitialAd, IRewardedAd, IBannerView
+    {
+#pragma warning disable CS0067 // never raised: nothing ever loads
+        public event EventHandler<EventArgs>? OnAdLoaded;
+        public event EventHandler<AdErrorEventArgs>? OnAdFailedToLoad;
+        public event EventHandler<EventArgs>? OnAdOpening;
+        public event EventHandler<EventArgs>? OnAdClosed;
+        public event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;
+        public event EventHandler<Reward>? OnUserEarnedReward;
+#pragma warning restore CS0067
+        public AdSize Size => size;
+        public AdPosition Position => position;
+        public void LoadAd(AdRequest request) { }
+        public bool IsLoaded() => false;
+        public void Show() { }
+        public void Hide() { }
+        public void Destroy() { }
+    }
 }

@@ -119,6 +119,35 @@ public class MachineDrivingTests
         Assert.Equal('N', r.Machine.Drive.Gear);
     }
 
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void The_hand_brake_locks_the_rear_wheels_and_lets_go_when_released(string name)
+    {
+        var r = Build(name);
+        var info = r.Machine.Info;
+        var rear = r.Machine.Wheels.Where((_, i) => info.RearSteer ? i < info.SteeredWheels : i >= info.SteeredWheels).ToArray();
+        r.Axes(1f);
+        r.Host.StepSeconds(5f);
+        r.Host.Press(KeyCode.Space); // the throttle still held: the hand brake cuts the drive
+        r.Host.Step(5);
+        Assert.All(rear, w => Assert.Equal(0f, w.Rpm, 1));
+        Assert.True(r.Host.StepUntil(() => r.Speed < 0.2f, 6f), $"still at {r.Speed} km/h");
+        r.Host.Release(KeyCode.Space);
+        r.Host.StepSeconds(2f);
+        Assert.True(r.Speed > 4f, $"pulls away at {r.Speed} km/h");
+        Assert.All(rear, w => Assert.True(w.Rpm > 10f, $"rear wheel at {w.Rpm} rpm"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void It_backs_no_faster_than_its_reverse_limit(string name)
+    {
+        var r = Build(name);
+        r.Axes(-1f);
+        r.Host.StepSeconds(8f);
+        Assert.InRange(-r.Forward, r.Machine.Info.MaxReverseSpeed * 0.7f, r.Machine.Info.MaxReverseSpeed + 1.5f);
+    }
+
     [Fact]
     public void The_forklift_turns_tighter_than_the_excavator_loader()
     {
