@@ -43,6 +43,9 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         _adInput.Route(input, AdOverlay.Current, _input.LeftPressed);
     }
 
+    /// <summary>Called once, right after the first frame is on screen.</summary>
+    public Action? FirstPresented { get; set; }
+
     public bool Present(Runtime runtime, double elapsed)
     {
         var w = Raylib.GetScreenWidth();
@@ -62,6 +65,11 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         Raylib.EndDrawing();
         PassClock.Mark(PassClock.Pass.Present);
         _stats.EndFrame(scene);
+        if (FirstPresented is { } first)
+        {
+            FirstPresented = null;
+            first();
+        }
         return !ShotTaken && !Raylib.WindowShouldClose();
     }
 }

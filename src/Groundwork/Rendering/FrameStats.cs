@@ -43,6 +43,8 @@ internal sealed class FrameStats(bool enabled)
         {
             _firstDone = true;
             Console.Out.WriteLine($"first-frame-timestamp: {Stopwatch.GetTimestamp()}");
+            StartMarks.Mark("first frame");
+            Console.Out.WriteLine($"start-marks: {StartMarks.Describe()}");
             Console.Out.Flush();
         }
         if (!enabled) return;
