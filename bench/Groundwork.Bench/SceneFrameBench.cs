@@ -22,6 +22,7 @@ public static class SceneFrameBench
         var frames = BenchArgs.Int(args, "--frames", 240);
         // as the game does at its start: the generated art is made in the background while the window opens
         ArtKit.StartWarmUp();
+        Groundwork.Engine.Physics.PhysicsWarmUp.Start();
         var data = Directory.CreateTempSubdirectory("groundwork-bench-");
         try
         {

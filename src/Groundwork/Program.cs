@@ -16,12 +16,13 @@ public static class Program
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
         var options = parsed.Options;
-        // in a window: the UI's fonts rasterise and the generated art is made on worker threads while it opens
-        // (headless, a scene makes only the art it uses, on first use)
+        // in a window: the UI's fonts rasterise, the generated art is made and the physics code compiled on
+        // worker threads while it opens (headless, a scene makes only the art it uses, on first use)
         if (!options.Headless)
         {
             Ui.FontSet.Preload();
             Groundwork.Content.Procedural.ArtKit.StartWarmUp();
+            Groundwork.Engine.Physics.PhysicsWarmUp.Start();
         }
         if (options.Screenshot is { } shot)
         {
