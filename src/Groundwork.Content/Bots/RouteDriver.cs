@@ -151,8 +151,10 @@ public sealed class RouteDriver : LevelBot
             // slow for the next bend: the sharper the turn within braking distance, the slower
             var bend = BendAhead(path, along, 8f + speed * speed / (2f * PlannedBraking));
             if (bend > 0.2f) target = MathF.Min(target, MathF.Max(3f, MathF.Sqrt(BendGrip * 9f / bend)));
-            // and slow enough that the wheels still turn tightly enough for it (a machine's lock closes with speed)
-            target = MathF.Min(target, TurnLimit(parts.Machine.Drive, path, along, 8f + speed * speed / (2f * PlannedBraking)));
+            // where there are loads to reach the line is to be kept: slow enough that the wheels still turn
+            // tightly enough for each bend (a machine's lock closes with speed); on the roads corners are cut
+            if (parts.Site.Stops.Count > 0)
+                target = MathF.Min(target, TurnLimit(parts.Machine.Drive, path, along, 8f + speed * speed / (2f * PlannedBraking)));
             // keep behind the traffic in front, as far back as it takes to stop
             var gap = GapAhead(parts.Site.World?.Traffic?.Cars, position, forward);
             if (gap < float.MaxValue)
@@ -186,11 +188,7 @@ public sealed class RouteDriver : LevelBot
     private float TurnLimit(Groundwork.Game.Platform.DriveController? drive, IReadOnlyList<Vector3> path, float along, float distance)
     {
         if (drive is not Groundwork.Game.Platform.WheelDriveController w || w.wheels.Length < 4) return float.MaxValue;
-        if (_wheelbase < 0f)
-        {
-            var zs = w.wheels.Where(c => c.IsAlive()).Select(c => w.Transform.InverseTransformPoint(c.Transform.Position).Z).ToArray();
-            _wheelbase = zs.Length > 1 ? zs.Max() - zs.Min() : 0f;
-        }
+        if (_wheelbase < 0f) _wheelbase = Wheelbase(w);
         if (_wheelbase <= 0.1f) return float.MaxValue;
         var bend = 0f;
         for (var d = 0f; d < distance; d += 2f)
@@ -212,13 +210,22 @@ public sealed class RouteDriver : LevelBot
         return float.MaxValue;
     }
 
+    // apart from TurnLimit: its lambda's closure would otherwise be made on every call, not only the first
+    private static float Wheelbase(Groundwork.Game.Platform.WheelDriveController w)
+    {
+        var zs = w.wheels.Where(c => c.IsAlive()).Select(c => w.Transform.InverseTransformPoint(c.Transform.Position).Z).ToArray();
+        return zs.Length > 1 ? zs.Max() - zs.Min() : 0f;
+    }
+
+    private static float[] StopsAlong(Levels.LevelSite site, IReadOnlyList<Vector3> path) => site.Stops.Select(p => AlongOf(path, p)).Order().ToArray();
+
     private float[]? _stops;
     private int _nextStop;
 
     /// <summary>Distance along the path of the next stop not yet passed, or null.</summary>
     private float? NextStop(Levels.LevelSite site, IReadOnlyList<Vector3> path, float along)
     {
-        _stops ??= site.Stops.Select(p => AlongOf(path, p)).Order().ToArray();
+        _stops ??= StopsAlong(site, path);
         while (_nextStop < _stops.Length && along > _stops[_nextStop] + 2f) _nextStop++;
         return _nextStop < _stops.Length ? _stops[_nextStop] : null;
     }
