@@ -24,13 +24,14 @@ public static class Program
         new("scenes", "every scene in a window: first visit, frame time, draw calls", SceneFrameBench.Run, Window: true),
         new("start", "process start to the first frame of the built game (window)", StartBench.Run, Window: true),
         new("world", "the world scenes at their busiest views: frame, draw calls, visible vertices, engine ÷ raw raylib (window)", WorldBench.Run, Window: true),
+        new("knobs", "the renderer's knobs side by side on the world or a level (window; --configs \"base;prepass=0\")", KnobsBench.Run, Window: true, OnDemand: true),
         new("analytics", "the analytics writer under a burst of 400 000 events from 8 threads", AnalyticsBench.Run),
         new("objectives", "the minimap: a frame's repaint and its bytes, its start on the built world", ObjectivesBench.Run),
     ];
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0) return GroupRunner.RunAll(Groups);
+        if (args.Length == 0) return GroupRunner.RunAll(Groups.Where(g => !g.OnDemand));
         var group = Array.Find(Groups, g => g.Name == args[0]);
         if (group is null)
         {
@@ -58,5 +59,8 @@ public static class Program
     }
 }
 
-/// <summary>One group of figures: its name on the command line, what it measures, and whether it needs a window.</summary>
-public sealed record BenchGroup(string Name, string What, Func<string[], int> Run, bool Window = false);
+/// <summary>
+/// One group of figures: its name on the command line, what it measures, whether it needs a window, and
+/// whether it is a tool run by name only (left out of the run with no arguments).
+/// </summary>
+public sealed record BenchGroup(string Name, string What, Func<string[], int> Run, bool Window = false, bool OnDemand = false);

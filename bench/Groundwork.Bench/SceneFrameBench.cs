@@ -20,8 +20,6 @@ public static class SceneFrameBench
     public static int Run(string[] args)
     {
         var frames = BenchArgs.Int(args, "--frames", 240);
-        // as the game does at its start: the generated art is made in the background while the window opens
-        ArtKit.StartWarmUp();
         var data = Directory.CreateTempSubdirectory("groundwork-bench-");
         try
         {
@@ -45,6 +43,8 @@ public static class SceneFrameBench
                 runtime.Scenes.LoadImmediately(i);
                 var built = sw.Elapsed.TotalMilliseconds;
                 window.Frame();
+                // as the game does once its first frame is up: the generated art is made in the background
+                ArtKit.StartWarmUp();
                 Figure.Print("scene-load", name, sw.Elapsed.TotalMilliseconds, "0.0");
                 // where it went: building the scene, and the first frame (Start, first uploads and shader variants)
                 Figure.Print("scene-load-build", name, built, "0.0");

@@ -11,18 +11,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartMarks.Mark("main");
         SafeConsoleWriter.Install();
         var parsed = CommandLine.Parse(args, Console.Error);
         if (parsed is null) return CommandLine.ExitBadOptions;
         if (parsed.HelpShown) return 0;
         var options = parsed.Options;
-        // in a window: the UI's fonts rasterise and the generated art is made on worker threads while it opens
-        // (headless, a scene makes only the art it uses, on first use)
-        if (!options.Headless)
-        {
-            Ui.FontSet.Preload();
-            Groundwork.Content.Procedural.ArtKit.StartWarmUp();
-        }
+        // in a window: the UI's fonts rasterise on worker threads while it opens; the generated art is made
+        // once the first frame is up (see WindowedHost), so it does not take the cores the start needs
+        // (headless, nothing is painted that is not looked at)
+        if (!options.Headless) Ui.FontSet.Preload();
         if (options.Screenshot is { } shot)
         {
             var target = Screenshot.PrepareTarget(shot, out var problem);
@@ -42,6 +40,7 @@ public static class Program
             return CommandLine.ExitBadOptions;
         }
 
+        StartMarks.Mark("options");
         var settings = SettingsLoader.Load(options.Settings);
         if (settings.Errors.Count > 0)
         {
@@ -49,11 +48,13 @@ public static class Program
             return CommandLine.ExitBadOptions;
         }
 
+        StartMarks.Mark("settings");
         // the game (not a try-out scene or the self-test) opens its progress there and reports the folder itself
         using var logs = Logs.Start(dataFolder, folderReportedLater: options.Scene is null && !options.SelfTest);
         foreach (var w in settings.Warnings) Debug.LogWarning(w);
         GameSettings.Current = settings.Settings;
         Groundwork.Game.Platform.ExternalLinks.Opener = Devices.DesktopLinks.Open;
+        StartMarks.Mark("logging");
         return Guarded(() => GameHost.Run(options), Console.Error, Logs.LogFile);
     }
 

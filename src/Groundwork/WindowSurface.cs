@@ -30,6 +30,7 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
     public float FrameSeconds()
     {
         _stats.BeginFrame();
+        PassClock.Start();
         // the first frame has no previous one to measure: it counts as a 60 Hz frame
         if (!_first) return Raylib.GetFrameTime();
         _first = false;
@@ -42,14 +43,19 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         _adInput.Route(input, AdOverlay.Current, _input.LeftPressed);
     }
 
+    /// <summary>Called once, right after the first frame is on screen.</summary>
+    public Action? FirstPresented { get; set; }
+
     public bool Present(Runtime runtime, double elapsed)
     {
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
+        PassClock.Mark(PassClock.Pass.Tick);
         Raylib.BeginDrawing();
         scene.Render(runtime, w, h);
         ui.Render(runtime, w, h);
         _ads.Draw(AdOverlay.Current);
+        PassClock.Mark(PassClock.Pass.Ui);
         if (options.Screenshot is { } file && !ShotTaken && elapsed >= options.ScreenshotAt)
         {
             ShotTaken = true;
@@ -57,7 +63,13 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         }
         _stats.BeforePresent(scene, ui);
         Raylib.EndDrawing();
+        PassClock.Mark(PassClock.Pass.Present);
         _stats.EndFrame(scene);
+        if (FirstPresented is { } first)
+        {
+            FirstPresented = null;
+            first();
+        }
         return !ShotTaken && !Raylib.WindowShouldClose();
     }
 }

@@ -1,4 +1,5 @@
 using Groundwork.Content.Bots;
+using Groundwork.Content.Procedural;
 using Groundwork.Desktop.Devices;
 using Groundwork.Desktop.Rendering;
 using Groundwork.Desktop.Ui;
@@ -36,6 +37,7 @@ internal static class WindowedHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var setting = GameSettings.Current.Graphics.Quality;
+        StartMarks.Mark("display probe");
         var quality = RenderQuality.For(setting, DisplayProbe.RendererName);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (quality.Msaa ? ConfigFlags.Msaa4xHint : 0));
         var displayName = Environment.GetEnvironmentVariable("DISPLAY");
@@ -84,20 +86,26 @@ internal static class WindowedHost
     public static int Run(LaunchOptions options, Action<Runtime> loadFirstScene, IBotRun? autoplay = null)
     {
         if (!OpenWindow(options)) return 1;
+        StartMarks.Mark("window");
 
         var audio = RaylibAudioBackend.TryOpen();
+        StartMarks.Mark("audio");
         var runtime = new Runtime
         {
             Window = new DesktopWindow(),
             Audio = new AudioSystem(audio is null ? new SilentAudioBackend() : audio),
         };
         loadFirstScene(runtime);
+        StartMarks.Mark("first scene");
 
         int exit;
         using (var scene = new SceneRenderer())
         using (var ui = new UiRenderer())
         {
-            var surface = new WindowSurface(options, scene, ui);
+            StartMarks.Mark("renderers");
+            // the generated textures and sounds are made on the thread pool from the first frame on, while
+            // the splash plays: started earlier they took the cores the window and the first scene need
+            var surface = new WindowSurface(options, scene, ui) { FirstPresented = ArtKit.StartWarmUp };
             var loop = new FrameLoop(runtime, surface) { Hook = autoplay, MaxSeconds = options.MaxSeconds ?? double.PositiveInfinity };
             loop.Run();
             if (surface.ShotTaken) exit = surface.ShotSaved ? 0 : 1;

@@ -151,8 +151,10 @@ public sealed class RouteDriver : LevelBot
             // slow for the next bend: the sharper the turn within braking distance, the slower
             var bend = BendAhead(path, along, 8f + speed * speed / (2f * PlannedBraking));
             if (bend > 0.2f) target = MathF.Min(target, MathF.Max(3f, MathF.Sqrt(BendGrip * 9f / bend)));
-            // and slow enough that the wheels still turn tightly enough for it (a machine's lock closes with speed)
-            target = MathF.Min(target, TurnLimit(parts.Machine.Drive, path, along, 8f + speed * speed / (2f * PlannedBraking)));
+            // where there are loads to reach the line is to be kept: slow enough that the wheels still turn
+            // tightly enough for each bend (a machine's lock closes with speed); on the roads corners are cut
+            if (parts.Site.Stops.Count > 0)
+                target = MathF.Min(target, TurnLimit(parts.Machine.Drive, path, along, 8f + speed * speed / (2f * PlannedBraking)));
             // keep behind the traffic in front, as far back as it takes to stop
             var gap = GapAhead(parts.Site.World?.Traffic?.Cars, position, forward);
             if (gap < float.MaxValue)

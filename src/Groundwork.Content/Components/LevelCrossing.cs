@@ -7,8 +7,9 @@ namespace Groundwork.Content.Components;
 
 /// <summary>
 /// A level crossing in use: every <see cref="Period"/> seconds the lamps start blinking, the barrier
-/// arms come down, a train runs through along the track, and the arms rise again. The failure zone
-/// on the crossing (tagged "fail") is live only while the crossing is closed.
+/// arms come down, a train crosses, and the arms rise again. The train comes in from the south to
+/// the buffer stop at the line's north end and waits there, and next time goes back south out of
+/// sight. The failure zone on the crossing (tagged "fail") is live only while the crossing is closed.
 /// </summary>
 public sealed class LevelCrossing : Component
 {
@@ -21,8 +22,8 @@ public sealed class LevelCrossing : Component
     public Material? LampsA, LampsB;
     public GameObject? Zone;
     public Transform? Train;
-    /// <summary>Track line the train runs along (its x) and the stretch it covers.</summary>
-    public float TrackX, FromZ = -235f, ToZ = 235f, TrainY;
+    /// <summary>Track line the train runs along (its x), where it comes from out of sight, and where its front stops at the buffer.</summary>
+    public float TrackX, FromZ = -235f, ToZ = 120f, TrainY;
     /// <summary>The road's middle line across the track: the arms fall toward it.</summary>
     public float RoadZ;
 
@@ -44,10 +45,15 @@ public sealed class LevelCrossing : Component
         if (Zone is not null && Zone.ActiveSelf != closed) Zone.SetActive(closed);
         if (Train is not null)
         {
-            var run = (t - 2f) / (Closed - 4f);
-            var shown = closed && run is > 0f and < 1f;
+            // odd periods bring the train in from the south to the buffer stop, where it waits;
+            // even periods take it back out of sight
+            var north = (int)(Clock / Period) % 2 == 1;
+            var run = Math.Clamp((t - 2f) / (Closed - 4f), 0f, 1f);
+            if (!closed) run = 1f;
+            var f = north ? 1f - (1f - run) * (1f - run) : run * run; // slows into the stop, pulls away gently
+            var shown = north || run < 1f;
             if (Train.GameObject.ActiveSelf != shown) Train.GameObject.SetActive(shown);
-            if (shown) Train.Position = new Vector3(TrackX, TrainY, FromZ + (ToZ - FromZ) * run);
+            if (shown) Train.Position = new Vector3(TrackX, TrainY, north ? FromZ + (ToZ - FromZ) * f : ToZ + (FromZ - ToZ) * f);
         }
     }
 }

@@ -14,8 +14,8 @@ using Groundwork.Game.Machines;
 namespace Groundwork.Content.Levels;
 
 /// <summary>
-/// Level 3, on the construction yard: the excavator-loader leaves its parking spot for the rock
-/// pile, picks the rock, and tips it into the dump truck parked beside the pile, where the stones
+/// Level 3, on the construction yard: the excavator-loader drives up from the yard's south fence to
+/// the rock pile, picks the rock, and tips it into the dump truck parked beside the pile, where the stones
 /// are counted 5 / 5. The switcher hands the wheel between the loader and the truck, Z/X and V/B
 /// swing the loader's cab doors and windows, and the truck camera button shows the truck.
 /// </summary>
@@ -29,10 +29,15 @@ public sealed class Level03 : Level
     public override LevelSite BuildSite()
     {
         var world = GameWorld.Build(WorldOptions.ForLevel(Info.Number));
-        var start = world.Place("Yard parking 1");
         var at = Layout(world);
+        // from the yard's south fence straight up to the pile, back out, and round behind the truck
+        var start = Ground(world, at.Pick.X, at.Pick.Z - 40f);
+        var backed = at.Pick - at.PickForward * 9f;
+        var path = new List<Vector3>();
+        for (var s = 0f; s < 40f; s += 2f) path.Add(start + at.PickForward * s);
+        path.AddRange([at.Pick, backed, at.TruckSide - at.TruckForward * 5.5f + new Vector3(0, 0, -0.5f), at.TruckSide]);
         var e = Terrain.PlayExtent;
-        return new LevelSite(world.Root, start.Position + new Vector3(0, 0.05f, 0), start.Yaw, [start.Position, at.Pick, at.TruckSide], at.TruckSide,
+        return new LevelSite(world.Root, start + new Vector3(0, 0.05f, 0), at.PickYaw, path, at.TruckSide,
             new PlayBounds(-e - 5f, e + 5f, -e - 5f, e + 5f, -30f)) { World = world };
     }
 

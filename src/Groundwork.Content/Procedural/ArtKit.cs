@@ -13,9 +13,9 @@ public static class ArtKit
     private static Task? _background;
 
     /// <summary>
-    /// Starts <see cref="WarmUp"/> on the thread pool and returns at once: the game calls it as the
-    /// process starts, so the art is made while the window opens and the splash plays, and a scene that
-    /// asks for a texture or sound first waits only for that one (the library is thread-safe).
+    /// Starts <see cref="WarmUp"/> on the thread pool and returns at once: the game calls it once its
+    /// first frame is on screen, so the art is made while the splash plays, and a scene that asks for a
+    /// texture or sound first waits only for that one (the library is thread-safe).
     /// </summary>
     public static void StartWarmUp() => _background ??= Task.Run(WarmUp);
 }

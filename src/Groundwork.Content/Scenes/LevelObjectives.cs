@@ -50,15 +50,17 @@ public static class LevelObjectives
     }
 
     /// <summary>
-    /// A tipping level on the test ground: the route up the road to the tipping place at the goal,
-    /// the load in the truck's body, tipped onto the pad and counted there. Without a tipping body
-    /// (a machine with no model yet) the level parks instead.
+    /// A tipping level: the route's checkpoints (the site's own on the world), the loose load in the
+    /// truck's body, the tipping place where it is tipped onto the pad and counted. Without a tipping
+    /// body (a machine with no model yet) the level parks instead.
     /// </summary>
-    public static Parts BuildTipping(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, int stones)
+    public static Parts BuildTipping(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui, int stones, TippingStation.Layout layout)
     {
-        var station = TippingStation.Build(gui, ui.Objectives, site.GoalPosition, stones);
+        var station = TippingStation.Build(gui, ui.Objectives, layout, stones);
         if (station is null) return Build(info, site, gui, ui);
-        var route = info.Checkpoints > 0 ? RouteCheckpoints.Build(Gates(info.Checkpoints)) : null;
+        var gates = site.Gates ?? (info.Checkpoints > 0 ? Gates(info.Checkpoints) : null);
+        var route = gates is { Count: > 0 } ? RouteCheckpoints.Build(gates) : null;
+        if (site.World is { } world) WorldMapFeatures.Add(world);
         var (arrow, map) = Guidance([station.Marker], ui);
         return new Parts(route, null, arrow, map, Tipping: station);
     }

@@ -24,8 +24,10 @@ public static class WorldScene
         ("warehouses, above", new(120, 70, -60), new(175, 0, 0)),
         ("square, chase", new(0, 5, 20), new(0, 3, 50)),
         ("bridge, chase", new(80, 5, 44), new(110, 1, 50)),
-        ("hill road, chase", new(-74, 5.5f, 128), new(-98, 4, 158)),
+        ("hill road, chase", new(-73, 5.5f, 126), new(-74, 5f, 160)),
         ("level crossing, chase", new(-72, 5, 47), new(-95, 2.5f, 51)),
+        ("railway buffer stop, chase", new(-84, 5.5f, 92), new(-95, 1.5f, 126)),
+        ("town street, chase", new(-40, 4, -12), new(-10, 2.5f, -20)),
     ];
 
     public static void Build(Scene scene) => Build(new WorldOptions { FailZones = new HashSet<string> { "trench", "river", "railway" } });

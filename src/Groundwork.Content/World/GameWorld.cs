@@ -32,11 +32,12 @@ public static class GameWorld
 
         terrain.Tints.Add((WorldLayout.Yard, Procedural.Palette.Hex(0x8A6A4A)));
         terrain.Tints.Add((WorldLayout.Warehouses, Procedural.Palette.Hex(0xA9AAA6)));
-        terrain.Build(root.Transform, options.Winter);
         new RoadBuilder(roads, cells, materials).Build(root.Transform);
         YardDistrict.Build(kit);
         TownDistrict.Build(kit);
         WarehouseDistrict.Build(kit);
+        // the ground is painted once the buildings that shade it stand
+        terrain.Build(root.Transform, options.Winter);
         Scenery.River(kit, river);
         Scenery.Railway(kit);
         Scenery.Trees(kit, river);

@@ -47,9 +47,10 @@ public static class Scenery
     public static void Railway(WorldKit kit)
     {
         var x = WorldLayout.RailwayX;
-        for (var z = -236f; z < 236f; z += 4f)
+        var end = WorldLayout.RailwayEnd;
+        for (var z = -236f; z < end; z += 4f)
         {
-            var z1 = MathF.Min(236f, z + 4f);
+            var z1 = MathF.Min(end, z + 4f);
             if (z >= 44f && z1 <= 56f)
             {
                 // through the level crossing the rails lie on the road
@@ -58,6 +59,7 @@ public static class Scenery
             }
             Track(kit, x, z, z1, 0.06f, true);
         }
+        BufferStop(kit, kit.Ground(x, end - 0.6f));
         // crossing posts with red lamps and barrier arms, one each side of the road
         var crossing = new GameObject("Level crossing", kit.Map.Root.Transform);
         var lampsA = new Material(new Color(0.25f, 0.05f, 0.05f), name: "Crossing lamps A") { Unlit = true };
@@ -110,7 +112,28 @@ public static class Scenery
         lc.Train = train;
         lc.TrackX = x;
         lc.RoadZ = 50f;
+        lc.ToZ = end - 1.4f;
         lc.TrainY = kit.Terrain.HeightAt(x, 0) + 0.06f;
+    }
+
+    /// <summary>The line's end: a steel frame on the rails with a red-and-white beam and two buffers.</summary>
+    private static void BufferStop(WorldKit kit, Vector3 foot)
+    {
+        var b = kit.Cells.For(foot, kit.Mat.Plain);
+        b.CurrentColor = Props.C(0x3A3F47);
+        foreach (var dx in new[] { -0.75f, 0.75f })
+        {
+            b.AddBox(foot + new Vector3(dx, 0.55f, 0.6f), new Vector3(0.18f, 1.1f, 0.18f));
+            b.AddBox(foot + new Vector3(dx, 0.35f, 1.4f), new Vector3(0.16f, 0.16f, 1.8f));
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            b.CurrentColor = i % 2 == 0 ? Props.C(0xC62828) : Props.C(0xF2F2F2);
+            b.AddBox(foot + new Vector3(-1.1f + i * 0.44f, 1.05f, 0.5f), new Vector3(0.44f, 0.45f, 0.22f));
+        }
+        b.CurrentColor = Props.C(0x1C1D1F);
+        foreach (var dx in new[] { -0.75f, 0.75f }) b.AddBox(foot + new Vector3(dx, 1.05f, 0.28f), new Vector3(0.34f, 0.34f, 0.24f));
+        kit.Solid("Buffer stop", foot + new Vector3(0, 0.7f, 0.6f), new Vector3(2.4f, 1.4f, 0.8f));
     }
 
     /// <summary>A locomotive and three wagons (a trigger tagged "fail" runs with it).</summary>

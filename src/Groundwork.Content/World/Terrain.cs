@@ -58,7 +58,7 @@ public sealed class Terrain
         var r = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y));
         var far = SmoothStep(190f, 300f, r);
         var hills = far * far * (26f + 22f * Noise.Fbm(u, v, 6, 3, seed + 5));
-        var knoll = 9f * MathF.Exp(-Vector2.DistanceSquared(p, new Vector2(-140, 205)) / (2 * 45f * 45f));
+        var knoll = 9f * MathF.Exp(-Vector2.DistanceSquared(p, new Vector2(-168, 212)) / (2 * 45f * 45f));
         return rolling + hills + knoll;
     }
 
@@ -149,6 +149,8 @@ public sealed class Terrain
     /// <summary>Draws the ground in tiles under <paramref name="parent"/> and gives the play area its collider and edge walls.</summary>
     /// <summary>Ground painted in a plot's own colour (packed dirt under the yard, concrete grey under the warehouses).</summary>
     public List<(Plot Plot, Vector3 Colour)> Tints { get; } = new();
+    /// <summary>Footprints (centre, half size, yaw in degrees) of buildings: the ground round them darkens a little, as under their eaves.</summary>
+    public List<(Vector2 Centre, Vector2 Half, float Yaw)> Shade { get; } = new();
 
     public void Build(Transform parent, bool winter)
     {
@@ -227,7 +229,24 @@ public sealed class Terrain
             col = Mix(col, winter ? Mix(tint, Hex(0xEEF2F8), 0.6f) : tint, 1f - SmoothStep(0f, 3f, q));
         }
         col *= 1f + curvature * 0.12f;
+        col *= 1f - Occlusion(p);
         return new Color(col.X, col.Y, col.Z);
+    }
+
+    /// <summary>How much the buildings round <paramref name="p"/> shade the ground there (0 open ground, up to 0.3 at a wall's foot).</summary>
+    private float Occlusion(Vector2 p)
+    {
+        var most = 0f;
+        foreach (var (c, half, yaw) in Shade)
+        {
+            var d = p - c;
+            if (MathF.Abs(d.X) > half.X + half.Y + 4f || MathF.Abs(d.Y) > half.X + half.Y + 4f) continue;
+            var (sin, cos) = MathF.SinCos(yaw * MathF.PI / 180f);
+            var local = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            var q = Vector2.Max(Vector2.Abs(local) - half, Vector2.Zero).Length();
+            most = MathF.Max(most, 0.3f * (1f - SmoothStep(0f, 3.5f, q)));
+        }
+        return most;
     }
 
     private void Collider(Transform parent)

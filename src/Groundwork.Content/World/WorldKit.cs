@@ -38,6 +38,8 @@ public sealed class WorldKit
         var go = new GameObject(name, Solids);
         go.Transform.SetPositionAndRotation(centre, Yaw(yawDegrees));
         go.AddComponent<BoxCollider>().Size = size;
+        // anything the size of a cabin or bigger shades the ground at its foot
+        if (size.X > 2f && size.Z > 2f && size.Y > 2f) Terrain.Shade.Add((new Vector2(centre.X, centre.Z), new Vector2(size.X, size.Z) * 0.5f, yawDegrees));
     }
 
     public void Post(string name, Vector3 foot, float radius, float height)

@@ -18,7 +18,9 @@ public static class WorldLayout
     public static readonly Plot Yard = new("Construction yard", new Vector2(-152, 50), new Vector2(36, 32));
     public static readonly Plot Warehouses = new("Warehouse district", new Vector2(178, 0), new Vector2(46, 62));
     /// <summary>The railway's bed, levelled to the crossing's height (a cutting through the rising ground).</summary>
-    public static readonly Plot RailwayBed = new("Railway", new Vector2(RailwayX, 0), new Vector2(3.5f, 250));
+    public static readonly Plot RailwayBed = new("Railway", new Vector2(RailwayX, (RailwayEnd + 6f - 250f) / 2f), new Vector2(3.5f, (RailwayEnd + 6f + 250f) / 2f));
+    /// <summary>Where the line ends at its buffer stop, north of the crossing and short of the hill road.</summary>
+    public const float RailwayEnd = 126f;
     public static readonly Plot Town = new("Town", new Vector2(0, 50), new Vector2(96, 96));
 
     /// <summary>The railway's line (north–south, west of the town) and the river's course (east of it).</summary>

@@ -54,6 +54,7 @@ public static class WorldLook
         sun.Intensity = intensity;
         sun.ShadowStrength = o.Evening ? 0.6f : 0.75f;
         sun.ShadowDistance = 28f;
+        if (o.Winter) SnowAroundCamera.Make(parent, o.Evening);
         return sun;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 
 namespace Groundwork.Engine.Physics;
@@ -71,6 +72,7 @@ public sealed class MeshCollider : Collider
     /// object is only moved and scaled (positive scale, no rotation), else a tree over the mesh. Null
     /// (with a warning) for a mesh that cannot be used, as for <see cref="CreateTriangles"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal TriangleSet? CreateTriangleSet()
     {
         if (_indices.Length < 3) return null;
@@ -89,8 +91,8 @@ public sealed class MeshCollider : Collider
             return new HeightFieldTriangles(world, nx, nz, m.M41, m.M43, _cellSize * m.M11, _cellSize * m.M33);
         }
         var (vertices, indices) = UpwardTriangles(m);
-        var mesh = new TriangleMesh(vertices, indices, true);
-        return mesh.Indices.Length == 0 ? null : new MeshTriangles(mesh);
+        var mesh = new WeldedMesh(vertices, indices);
+        return mesh.Count == 0 ? null : new MeshTriangles(mesh);
     }
 
     private static bool IsAxisAligned(in Matrix4x4 m) =>
@@ -105,6 +107,7 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>World-space vertices, and indices with every triangle wound to face up.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (Jitter2.LinearMath.JVector[] Vertices, int[] Indices) UpwardTriangles(in Matrix4x4 m)
     {
         var world = new Jitter2.LinearMath.JVector[_vertices.Length];
@@ -139,6 +142,7 @@ public sealed class MeshCollider : Collider
         return list.Count == 0 ? null : list;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Check(out string why)
     {
         why = "";

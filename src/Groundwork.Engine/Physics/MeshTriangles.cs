@@ -1,14 +1,13 @@
 using System.Runtime.CompilerServices;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Groundwork.Engine.Physics;
 
 /// <summary>
 /// A general static triangle mesh (roads, bridges, kerbs, ramps) under a bounding-volume tree built
-/// once: the library's <see cref="TriangleMesh"/> welds the vertices, drops degenerate triangles and
-/// finds each edge's neighbour; the tree splits the triangles at the median of their centres along
-/// the longest axis down to a few per leaf.
+/// once: <see cref="WeldedMesh"/> welds the vertices, drops degenerate triangles and finds each edge's
+/// neighbour; the tree splits the triangles at the median of their centres along the longest axis
+/// down to a few per leaf.
 /// </summary>
 internal sealed class MeshTriangles : TriangleSet
 {
@@ -21,7 +20,7 @@ internal sealed class MeshTriangles : TriangleSet
         public int First, Count; // the leaf's range in _order
     }
 
-    private readonly TriangleMesh _mesh;
+    private readonly WeldedMesh _mesh;
     private readonly int[] _order;
     private readonly JBoundingBox[] _boxes;
     private readonly List<Node> _nodes;
@@ -29,10 +28,10 @@ internal sealed class MeshTriangles : TriangleSet
 
     // built once, at full optimisation straight away: the first tier would take ten times as long
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public MeshTriangles(TriangleMesh mesh)
+    public MeshTriangles(WeldedMesh mesh)
     {
         _mesh = mesh;
-        var n = mesh.Indices.Length;
+        var n = mesh.Count;
         _order = new int[n];
         _boxes = new JBoundingBox[n];
         var centres = new float[3][];
@@ -56,25 +55,36 @@ internal sealed class MeshTriangles : TriangleSet
         Bounds = n > 0 ? _nodes[0].Box : new JBoundingBox(JVector.Zero, JVector.Zero);
     }
 
-    public override int Count => _mesh.Indices.Length;
+    public override int Count => _mesh.Count;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Build(int first, int count, float[][] centres)
     {
-        var box = _boxes[_order[first]];
+        float[] cxs = centres[0], cys = centres[1], czs = centres[2];
         float x0 = float.MaxValue, y0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue, z1 = float.MinValue;
         for (var i = first; i < first + count; i++)
         {
             var t = _order[i];
-            box = JBoundingBox.CreateMerged(box, _boxes[t]);
-            float cx = centres[0][t], cy = centres[1][t], cz = centres[2][t];
-            x0 = MathF.Min(x0, cx); x1 = MathF.Max(x1, cx);
-            y0 = MathF.Min(y0, cy); y1 = MathF.Max(y1, cy);
-            z0 = MathF.Min(z0, cz); z1 = MathF.Max(z1, cz);
+            float cx = cxs[t], cy = cys[t], cz = czs[t];
+            if (cx < x0) x0 = cx;
+            if (cx > x1) x1 = cx;
+            if (cy < y0) y0 = cy;
+            if (cy > y1) y1 = cy;
+            if (cz < z0) z0 = cz;
+            if (cz > z1) z1 = cz;
         }
         var index = _nodes.Count;
-        _nodes.Add(new Node { Box = box, Left = -1, Right = -1, First = first, Count = count });
-        if (count <= LeafSize) return index;
+        _nodes.Add(new Node { Left = -1, Right = -1, First = first, Count = count });
+        JBoundingBox box;
+        if (count <= LeafSize)
+        {
+            box = _boxes[_order[first]];
+            for (var i = first + 1; i < first + count; i++) box = JBoundingBox.CreateMerged(box, _boxes[_order[i]]);
+            var leaf = _nodes[index];
+            leaf.Box = box;
+            _nodes[index] = leaf;
+            return index;
+        }
         float sx = x1 - x0, sy = y1 - y0, sz = z1 - z0;
         var axis = sx >= sy && sx >= sz ? 0 : sy >= sz ? 1 : 2;
         var half = count / 2;
@@ -84,6 +94,7 @@ internal sealed class MeshTriangles : TriangleSet
         var node = _nodes[index];
         node.Left = left;
         node.Right = right;
+        node.Box = JBoundingBox.CreateMerged(_nodes[left].Box, _nodes[right].Box);
         _nodes[index] = node;
         return index;
     }
@@ -109,19 +120,20 @@ internal sealed class MeshTriangles : TriangleSet
 
     public override void Get(int triangle, out JVector a, out JVector b, out JVector c)
     {
-        ref readonly var t = ref _mesh.Indices[triangle];
-        a = _mesh.Vertices[t.IndexA];
-        b = _mesh.Vertices[t.IndexB];
-        c = _mesh.Vertices[t.IndexC];
+        var corners = _mesh.Corners;
+        var vertices = _mesh.Vertices;
+        var k = 3 * triangle;
+        a = vertices[corners[k]];
+        b = vertices[corners[k + 1]];
+        c = vertices[corners[k + 2]];
     }
 
-    public override JVector Normal(int triangle) => _mesh.Indices[triangle].Normal;
+    public override JVector Normal(int triangle) => _mesh.Normals[triangle];
 
     public override bool NeighbourNormal(int triangle, int edge, out JVector normal)
     {
-        ref readonly var t = ref _mesh.Indices[triangle];
-        var other = edge switch { 0 => t.NeighborC, 1 => t.NeighborA, _ => t.NeighborB };
-        normal = other >= 0 ? _mesh.Indices[other].Normal : default;
+        var other = _mesh.Neighbours[3 * triangle + edge];
+        normal = other >= 0 ? _mesh.Normals[other] : default;
         return other >= 0;
     }
 

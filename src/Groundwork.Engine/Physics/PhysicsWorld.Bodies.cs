@@ -41,9 +41,10 @@ public sealed partial class PhysicsWorld
         var se = new BodyEntry(this, body, null, c) { Index = _statics.Count };
         _statics.Add(se);
         c.Entry = se;
-        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        // static and posed before the shape goes in: it enters the broad phase once, where it stays, asleep
         body.MotionType = MotionType.Static;
         PlaceStatic(se, c);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         se.RefreshTriggerFlag();
         ApplyMaterial(se);
     }

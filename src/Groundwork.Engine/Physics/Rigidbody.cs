@@ -136,6 +136,8 @@ public sealed partial class Rigidbody : Component
     /// <summary>True while the body rests (Jitter deactivated it); a new body counts as awake until its first step.</summary>
     public bool IsSleeping => Entry is { } e && !e.Body.IsActive && e.World.StepCount > e.CreatedAtStep;
     public void Sleep() => Entry?.Body.SetActivationState(false);
+    /// <summary>Wakes a sleeping dynamic body (a moving kinematic neighbour does not wake what rests on it).</summary>
+    public void WakeUp() { if (Entry is { IsDynamic: true } e && !e.Body.IsActive) e.Body.SetActivationState(true); }
 
     protected internal override void OnEnable() => GameObject.Runtime.Physics.Register(this);
 

@@ -11,6 +11,12 @@ public enum ParticleEffect
     GlowRing,
     /// <summary>A steady stream of grey puffs that rise, grow and fade (exhaust pipes).</summary>
     ExhaustPuffs,
+    /// <summary>
+    /// Snow drifting down through a box <see cref="ParticleSystem.Radius"/> wide on each side of the
+    /// object (put it on the camera): flakes leaving the box come back in on its far side, so the
+    /// whole pool stays alive and falls for ever; flakes close to the origin fade out.
+    /// </summary>
+    Snowfall,
 }
 
 /// <summary>One live particle, in world space.</summary>
@@ -83,6 +89,7 @@ public sealed class ParticleSystem : Component
         IsPlaying = true;
         if (Effect == ParticleEffect.ConfettiBurst) Emit((int)Rate);
         if (Effect == ParticleEffect.GlowRing) Emit(Math.Min(_pool.Length, 24));
+        if (Effect == ParticleEffect.Snowfall) Emit(_pool.Length);
     }
 
     public void Stop(bool clear = false)
@@ -117,6 +124,14 @@ public sealed class ParticleSystem : Component
                     break;
                 case ParticleEffect.GlowRing:
                     p.Spin = MathF.Tau * k / count; // angle on the ring
+                    p.Lifetime = float.PositiveInfinity;
+                    p.Color = Color;
+                    break;
+                case ParticleEffect.Snowfall:
+                    p.Position = origin + new Vector3(Rand(-Radius, Radius), Rand(-SnowHalfHeight, SnowHalfHeight), Rand(-Radius, Radius));
+                    p.Velocity = new Vector3(0, -Rand(0.9f, 1.6f), 0); // each flake its own fall speed
+                    p.Spin = Rand(0f, MathF.Tau); // phase of its sway
+                    p.Size = ParticleSize * Rand(0.7f, 1.3f);
                     p.Lifetime = float.PositiveInfinity;
                     p.Color = Color;
                     break;
@@ -163,6 +178,18 @@ public sealed class ParticleSystem : Component
                     p.Color = Color.WithAlpha(0.65f + 0.35f * MathF.Sin(PlayTime * 4f));
                     p.Size = ParticleSize * (1f + 0.25f * MathF.Sin(PlayTime * 4f));
                     break;
+                case ParticleEffect.Snowfall:
+                    // fall with a little wind and sway, wrapped into the box round the origin
+                    var drift = new Vector3(0.5f + 0.35f * MathF.Sin(p.Age * 1.3f + p.Spin), p.Velocity.Y, 0.25f * MathF.Cos(p.Age * 0.9f + p.Spin * 1.7f));
+                    var rel = p.Position + drift * dt - origin;
+                    rel.X = Wrap(rel.X, Radius);
+                    rel.Y = Wrap(rel.Y, SnowHalfHeight);
+                    rel.Z = Wrap(rel.Z, Radius);
+                    p.Position = origin + rel;
+                    // no flake right in front of the lens
+                    var near = rel.LengthSquared();
+                    p.Color = Color.WithAlpha(Color.A * Math.Clamp((near - 4f) / 12f, 0f, 1f));
+                    break;
                 default:
                     p.Position += p.Velocity * dt;
                     var t = p.Age / p.Lifetime;
@@ -182,6 +209,11 @@ public sealed class ParticleSystem : Component
             if (!_pool[k].Alive) return k;
         return -1;
     }
+
+    /// <summary>Half the height of the snowfall's box (m).</summary>
+    private const float SnowHalfHeight = 9f;
+
+    private static float Wrap(float v, float half) => v < -half ? v + 2f * half : v > half ? v - 2f * half : v;
 
     private float Rand(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 

@@ -6,7 +6,8 @@ namespace Groundwork.Game;
 
 /// <summary>
 /// Guards one piece of a carried load (a stone in the truck): the level fails 1 s after the load
-/// touches anything that is not its carrier or one of a few harmless things. A burst of contacts
+/// touches anything that is not its carrier or one of a few harmless things. Passing through a
+/// trigger volume (a checkpoint, a coin, another stone's guard) touches nothing. A burst of contacts
 /// shows the failed panel once, because the fail handler sets <see cref="gui_manager.isRock_failed"/>.
 /// </summary>
 public sealed class ObjectDropFail : Component
@@ -19,7 +20,7 @@ public sealed class ObjectDropFail : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Fails(other.GameObject, obj_tag)) return;
+        if (other.IsTrigger || !Fails(other.GameObject, obj_tag)) return;
         if (!gui_manager.isRock_failed) FailReasons.Note(gui_manager.instance_Gui_Manager, FailReasons.StoneDropped);
         StartCoroutine(failed());
     }

@@ -43,6 +43,8 @@ internal sealed class FrameStats(bool enabled)
         {
             _firstDone = true;
             Console.Out.WriteLine($"first-frame-timestamp: {Stopwatch.GetTimestamp()}");
+            StartMarks.Mark("first frame");
+            Console.Out.WriteLine($"start-marks: {StartMarks.Describe()}");
             Console.Out.Flush();
         }
         if (!enabled) return;
@@ -60,6 +62,7 @@ internal sealed class FrameStats(bool enabled)
         if (_whole < 5000) return;
         var alloc = GC.GetAllocatedBytesForCurrentThread();
         Debug.Log($"frames: {_work / _frames:0.0} ms of work to present ({_whole / _frames:0.0} ms each with the wait), {_draws / _frames} draw calls, {scene.DrawnLastFrame} objects drawn, {scene.CulledLastFrame} culled, {(alloc - _allocStart) / _frames} bytes allocated per frame, {SceneRenderer.GpuMeshCount} meshes and {SceneRenderer.GpuTextureCount} textures on the GPU");
+        if (PassClock.Report() is { } passes) Debug.Log(passes);
         _work = _whole = 0;
         _frames = _draws = 0;
         _allocStart = GC.GetAllocatedBytesForCurrentThread();

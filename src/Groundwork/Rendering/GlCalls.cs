@@ -12,7 +12,7 @@ internal static unsafe class GlCalls
 {
     private const int GlRenderer = 0x1F01;
     private static bool _loaded;
-    private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<void> _finish, _flush;
     private static delegate* unmanaged<int, byte*> _getString;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
     private static delegate* unmanaged<uint, void> _enableCap, _disableCap;
@@ -23,6 +23,7 @@ internal static unsafe class GlCalls
         _loaded = true;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var h)) return;
         _finish = (delegate* unmanaged<void>)Pointer(h, "glad_glFinish");
+        _flush = (delegate* unmanaged<void>)Pointer(h, "glad_glFlush");
         _getString = (delegate* unmanaged<int, byte*>)Pointer(h, "glad_glGetString");
         _texParameteri = (delegate* unmanaged<int, int, int, void>)Pointer(h, "glad_glTexParameteri");
         _enableCap = (delegate* unmanaged<uint, void>)Pointer(h, "glad_glEnable");
@@ -47,6 +48,13 @@ internal static unsafe class GlCalls
     {
         Load();
         if (_finish != null) _finish();
+    }
+
+    /// <summary>Hands what is queued so far to the GL without waiting for it.</summary>
+    public static void Flush()
+    {
+        Load();
+        if (_flush != null) _flush();
     }
 
     /// <summary><c>glTexParameteri</c> on the texture bound to <paramref name="target"/>.</summary>

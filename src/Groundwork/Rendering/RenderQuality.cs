@@ -17,12 +17,13 @@ internal enum ShadowFilter
 /// renderer's name and picks the cheaper look on a software renderer, where every pixel is paid
 /// on the CPU.
 /// </summary>
-/// <param name="DepthPrepass">Lay down the opaque scenery's depth first, so the lit shader runs once per pixel
-/// (a GPU hardly gains; a software renderer pays for every hidden layer).</param>
+/// <param name="DepthPrepass">Lay down the opaque scenery's depth first, so the lit shader runs once per pixel.
+/// On the software renderer the world and the levels are bound by vertex and triangle work, which the pre-pass
+/// doubles, while drawing nearest first already turns most hidden fragments away: Low goes without it.</param>
 /// <param name="Trilinear">Blend between mipmap levels (otherwise the nearest level, filtered bilinearly: half the texture reads).</param>
 internal sealed record RenderQuality(GraphicsQuality Level, bool Msaa, int ShadowMapSize, ShadowFilter Filter, float DrawDistance, bool DepthPrepass, bool Trilinear)
 {
-    public static readonly RenderQuality Low = new(GraphicsQuality.Low, Msaa: false, ShadowMapSize: 1024, ShadowFilter.Bilinear, DrawDistance: 220f, DepthPrepass: true, Trilinear: false);
+    public static readonly RenderQuality Low = new(GraphicsQuality.Low, Msaa: false, ShadowMapSize: 1024, ShadowFilter.Bilinear, DrawDistance: 220f, DepthPrepass: false, Trilinear: false);
     public static readonly RenderQuality Medium = new(GraphicsQuality.Medium, Msaa: false, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: 400f, DepthPrepass: true, Trilinear: true);
     public static readonly RenderQuality High = new(GraphicsQuality.High, Msaa: true, ShadowMapSize: 2048, ShadowFilter.Soft, DrawDistance: float.PositiveInfinity, DepthPrepass: false, Trilinear: true);
 

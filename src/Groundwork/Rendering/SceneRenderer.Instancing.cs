@@ -19,16 +19,27 @@ internal sealed partial class SceneRenderer
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public long LastFrame;
+        /// <summary>The nearest of its instances' distances to the eye this frame (for drawing front to back).</summary>
+        public float Distance;
     }
+
+    /// <summary>Draw the opaque batches nearest first, so the depth test turns away hidden fragments before they are shaded.</summary>
+    internal bool FrontToBack { get; set; } = true;
+
+    private static readonly Comparison<Batch> Nearer = (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> _batches = new();
     private readonly List<Batch> _active = new(64);
     private readonly List<(EngineMesh, EngineMaterial)> _stale = new();
     private long _frame;
+    /// <summary>Hand the GL's queue over every this many draws (0: never), so the rasteriser works while the next draws are set up.</summary>
+    internal int FlushEvery { get; set; }
+    private int _lastFlushAt;
+    private bool _sortNext;
     private object? _lastScene;
 
     /// <summary>Files a visible opaque renderer under its mesh and material; drawn by <see cref="FlushBatches"/>.</summary>
-    private void Collect(EngineMesh mesh, EngineMaterial material, in Matrix4x4 model)
+    private void Collect(EngineMesh mesh, EngineMaterial material, in Matrix4x4 model, float distance = 0f)
     {
         if (!_batches.TryGetValue((mesh, material), out var b))
         {
@@ -39,8 +50,10 @@ internal sealed partial class SceneRenderer
         {
             b.LastFrame = _frame;
             b.Count = 0;
+            b.Distance = distance;
             _active.Add(b);
         }
+        else if (distance < b.Distance) b.Distance = distance;
         if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
         b.Transforms[b.Count++] = model; // engine layout; plain draws convert, instanced ones upload as is
     }
@@ -51,12 +64,14 @@ internal sealed partial class SceneRenderer
     /// </summary>
     private unsafe void FlushBatches(bool depthOnly, bool keep = false)
     {
+        if (_sortNext) { _active.Sort(Nearer); _sortNext = false; }
         for (var i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
             var gpu = GpuMesh.For(b.Mesh);
             var instanced = b.Count >= InstanceThreshold && gpu.Chunks.Length == 1 && _instancedOk;
             DrawCallsLastFrame += instanced ? 1 : b.Count * gpu.Chunks.Length;
+            for (var c = 0; c < gpu.Chunks.Length; c++) TrianglesLastFrame += gpu.Chunks[c].TriangleCount * b.Count;
             if (depthOnly)
             {
                 if (instanced) InstancedDraw.Draw(gpu.Chunks[0], _depth.Instanced, default, Vector4.One, b.Transforms, b.Count);
@@ -76,6 +91,7 @@ internal sealed partial class SceneRenderer
                     for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, RlConvert.ToRaylib(b.Transforms[k]));
             }
             if (!keep) b.Count = 0;
+            if (FlushEvery > 0 && DrawCallsLastFrame - _lastFlushAt >= FlushEvery) { GlCalls.Flush(); _lastFlushAt = DrawCallsLastFrame; }
         }
         if (!keep) _active.Clear();
     }

@@ -30,11 +30,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Matrix4x4 _lightViewProj = Matrix4x4.Identity;
     private bool _shadowReady;
 
+    /// <summary>Lay down the opaque scenery's depth first (from the quality; the bench switches it).</summary>
+    internal bool DepthPrepass { get; set; }
+
+    /// <summary>How far scenery is drawn (from the quality; the bench switches it).</summary>
+    internal float DrawDistance { get; set; }
+
     /// <summary>Objects drawn and culled in the last frame (for the bench and the debug overlay).</summary>
     public int DrawnLastFrame { get; private set; }
     /// <summary>GL draw calls the last <see cref="Render"/> issued (shadow pass, sky, meshes, particles).</summary>
     public int DrawCallsLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+    /// <summary>Triangles the last frame's opaque passes (shadow, pre-pass, lit) sent to the GL.</summary>
+    public int TrianglesLastFrame { get; private set; }
     /// <summary>Meshes and textures held on the GPU now (a scene switch must not grow them for good).</summary>
     public static int GpuMeshCount => GpuMesh.LiveCount;
     public static int GpuTextureCount => GpuTexture.LiveCount;
@@ -45,6 +53,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _quality = quality ?? RenderQuality.Current;
         var size = shadowMapSize ?? _quality.ShadowMapSize;
+        DepthPrepass = _quality.DepthPrepass;
+        DrawDistance = _quality.DrawDistance;
         _litPlain = new LitShader(shadows: false);
         if (!_litPlain.IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
         _litInstancedPlain = new LitShader(instanced: true, shadows: false);
@@ -65,7 +75,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var world = runtime.Rendering;
         var cameras = world.Cameras;
-        DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = 0;
+        DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = _lastFlushAt = TrianglesLastFrame = 0;
         NextFrame(runtime.Scenes.ActiveScene);
         if (cameras.Count == 0)
         {
@@ -75,6 +85,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var main = Camera.Main ?? cameras[0];
         var aspect = (float)width / Math.Max(1, height);
         RenderShadows(world, main, aspect);
+        PassClock.Mark(PassClock.Pass.Shadow);
+        var (screenW, screenH) = (width, height);
+        (width, height) = BeginScaled(width, height);
 
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -113,6 +126,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             DrawCallsLastFrame += world.Particles.Count;
             EndWorld();
         }
+        EndScaled(screenW, screenH);
+        PassClock.Mark(PassClock.Pass.Rest);
     }
 
     /// <summary>
@@ -124,13 +139,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawRenderers(renderers, frustum, eye, transparent: false, flush: false);
-        if (_quality.DepthPrepass)
+        if (DepthPrepass)
         {
             Rlgl.ColorMask(false, false, false, false);
             FlushBatches(depthOnly: true, keep: true);
             Rlgl.ColorMask(true, true, true, true);
         }
+        if (FlushEvery > 0) GlCalls.Flush();
+        PassClock.Mark(PassClock.Pass.Prepass);
         FlushBatches(depthOnly: false);
+        PassClock.Mark(PassClock.Pass.Lit);
         Rlgl.EnableColorBlend();
     }
 
@@ -178,7 +196,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, bool transparent, bool flush = true)
     {
         if (transparent) Rlgl.DisableDepthMask();
-        var reach = _quality.DrawDistance;
+        var reach = DrawDistance;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -189,8 +207,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (!frustum.Intersects(bounds) || !InRange(bounds, eye, MathF.Min(reach, r.MaxDistance), r.MinDistance)) { CulledLastFrame++; continue; }
             DrawnLastFrame++;
             if (transparent) DrawLit(r.Mesh, m, r.Transform.LocalToWorldMatrix);
-            else Collect(r.Mesh, m, r.Transform.LocalToWorldMatrix);
+            else Collect(r.Mesh, m, r.Transform.LocalToWorldMatrix, FrontToBack ? Vector3.DistanceSquared(bounds.Center, eye) : 0f);
         }
+        _sortNext = FrontToBack && !transparent;
         if (transparent) Rlgl.EnableDepthMask();
         else if (flush) FlushBatches(depthOnly: false);
     }
@@ -219,6 +238,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        DisposeScaled();
         _shadow?.Dispose();
         _depth.Dispose();
         if (_litShadowed != _litPlain) _litShadowed.Dispose();

@@ -116,21 +116,24 @@ public class ObjectiveLevelTests
     }
 
     [Fact]
-    public void Level_4s_load_is_counted_only_once_tipped_onto_the_pad_and_that_clears_the_level()
+    public void Level_4s_loose_stones_ride_the_route_in_the_body_and_are_counted_only_once_tipped_onto_the_pad()
     {
         var run = BotRun.Start(4);
-        var tipping = run.Parts.Objectives.Tipping;
-        if (tipping is null) return; // a truck without its tipping body parks instead
+        var tipping = run.Parts.Objectives.Tipping!;
         Assert.Null(run.Parts.Objectives.Goal);
+        var stones = tipping.Load.RidingStones.ToList();
+        Assert.Equal(Levels.Level04.Stones, stones.Count);
+        Assert.All(stones, s => Assert.False(s.IsKinematic)); // free bodies, not held
         var countedBeforeTipping = false;
-        run.Play(60f, () => countedBeforeTipping |= tipping.Counter.counter > 0 && tipping.BedLoad.ActiveSelf);
+        run.Play(90f, () => countedBeforeTipping |= tipping.Counter.counter > 0 && tipping.Tipping.TippingsStarted == 0);
 
         Assert.Equal(0, run.Autoplay.ExitCode);
         Assert.False(countedBeforeTipping, "stones were counted while still riding in the body");
         Assert.Equal(Levels.Level04.Stones, tipping.Counter.counter);
-        Assert.False(tipping.BedLoad.ActiveSelf);
-        Assert.True(tipping.PadLoad.ActiveSelf);
         Assert.Equal(1, tipping.Tipping.TippingsStarted);
+        Assert.True(tipping.Load.Carrier.SetDowns > 0, "the load was not set down in the bay with its truck");
+        var pad = ((Engine.Physics.BoxCollider)tipping.Counter.GetComponent<Engine.Physics.BoxCollider>()!).Bounds;
+        Assert.All(stones, s => Assert.InRange(s.Position.X, pad.Min.X - 0.5f, pad.Max.X + 0.5f)); // they really slid out onto the pad
         Assert.Contains("LevelCleared_4", run.Events.Events);
     }
 }

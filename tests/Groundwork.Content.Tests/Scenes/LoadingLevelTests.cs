@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Content.Components;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
+using Groundwork.Engine.Physics;
 using Groundwork.Game;
 using Groundwork.Game.Machines;
 using Groundwork.Game.Platform;
@@ -11,10 +12,12 @@ namespace Groundwork.Content.Tests.Scenes;
 /// <summary>The loading level's second machine: the switcher, the truck view, and the watch on whichever machine is driven.</summary>
 public class LoadingLevelTests
 {
-    private static (HeadlessHost Host, LevelScene.Parts Parts) Playing(int level)
+    private static (HeadlessHost Host, LevelScene.Parts Parts) Playing(int level) => Playing(level, new RecordingAnalyticsSdk());
+
+    private static (HeadlessHost Host, LevelScene.Parts Parts) Playing(int level, RecordingAnalyticsSdk events)
     {
         var host = new HeadlessHost(GameScenes.BuildList());
-        Analytics.Sdk = new RecordingAnalyticsSdk();
+        Analytics.Sdk = events;
         CommonInfo.LEVEL_LOAD = level;
         host.Load(LevelNumbering.BuildIndex(level));
         var parts = LevelScene.Last!;
@@ -69,5 +72,62 @@ public class LoadingLevelTests
         host.Step();
         Assert.Same(excavator.CameraTarget, parts.Follow.Target);
         Assert.True(switcher.ExcavatorActive);
+    }
+
+    /// <summary>True while every stone of <paramref name="load"/> lies inside the truck's body (its frame: across, up, along).</summary>
+    private static bool InBody(Truck tipper, GameObject load) => load.GetComponentsInChildren<Rigidbody>().All(s =>
+    {
+        var p = tipper.Ladle!.InverseTransformPoint(s.Position);
+        return MathF.Abs(p.X) < 1.2f && p.Y > 0.1f && p.Y < 1.5f && p.Z > 0f && p.Z < 5.2f;
+    });
+
+    private static void Knock(Rigidbody stone, Transform truck)
+    {
+        stone.WakeUp();
+        stone.Velocity = truck.Right * 4f + new Vector3(0, 7f, 0); // up over the side and down onto the road
+        stone.AngularVelocity = Vector3.Zero;
+    }
+
+    [Fact]
+    public void In_level_4_a_stone_knocked_onto_the_road_fails_the_level_and_extra_time_puts_a_fresh_load_in_the_body()
+    {
+        var events = new RecordingAnalyticsSdk();
+        var (host, parts) = Playing(4, events);
+        var tipping = parts.Objectives.Tipping!;
+        var load = tipping.Load;
+        var truck = parts.Machine.Root.Transform;
+
+        // a careful start: the load rides along without a failure
+        host.SetAxis("Vertical", 0.5f);
+        host.StepSeconds(3f);
+        host.SetAxis("Vertical", null);
+        host.StepSeconds(2f);
+        Assert.True(InBody(load.Tipper, load.Riding), "the load left the body on a gentle start");
+        Assert.False(parts.Ui.Failed.ActiveInHierarchy);
+
+        Knock(load.RidingStones.First(), truck);
+        Assert.True(host.StepUntil(() => parts.Ui.Failed.ActiveInHierarchy, 6f), "a stone on the road did not fail the level");
+        Assert.Equal(FailReasons.StoneDropped, parts.Ui.FailReason.Value);
+        Assert.Equal(["LevelStarted_4", "LevelFailed_4"], events.Events);
+
+        // extra time: the fallen load goes, a fresh one lies in the body, and it rides without failing
+        parts.Gui.Reward_ExtraTime();
+        host.StepSeconds(0.5f);
+        Assert.False(load.Riding.ActiveSelf);
+        Assert.True(load.Fresh.ActiveSelf);
+        Assert.True(InBody(load.Tipper, load.Fresh), "the fresh load is not in the body");
+        Assert.False(gui_manager.isRock_failed);
+        host.SetAxis("Vertical", 0.5f);
+        host.StepSeconds(3f);
+        host.SetAxis("Vertical", null);
+        host.StepSeconds(2f);
+        Assert.False(parts.Ui.Failed.ActiveInHierarchy, "the fresh load failed the level lying in the body");
+        Assert.True(InBody(load.Tipper, load.Fresh));
+
+        // the fresh load is guarded too
+        Knock(load.Fresh.GetComponentsInChildren<Rigidbody>().First(), truck);
+        Assert.True(host.StepUntil(() => parts.Ui.Failed.ActiveInHierarchy, 6f), "a fresh stone on the road did not fail the level");
+        Assert.Equal(FailReasons.StoneDropped, parts.Ui.FailReason.Value);
+        Assert.Equal("LevelFailed_After_Reward4", events.Events[^1]); // the id as the analytics catalogue spells it
     }
 }

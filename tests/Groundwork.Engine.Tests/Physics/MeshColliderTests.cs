@@ -284,4 +284,28 @@ public class MeshColliderTests
         Assert.True(PhysicsQuery.Raycast(from, -Vector3.UnitY, out hit));
         Assert.Same(terrain, hit.Collider);
     }
+
+    [Fact]
+    public void Welding_joins_equal_corners_finds_edge_neighbours_and_drops_slivers()
+    {
+        // two quads side by side, the second with its own copies of the shared corners (one of them −0),
+        // and a sliver with no area
+        Jitter2.LinearMath.JVector[] v =
+        [
+            new(0, 0, 0), new(0, 0, 1), new(1, 0, 0), new(1, 0, 1),
+            new(1, 0, -0f), new(1, 0, 1), new(2, 0, 0), new(2, 0, 1),
+            new(5, 0, 5), new(6, 0, 5), new(7, 0, 5),
+        ];
+        int[] idx = [0, 1, 2, 1, 3, 2, 4, 5, 6, 5, 7, 6, 8, 9, 10];
+        var mesh = new WeldedMesh(v, idx);
+        Assert.Equal(9, mesh.Vertices.Length); // 11 less the two copies
+        Assert.Equal(4, mesh.Count); // the sliver is gone
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Y, 5));
+        // triangle 0 (0,1,2): its edge B→C (1→2) is the quad's diagonal, shared with triangle 1; edge A→B (0→1) borders
+        Assert.Equal(1, mesh.Neighbours[0 * 3 + 1]);
+        Assert.Equal(-1, mesh.Neighbours[0 * 3 + 0]);
+        // triangle 1 (1,3,2): its edge B→C (3→2) is the seam with the second quad's triangle 2 (4,5,6) over the welded corners
+        Assert.Equal(2, mesh.Neighbours[1 * 3 + 1]);
+        Assert.Equal(1, mesh.Neighbours[2 * 3 + 0]);
+    }
 }

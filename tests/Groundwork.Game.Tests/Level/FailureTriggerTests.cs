@@ -35,16 +35,20 @@ public class FailureTriggerTests
     }
 
     [Theory]
-    [InlineData("Untagged", true)]   // the road
-    [InlineData("RockTruck", false)] // its own carrier
-    public void A_falling_stone_fails_the_level_only_when_it_lands_off_its_carrier(string surfaceTag, bool fails)
+    [InlineData("Untagged", false, true)]   // the road
+    [InlineData("RockTruck", false, false)] // its own carrier
+    [InlineData("Untagged", true, false)]   // a volume it passes through (a checkpoint, a coin): nothing touched
+    public void A_falling_stone_fails_the_level_only_when_it_lands_off_its_carrier(string surfaceTag, bool volume, bool fails)
     {
         var (host, events, level) = LevelFixture.Load(4);
         host.Build(() =>
         {
             var world = new GameObject("World");
             var surface = new GameObject("Surface", world.Transform) { Tag = surfaceTag };
-            surface.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            var box = surface.AddComponent<BoxCollider>();
+            box.Size = new Vector3(20, 1, 20);
+            box.IsTrigger = volume;
+            if (volume) new GameObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(20, 0.2f, 20); // a root object: ignored
             var stone = new GameObject("Stone") { Tag = "stone" };
             stone.Transform.Position = new Vector3(0, 3, 0);
             stone.AddComponent<Rigidbody>().Mass = 20;

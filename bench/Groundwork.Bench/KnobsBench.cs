@@ -1,0 +1,168 @@
+using System.Numerics;
+using Groundwork.Content;
+using Groundwork.Content.Procedural;
+using Groundwork.Content.Bots;
+using Groundwork.Content.Components;
+using Groundwork.Content.Scenes;
+using Groundwork.Desktop.Rendering;
+using Groundwork.Engine;
+using Groundwork.Game;
+using Camera = Groundwork.Engine.Rendering.Camera;
+
+namespace Groundwork.Bench;
+
+/// <summary>
+/// The renderer's knobs side by side in one window and one process: <c>--configs "base;prepass=0;flush=64"</c>
+/// (each config a comma list of knob=value, "base" for the quality's own choice), run in blocks whose order
+/// rotates, on the world's busy views (<c>--scene world</c>, the default) or a level with its bot
+/// (<c>--level N</c>). Prints <c>knob-ms[config]</c> (median ms of a frame) and <c>knob-ratio[config]</c>
+/// (median of config ÷ first config over neighbouring blocks), <c>knob-main-cpu-ms</c> (the main thread's CPU
+/// time per frame: GL submission, vertex shading and triangle setup run there), <c>knob-cpu-ms</c> (every
+/// thread's), <c>knob-draws</c> and <c>knob-triangles</c> (the most of any frame). <c>--histogram</c> also prints,
+/// per view, the triangles in view by distance and by material@object (* casts shadows).
+/// </summary>
+public static class KnobsBench
+{
+    private static readonly string[] Busy = ["town, chase", "square, chase", "town, above", "warehouses, chase"];
+
+    public static int Run(string[] args)
+    {
+        var frames = BenchArgs.Int(args, "--frames", 20);
+        var blocks = BenchArgs.Int(args, "--blocks", 6);
+        var configs = (Arg(args, "--configs") ?? "base").Split(';');
+        var scene = Arg(args, "--scene") ?? "world";
+        var level = BenchArgs.Int(args, "--level", 0);
+        ArtKit.StartWarmUp();
+        var data = Directory.CreateTempSubdirectory("groundwork-bench-");
+        var runtime = new Runtime();
+        using var window = GameWindow.Open(runtime);
+        if (window is null) { Console.Error.WriteLine("bench knobs: no window"); return 1; }
+        try
+        {
+            var ms = configs.Select(_ => new List<double>()).ToArray();
+            var ratios = configs.Select(_ => new List<double>()).ToArray();
+            var draws = new double[configs.Length];
+            var tris = new double[configs.Length];
+            var mainCpu = configs.Select(_ => new List<double>()).ToArray();
+            var allCpu = configs.Select(_ => new List<double>()).ToArray();
+            var process = System.Diagnostics.Process.GetCurrentProcess();
+            List<Action> views = [];
+            if (level > 0)
+            {
+                runtime.Scenes.BuildList = GameStart.BuildList();
+                GameStart.Prepare(null, data.FullName);
+                CommonInfo.LEVEL_LOAD = level;
+                window.Bot = new Autoplay();
+                runtime.Scenes.LoadImmediately(LevelNumbering.BuildIndex(level));
+                views.Add(() => { });
+            }
+            else
+            {
+                runtime.Scenes.BuildList = TryOutScenes.Find(scene)!.BuildList();
+                runtime.Scenes.LoadImmediately(0);
+                window.Frame();
+                var cam = Camera.Main!;
+                cam.GetComponent<FreeCamera>()!.Enabled = false;
+                foreach (var v in WorldScene.Views.Where(v => Busy.Contains(v.Name)))
+                    views.Add(() => { cam.Transform.Position = v.Eye; cam.Transform.LookAt(v.Target); });
+            }
+            foreach (var view in views)
+            {
+                view();
+                if (args.Contains("--histogram")) Histogram(runtime);
+                for (var k = 0; k < 60; k++) window.Frame();
+                for (var b = 0; b < blocks; b++)
+                {
+                    var block = new double[configs.Length];
+                    for (var j = 0; j < configs.Length; j++)
+                    {
+                        var c = (j + b) % configs.Length;
+                        Apply(window.Scene, configs[c]);
+                        for (var k = 0; k < 3; k++) window.Frame();
+                        GlCalls.Finish();
+                        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+                        var cpu0 = PassClock.ThreadCpuNs();
+                        process.Refresh();
+                        var all0 = process.TotalProcessorTime;
+                        for (var k = 0; k < frames; k++) window.Frame();
+                        GlCalls.Finish();
+                        mainCpu[c].Add((PassClock.ThreadCpuNs() - cpu0) / 1e6 / frames);
+                        process.Refresh();
+                        allCpu[c].Add((process.TotalProcessorTime - all0).TotalMilliseconds / frames);
+                        block[c] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+                        draws[c] = Math.Max(draws[c], window.DrawCalls);
+                        tris[c] = Math.Max(tris[c], window.Scene.TrianglesLastFrame);
+                    }
+                    for (var c = 0; c < configs.Length; c++) { ms[c].Add(block[c]); ratios[c].Add(block[c] / block[0]); }
+                }
+            }
+            for (var c = 0; c < configs.Length; c++)
+            {
+                Figure.Print("knob-ms", configs[c], Figure.Median(ms[c]));
+                Figure.Print("knob-ratio", configs[c], Figure.Median(ratios[c]), "0.000");
+                Figure.Print("knob-draws", configs[c], draws[c], "0");
+                Figure.Print("knob-triangles", configs[c], tris[c], "0");
+                Figure.Print("knob-main-cpu-ms", configs[c], Figure.Median(mainCpu[c]));
+                Figure.Print("knob-cpu-ms", configs[c], Figure.Median(allCpu[c]));
+            }
+            Apply(window.Scene, "base");
+            return 0;
+        }
+        finally
+        {
+            if (level > 0) GameStart.Shutdown();
+            try { data.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    private static void Histogram(Runtime runtime)
+    {
+        var cam = Camera.Main!;
+        var eye = cam.Transform.Position;
+        var frustum = Groundwork.Engine.Rendering.Frustum.FromViewProjection(cam.ViewMatrix * cam.ProjectionMatrixFor(1280f / 720f));
+        var bands = new[] { 30f, 60f, 100f, 140f, 180f, 220f, 1e9f };
+        var byBand = new int[bands.Length];
+        var byMat = new Dictionary<string, int>();
+        foreach (var r in runtime.Rendering.Renderers)
+        {
+            if (r.Mesh is null || !frustum.Intersects(r.WorldBounds)) continue;
+            var d = Vector3.Distance(Vector3.Clamp(eye, r.WorldBounds.Min, r.WorldBounds.Max), eye);
+            var t = r.Mesh.Indices.Length / 3;
+            byBand[Array.FindIndex(bands, b => d < b)] += t;
+            if (d < 220 && d >= r.MinDistance && d <= r.MaxDistance)
+            {
+                var k = (r.Material?.Name ?? "?") + "@" + r.GameObject.Name + (r.CastShadows ? "*" : "");
+                byMat[k] = byMat.GetValueOrDefault(k) + t;
+            }
+        }
+        Console.WriteLine("tris by nearest distance <" + string.Join(" <", bands.Select((b, i) => $"{b}: {byBand[i]}")));
+        Console.WriteLine("tris by material: " + string.Join(", ", byMat.OrderByDescending(kv => kv.Value).Take(25).Select(kv => $"{kv.Key} {kv.Value}")));
+    }
+
+    private static string? Arg(string[] args, string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+
+    private static readonly Dictionary<string, Action<SceneRenderer, string>> Knobs = new()
+    {
+        ["prepass"] = (s, v) => s.DepthPrepass = v == "1",
+        ["flush"] = (s, v) => s.FlushEvery = int.Parse(v),
+        ["scale"] = (s, v) => s.RenderScale = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+        ["sort"] = (s, v) => s.FrontToBack = v == "1",
+        ["reach"] = (s, v) => s.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    private static readonly Dictionary<SceneRenderer, Dictionary<string, string>> Defaults = new();
+
+    private static void Apply(SceneRenderer scene, string config)
+    {
+        if (!Defaults.TryGetValue(scene, out var d))
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        foreach (var (k, v) in d) Knobs[k](scene, v);
+        foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part == "base") continue;
+            var kv = part.Split('=');
+            if (kv.Length != 2 || !Knobs.TryGetValue(kv[0], out var set)) throw new ArgumentException($"unknown knob '{part}'; knobs: {string.Join(", ", Knobs.Keys)}");
+            set(scene, kv[1]);
+        }
+    }
+}

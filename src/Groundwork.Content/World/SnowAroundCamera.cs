@@ -1,0 +1,36 @@
+using Groundwork.Engine;
+using Groundwork.Engine.Rendering;
+
+namespace Groundwork.Content.World;
+
+/// <summary>
+/// Keeps the winter snowfall's box on the main camera, a little ahead of it so most flakes fall in
+/// view; the flakes wrap round the box, so the snow never runs out wherever the camera goes.
+/// </summary>
+public sealed class SnowAroundCamera : Component
+{
+    /// <summary>How far ahead of the camera the box's centre sits (m).</summary>
+    public float Ahead = 6f;
+
+    protected override void LateUpdate()
+    {
+        if (Camera.Main is not { } cam) return;
+        var t = cam.Transform;
+        Transform.Position = t.Position + t.Forward * Ahead;
+    }
+
+    /// <summary>The snowfall for a winter world: a pool of flakes round the camera.</summary>
+    public static GameObject Make(Transform parent, bool evening)
+    {
+        var go = new GameObject("Snowfall", parent);
+        var snow = go.AddComponent<ParticleSystem>();
+        snow.Effect = ParticleEffect.Snowfall;
+        snow.Capacity = 800;
+        snow.Radius = 14f;
+        snow.ParticleSize = 0.04f;
+        // flakes are unlit: in the dusk they take the evening's blue-grey
+        snow.Color = evening ? new Engine.UI.Color(0.72f, 0.74f, 0.84f, 0.85f) : new Engine.UI.Color(1f, 1f, 1f, 0.9f);
+        go.AddComponent<SnowAroundCamera>();
+        return go;
+    }
+}
