@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public int? Level { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the bots play on through the next-level button to the last level.</summary>
+    public bool AllLevels { get; init; }
     public double? MaxSeconds { get; init; }
     public string? Screenshot { get; init; }
     public double ScreenshotAt { get; init; } = 3;
@@ -43,6 +45,7 @@ public static class CommandLine
         var level = new Option<int?>("--level") { Description = $"start level N ({LevelNumbering.FirstLevel}-{LevelNumbering.LastLevel}) directly", CustomParser = r => WholeNumber(r, $"a level number from {LevelNumbering.FirstLevel} to {LevelNumbering.LastLevel}") };
         var headless = new Option<bool>("--headless") { Description = "no window, no audio; frames of 1/60 s as fast as the CPU allows" };
         var autoplay = new Option<bool>("--autoplay") { Description = "the level bot plays the level (level 1 unless --level says otherwise); leaves with exit 0 once it is cleared, 1 once it failed or --max-seconds came first" };
+        var allLevels = new Option<bool>("--all-levels") { Description = "with --autoplay: the bots play on from each cleared panel through its next-level button up to the last level; exit 0 once that is cleared" };
         var maxSeconds = new Option<double?>("--max-seconds") { Description = "leave after S seconds of unscaled frame time", CustomParser = Seconds };
         var screenshot = new Option<string?>("--screenshot") { Description = "save a PNG of the frame at --screenshot-at seconds" };
         var screenshotAt = new Option<double?>("--screenshot-at") { Description = "when to take the screenshot (seconds of unscaled frame time, default 3)", CustomParser = Seconds };
@@ -59,7 +62,7 @@ public static class CommandLine
 
         var root = new RootCommand("Groundwork — drive construction machines through fifteen timed missions.")
         {
-            level, headless, autoplay, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, scene, demo, setting, selfTest,
+            level, headless, autoplay, allLevels, maxSeconds, screenshot, screenshotAt, dataDir, offline, windowed, fullscreen, width, height, scene, demo, setting, selfTest,
         };
 
         var repeated = Repeated(args, root.Options.Where(o => o != setting && o.ValueType != typeof(bool) && o.Name.StartsWith("--", StringComparison.Ordinal)).Select(o => o.Name));
@@ -89,6 +92,7 @@ public static class CommandLine
             Level = result.GetValue(level),
             Headless = result.GetValue(headless),
             Autoplay = result.GetValue(autoplay),
+            AllLevels = result.GetValue(allLevels),
             MaxSeconds = result.GetValue(maxSeconds),
             Screenshot = result.GetValue(screenshot),
             ScreenshotAt = result.GetValue(screenshotAt) ?? 3,
@@ -122,6 +126,8 @@ public static class CommandLine
         if (o.Scene is { } name && TryOutScenes.Find(name) is null)
             return string.IsNullOrWhiteSpace(name) ? $"--scene needs a scene name: {TryOutScenes.Names}" : $"--scene: there is no scene called '{GameSettings.Printable(name)}'; the scenes are {TryOutScenes.Names}";
         if (o.Scene is not null && o.Level is not null) return "--scene and --level exclude each other: a try-out scene is not a level";
+        if (o.AllLevels && !o.Autoplay) return "--all-levels needs --autoplay: it is the bots that play on";
+        if (o.AllLevels && o.Scene is not null) return "--all-levels plays the levels; it cannot be given with --scene";
         if (o.Windowed && o.FullScreen) return "--windowed and --fullscreen exclude each other";
         if (o.Headless && o.Screenshot is not null) return "--screenshot needs a window; leave out --headless";
         if (o.Headless && o.SelfTest) return "--self-test needs a window; leave out --headless";

@@ -13,7 +13,7 @@ public static class GameHost
         var tryOut = options.Scene is { } name ? TryOutScenes.Find(name) ?? throw new ArgumentException($"no try-out scene called '{name}'") : null;
         // --autoplay: a try-out scene's own bot, or the level's bot (without --level from the boot scene, a menu bot
         // tapping the way into level 1 first); the run ends with it
-        IBotRun? autoplay = !options.Autoplay ? null : tryOut is null ? new Autoplay(fromBoot: options.Level is null) : tryOut.Bot?.Invoke();
+        IBotRun? autoplay = !options.Autoplay ? null : tryOut is null ? new Autoplay(fromBoot: options.Level is null, allLevels: options.AllLevels) : tryOut.Bot?.Invoke();
         if (options.Autoplay && tryOut is not null && autoplay is null) Debug.LogWarning($"--autoplay: the {tryOut.Name} scene has no bot; the flag has no effect");
         var level = options.Level;
         // the host installs its window and audio first, so the first scene's sounds start on the real device

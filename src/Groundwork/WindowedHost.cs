@@ -98,14 +98,21 @@ internal static class WindowedHost
         loadFirstScene(runtime);
         StartMarks.Mark("first scene");
 
+        static void StartWarmUps()
+        {
+            ArtKit.StartWarmUp();
+            Groundwork.Engine.Physics.PhysicsWarmUp.Start();
+        }
+
         int exit;
         using (var scene = new SceneRenderer())
         using (var ui = new UiRenderer())
         {
             StartMarks.Mark("renderers");
-            // the generated textures and sounds are made on the thread pool from the first frame on, while
-            // the splash plays: started earlier they took the cores the window and the first scene need
-            var surface = new WindowSurface(options, scene, ui) { FirstPresented = ArtKit.StartWarmUp };
+            // the generated textures and sounds are made, and the physics code compiled, on the thread pool
+            // from the first frame on, while the splash plays: started earlier they took the cores the
+            // window and the first scene need
+            var surface = new WindowSurface(options, scene, ui) { FirstPresented = StartWarmUps };
             var loop = new FrameLoop(runtime, surface) { Hook = autoplay, MaxSeconds = options.MaxSeconds ?? double.PositiveInfinity };
             loop.Run();
             if (surface.ShotTaken) exit = surface.ShotSaved ? 0 : 1;

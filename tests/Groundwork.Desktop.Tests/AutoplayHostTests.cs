@@ -55,6 +55,18 @@ public sealed class AutoplayHostTests : IDisposable
     }
 
     [Fact]
+    public void From_a_fresh_folder_the_bots_play_every_level_in_order_from_the_menu_through_the_next_level_button()
+    {
+        var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, AllLevels = true, MaxSeconds = 1800, DataDir = _data });
+
+        Assert.Equal(0, code);
+        var levels = Enumerable.Range(Groundwork.Game.LevelNumbering.FirstLevel, Groundwork.Game.LevelNumbering.Count).ToArray();
+        var events = File.ReadAllLines(Path.Combine(_data, "analytics.jsonl")).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()).ToList();
+        Assert.Equal(["GameLaunched", .. levels.SelectMany(n => new[] { $"LevelStarted_{n}", $"LevelCleared_{n}" })], events);
+        Assert.All(levels, n => Assert.Equal(1, PlayerPrefs.GetInt($"lock{n}")));
+    }
+
+    [Fact]
     public void A_try_out_scenes_bot_plays_it_and_the_run_leaves_with_its_verdict()
     {
         var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Scene = "demo", MaxSeconds = 30, DataDir = _data });

@@ -46,6 +46,7 @@ public class CommandLineTests
     [InlineData("--scene needs a scene name: demo", "--scene", " ")]
     [InlineData("--demo opens the demo scene; it cannot be given with --scene nope", "--demo", "--scene", "nope")]
     [InlineData("--scene and --level exclude each other", "--scene", "demo", "--level", "2")]
+    [InlineData("--all-levels needs --autoplay", "--all-levels")]
     public void An_unknown_or_clashing_scene_is_refused_with_the_known_names(string expected, params string[] args)
     {
         var (r, errors) = Parse(args);

@@ -8,6 +8,8 @@ namespace Groundwork.Content.Bots;
 /// A bot-played run, as <c>--autoplay</c> asks: attaches the level's bot whenever a level scene has
 /// loaded and tells the host when to leave — exit code 0 once the level was cleared and the
 /// cleared panel's double reward taken (or found unavailable), 1 once the failed panel has shown.
+/// With <c>allLevels</c> the run goes on from each cleared panel through its next-level button, as a
+/// player would, and ends with the last level.
 /// The host calls <see cref="BeforeTick"/> and <see cref="AfterTick"/> around every <see cref="Runtime.Tick"/>; main thread.
 /// </summary>
 public sealed class Autoplay : IBotRun
@@ -17,14 +19,21 @@ public sealed class Autoplay : IBotRun
     private Scene? _sceneSeen;
 
     private readonly MenuBot? _menuBot;
+    private readonly bool _allLevels;
+    private NextLevelTapper? _next;
 
     /// <param name="botFor">The bot of level n.</param>
     /// <param name="fromBoot">The run starts at the boot scene: a menu bot taps the way into level 1 first.</param>
-    public Autoplay(Func<int, LevelBot>? botFor = null, bool fromBoot = false)
+    /// <param name="allLevels">Play on through the next-level button up to the last level.</param>
+    public Autoplay(Func<int, LevelBot>? botFor = null, bool fromBoot = false, bool allLevels = false)
     {
         _botFor = botFor ?? (n => LevelBots.For(n));
         _menuBot = fromBoot ? new MenuBot() : null;
+        _allLevels = allLevels;
     }
+
+    /// <summary>The levels cleared in this run, in order.</summary>
+    public List<int> Cleared { get; } = new();
 
     /// <summary>The bot playing the level on screen, once one is.</summary>
     public LevelBot? Bot { get; private set; }
@@ -55,6 +64,8 @@ public sealed class Autoplay : IBotRun
             _menuBot?.Stop(runtime);
             RewardTaker?.Stop(runtime);
             RewardTaker = null;
+            _next?.Stop(runtime);
+            _next = null;
             _parts = parts;
             Seconds = 0f;
             var level = CommonInfo.LEVEL_LOAD;
@@ -62,7 +73,7 @@ public sealed class Autoplay : IBotRun
             if (Bot is not null) Debug.Log($"autoplay: the level bot plays level {level} (seed {Bot.Seed})");
         }
         // the reward taker watches its own video; an interstitial anywhere else is closed as a player would
-        if (RewardTaker is null && InterstitialCloser.Handle(runtime)) return;
+        if ((RewardTaker is null || _next is not null) && InterstitialCloser.Handle(runtime)) return;
         if (_parts is null && _menuBot is not null)
         {
             _menuBot.Act(runtime, dt);
@@ -70,7 +81,8 @@ public sealed class Autoplay : IBotRun
         }
         if (Bot is null || _parts is null || !_parts.Gui.IsAlive()) return;
         Seconds += dt;
-        if (RewardTaker is not null) RewardTaker.Act(runtime, _parts, dt);
+        if (_next is not null) _next.Act(runtime, _parts, dt);
+        else if (RewardTaker is not null) RewardTaker.Act(runtime, _parts, dt);
         else Bot.Act(runtime, _parts, dt);
     }
 
@@ -85,7 +97,14 @@ public sealed class Autoplay : IBotRun
                 Bot?.Stop(runtime);
                 RewardTaker = new DoubleRewardTaker(CommonInfo.LEVEL_LOAD);
             }
-            if (RewardTaker.Done) Finish(runtime, 0, RewardTaker.Paid ? "cleared with the double reward" : "cleared");
+            if (!RewardTaker.Done || _next is not null) return;
+            var level = CommonInfo.LEVEL_LOAD;
+            var how = RewardTaker.Paid ? "cleared with the double reward" : "cleared";
+            Cleared.Add(level);
+            if (!_allLevels || level >= LevelNumbering.LastLevel) { Finish(runtime, 0, how); return; }
+            Debug.Log($"autoplay: level {level} {how} after {Seconds:0.0} s; on to the next");
+            RewardTaker.Stop(runtime);
+            _next = new NextLevelTapper(level);
         }
         else if (ui.Failed.IsAlive() && ui.Failed.ActiveInHierarchy) Finish(runtime, 1, "failed");
     }

@@ -99,7 +99,8 @@ public sealed class LoadingDriver : LevelBot
     }
 
     /// <summary>Steers for the next waypoint (passing on to the one after within a few metres), at a speed it can stop from at the last.</summary>
-    private void DriveTo(Runtime runtime, Transform body, Rigidbody rb, Vector3[] points)
+    // the waypoints come as a span, so the callers' lists of them are made on the stack, not every frame on the heap
+    private void DriveTo(Runtime runtime, Transform body, Rigidbody rb, ReadOnlySpan<Vector3> points)
     {
         var p = body.Position;
         while (_waypoint < points.Length - 1 && Flat(points[_waypoint] - p).Length() < 3.5f) _waypoint++;

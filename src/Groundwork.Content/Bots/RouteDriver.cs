@@ -188,11 +188,7 @@ public sealed class RouteDriver : LevelBot
     private float TurnLimit(Groundwork.Game.Platform.DriveController? drive, IReadOnlyList<Vector3> path, float along, float distance)
     {
         if (drive is not Groundwork.Game.Platform.WheelDriveController w || w.wheels.Length < 4) return float.MaxValue;
-        if (_wheelbase < 0f)
-        {
-            var zs = w.wheels.Where(c => c.IsAlive()).Select(c => w.Transform.InverseTransformPoint(c.Transform.Position).Z).ToArray();
-            _wheelbase = zs.Length > 1 ? zs.Max() - zs.Min() : 0f;
-        }
+        if (_wheelbase < 0f) _wheelbase = Wheelbase(w);
         if (_wheelbase <= 0.1f) return float.MaxValue;
         var bend = 0f;
         for (var d = 0f; d < distance; d += 2f)
@@ -214,13 +210,22 @@ public sealed class RouteDriver : LevelBot
         return float.MaxValue;
     }
 
+    // apart from TurnLimit: its lambda's closure would otherwise be made on every call, not only the first
+    private static float Wheelbase(Groundwork.Game.Platform.WheelDriveController w)
+    {
+        var zs = w.wheels.Where(c => c.IsAlive()).Select(c => w.Transform.InverseTransformPoint(c.Transform.Position).Z).ToArray();
+        return zs.Length > 1 ? zs.Max() - zs.Min() : 0f;
+    }
+
+    private static float[] StopsAlong(Levels.LevelSite site, IReadOnlyList<Vector3> path) => site.Stops.Select(p => AlongOf(path, p)).Order().ToArray();
+
     private float[]? _stops;
     private int _nextStop;
 
     /// <summary>Distance along the path of the next stop not yet passed, or null.</summary>
     private float? NextStop(Levels.LevelSite site, IReadOnlyList<Vector3> path, float along)
     {
-        _stops ??= site.Stops.Select(p => AlongOf(path, p)).Order().ToArray();
+        _stops ??= StopsAlong(site, path);
         while (_nextStop < _stops.Length && along > _stops[_nextStop] + 2f) _nextStop++;
         return _nextStop < _stops.Length ? _stops[_nextStop] : null;
     }

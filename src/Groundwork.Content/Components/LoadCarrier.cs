@@ -32,6 +32,7 @@ public sealed class LoadCarrier : Component
     public float TippingSeconds = 30f;
 
     private float _tipping;
+    private Rigidbody[][]? _stones; // per load, gathered once (the wake-up runs every frame while tipping)
     private Vector3 _lastPosition;
     private Quaternion _lastRotation;
     private bool _seen;
@@ -96,10 +97,11 @@ public sealed class LoadCarrier : Component
 
     private void KeepAwake()
     {
-        foreach (var load in Loads)
-            if (load.IsAlive() && load.ActiveInHierarchy)
-                foreach (var stone in load.GetComponentsInChildren<Rigidbody>())
-                    stone.WakeUp();
+        _stones ??= Loads.Select(l => l.IsAlive() ? l.GetComponentsInChildren<Rigidbody>(includeInactive: true).ToArray() : []).ToArray();
+        for (var i = 0; i < Loads.Length; i++)
+            if (Loads[i].IsAlive() && Loads[i].ActiveInHierarchy)
+                foreach (var stone in _stones[i])
+                    if (stone.IsAlive()) stone.WakeUp();
     }
 
     private void Deliver()

@@ -35,13 +35,13 @@ public sealed class Level08 : WorldDeliveryLevel
 
         var endS = WorldRouteLevel.Nearest(lane, new Vector3(-56f, 0, ourLane));
         var line = new DrivingLine(world, lane.Sample(8f, out var startDir)).Lane(lane, 8f, endS);
-        DeliveryLoad Wreck(string name, int i, float yaw) => new(name, LoadLook.WreckedCar, Ground(world, WreckX[i], blocked), yaw,
+        DeliveryLoad Wreck(string name, LoadLook look, int i, float yaw) => new(name, look, Ground(world, WreckX[i], blocked), yaw,
             Ground(world, SetDownX[i], ourLane), -90f, new Vector3(SetDownX[i], kerbY + 0.02f, pavement), -90f,
             new Vector3(9f, 2.4f, 5.5f), new Vector3(0, 1.2f, 0), Solid: true);
         var plan = new DeliveryPlan("CLEARED",
         [
-            Wreck("WreckFront", 0, 104f),
-            Wreck("WreckRear", 1, -77f),
+            Wreck("WreckFront", LoadLook.WreckedCar, 0, 104f),
+            Wreck("WreckRear", LoadLook.WreckedEstate, 1, -77f),
         ], new Vector3((SetDownX[0] + SetDownX[1]) * 0.5f, kerbY, pavement), new Vector2(SetDownX[0] - SetDownX[1] + 6f, 2.4f));
 
         // the scene of the accident: cones round the wrecks, a warning triangle for the traffic behind, shards on the road

@@ -51,11 +51,15 @@ public class LoadingLevelTests
         host.Step();
         Assert.Same(truck.CameraTarget, parts.Follow.Target);
         var (loaderAt, truckAt) = (excavator.Root.Transform.Position, truck.Root.Transform.Position);
+        var beacon = parts.Objectives.Loading!.Goals[1].Transform;
+        var beaconAt = beacon.Position;
         host.SetAxis("Vertical", 1f);
         host.StepSeconds(2.5f);
         host.SetAxis("Vertical", null);
         Assert.True(Vector3.Distance(truckAt, truck.Root.Transform.Position) > 1f, "the truck did not drive");
         Assert.True(Vector3.Distance(loaderAt, excavator.Root.Transform.Position) < 0.3f, "the loader drove with the truck's throttle");
+        // the loading place behind its tail went with it
+        Assert.InRange(Vector3.Distance(beacon.Position - beaconAt, truck.Root.Transform.Position - truckAt), 0f, 0.2f);
 
         // the truck on its side: the watch puts the truck back, not the loader
         host.StepSeconds(2f);
@@ -129,5 +133,21 @@ public class LoadingLevelTests
         Assert.True(host.StepUntil(() => parts.Ui.Failed.ActiveInHierarchy, 6f), "a fresh stone on the road did not fail the level");
         Assert.Equal(FailReasons.StoneDropped, parts.Ui.FailReason.Value);
         Assert.Equal("LevelFailed_After_Reward4", events.Events[^1]); // the id as the analytics catalogue spells it
+    }
+
+    [Fact]
+    public void In_level_4_full_throttle_and_a_full_stop_on_the_straight_keep_the_load_in_the_body()
+    {
+        var (host, parts) = Playing(4);
+        var load = parts.Objectives.Tipping!.Load;
+        host.SetAxis("Vertical", 1f);
+        host.StepSeconds(6f);
+        Assert.True(parts.Machine.Body.Velocity.Length() > 7f, "never got going");
+        host.SetAxis("Vertical", -1f);
+        host.StepSeconds(3f);
+        host.SetAxis("Vertical", null);
+        host.StepSeconds(3f);
+        Assert.True(InBody(load.Tipper, load.Riding), "the load left the body");
+        Assert.False(parts.Ui.Failed.ActiveInHierarchy, parts.Gui.fail_reason);
     }
 }

@@ -308,4 +308,14 @@ public class MeshColliderTests
         Assert.Equal(2, mesh.Neighbours[1 * 3 + 1]);
         Assert.Equal(1, mesh.Neighbours[2 * 3 + 0]);
     }
+
+    [Fact]
+    public void The_physics_warm_up_runs_its_own_world_without_touching_the_runtime()
+    {
+        var host = Make.Host();
+        var runtime = Runtime.Current;
+        PhysicsWarmUp.Run();
+        Assert.Same(runtime, Runtime.Current);
+        Assert.Equal(0, host.Runtime.Physics.BodyCount);
+    }
 }

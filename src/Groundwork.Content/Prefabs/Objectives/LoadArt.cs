@@ -6,7 +6,7 @@ using Groundwork.Engine.UI;
 namespace Groundwork.Content.Prefabs.Objectives;
 
 /// <summary>What a load of a pick-and-drop mission looks like.</summary>
-public enum LoadLook { Suitcase, Bag, Pallet, WreckedCar, GiftSack, GiftBox }
+public enum LoadLook { Suitcase, Bag, Pallet, WreckedCar, WreckedEstate, GiftSack, GiftBox }
 
 /// <summary>
 /// The loads of the pick-and-drop missions and the parked lorry they are loaded onto, built from
@@ -23,7 +23,8 @@ public static class LoadArt
         LoadLook.Suitcase => (Props.Get("load suitcase", Suitcase), new Vector3(0.95f, 0.75f, 0.5f)),
         LoadLook.Bag => (Props.Get("load bag", Bag), new Vector3(1.1f, 0.6f, 0.6f)),
         LoadLook.Pallet => (Props.Get("load pallet", Pallet), new Vector3(1.2f, 1.25f, 0.8f)),
-        LoadLook.WreckedCar => (Props.Get("load wreck", Wreck), new Vector3(1.8f, 1.55f, 4.5f)),
+        LoadLook.WreckedCar => (Props.Get("load wreck", () => Wreck(C(0x8E2A22))), new Vector3(1.8f, 1.55f, 4.5f)),
+        LoadLook.WreckedEstate => (Props.Get("load wreck estate", () => Wreck(C(0x3E5F7E))), new Vector3(1.8f, 1.55f, 4.5f)),
         LoadLook.GiftSack => (Props.Get("load gift sack", GiftSack), new Vector3(1.2f, 1.3f, 1.2f)),
         _ => (Props.Get("load gift box", GiftBox), new Vector3(0.9f, 0.95f, 0.9f)),
     };
@@ -99,10 +100,9 @@ public static class LoadArt
     }
 
     // a car after the crash: bonnet crumpled and pushed up, windscreen starred, a wheel knocked flat, scorched
-    private static Mesh Wreck()
+    private static Mesh Wreck(Color paint)
     {
         var b = new MeshBuilder();
-        var paint = C(0x8E2A22);
         b.Append(Props.CarBody(paint), Matrix4x4.Identity, Color.White);
         var dent = Color.Lerp(paint, Color.Black, 0.45f);
         Box(b, new Vector3(0, 0.95f, 1.75f), new Vector3(1.72f, 0.22f, 0.9f), dent);

@@ -123,6 +123,9 @@ public static class StoneLoadingStation
         pick.rurivez_Controller = loader;
 
         var goals = new List<GameObject> { Beacon("RockBeacon", at.Pick, pile), Beacon("TruckBeacon", at.TruckSide, side) };
+        // the loading place goes where the truck goes (the player may drive it off with the switcher)
+        side.Transform.SetParent(truck.Root.Transform, worldPositionStays: true);
+        goals[1].Transform.SetParent(truck.Root.Transform, worldPositionStays: true);
         gui.park_Partice = goals[1];
         return new Parts(pick, counter, truck, bucketRock, stones, goals) { At = at };
     }
