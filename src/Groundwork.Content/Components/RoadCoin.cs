@@ -36,6 +36,8 @@ public sealed class RoadCoinEffects : Component
     public AudioSource? Chime;
     public AudioClip? Clip;
     public ParticleSystem? Sparks;
+    /// <summary>The HUD's coin total, brought up to date at each pick-up.</summary>
+    public Engine.UI.Text? Total;
 
     /// <summary>Coins taken in this try.</summary>
     public int Taken { get; private set; }
@@ -43,6 +45,7 @@ public sealed class RoadCoinEffects : Component
     public void Play(System.Numerics.Vector3 at)
     {
         Taken++;
+        if (Total.IsAlive()) Total!.Value = Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Chime.IsAlive()) Chime!.PlayOneShot(Clip, 0.9f);
         if (!Sparks.IsAlive()) return;
         Sparks!.Transform.Position = at;

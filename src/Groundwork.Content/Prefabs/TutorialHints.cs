@@ -6,7 +6,7 @@ using Groundwork.Engine.UI;
 namespace Groundwork.Content.Prefabs;
 
 /// <summary>
-/// The first level's tutorial, shown when the briefing ends: a card under the countdown that walks
+/// The first level's tutorial, shown when the briefing ends: a card at the right, under the pause button, that walks
 /// through driving, the arms, the camera and pausing, one hint after another, then goes. Its SKIP
 /// button puts it away at once; hidden with the HUD (paused), it waits where it was.
 /// </summary>
@@ -28,18 +28,18 @@ public static class TutorialHints
 
     public static GameObject Build(Transform hud)
     {
-        var card = UiFactory.Panel(hud, "TutorialHints", new Vector2(0.5f, 0), new Vector2(0, 116), new Vector2(800, 128), UiTheme.HudPlate, 22);
+        var card = UiFactory.Panel(hud, "TutorialHints", new Vector2(1, 0), new Vector2(-24, 150), new Vector2(460, 218), UiTheme.HudPlate, 22);
         card.OutlineColor = UiTheme.CardOutline;
         card.OutlineWidth = 2;
         var go = card.GameObject;
-        var icon = UiKit.Icon(card.Transform, "Icon", Hints[0].Icon, new Vector2(0, 0.5f), new Vector2(24, 0), 56, UiTheme.Gold);
-        var title = UiFactory.Label(card.Transform, "Title", "", 20, new Vector2(0, 0), new Vector2(104, 12), new Vector2(420, 28), UiTheme.Gold);
+        var icon = UiKit.Icon(card.Transform, "Icon", Hints[0].Icon, new Vector2(0, 0), new Vector2(18, 12), 34, UiTheme.Gold);
+        var title = UiFactory.Label(card.Transform, "Title", "", 20, new Vector2(0, 0), new Vector2(64, 14), new Vector2(360, 30), UiTheme.Gold);
         title.Alignment = TextAnchor.MiddleLeft;
         title.Bold = true;
-        var text = UiFactory.Label(card.Transform, "Hint", "", 20, new Vector2(0, 0), new Vector2(104, 42), new Vector2(550, 76), UiTheme.Text);
+        var text = UiFactory.Label(card.Transform, "Hint", "", 19, new Vector2(0, 0), new Vector2(18, 54), new Vector2(424, 108), UiTheme.Text);
         text.Alignment = TextAnchor.UpperLeft;
         text.Wrap = true;
-        UiKit.Button(card.Transform, "SkipTutorial", new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(116, 52), UiTheme.Neutral, "SKIP", UiIcon.Next,
+        UiKit.Button(card.Transform, "SkipTutorial", new Vector2(1, 1), new Vector2(-14, -12), new Vector2(104, 42), UiTheme.Neutral, "SKIP", UiIcon.Next,
             () => go.SetActive(false), "TutorialHints.SetActive(false)", 20);
 
         void Show(int k)

@@ -82,7 +82,7 @@ public static partial class LevelScene
         vehicle = vehicle with { Controls = controls.Root };
         KeyHelp.Build(top: 120f).Show(vehicle.Info.Name, ControlSettings.For(vehicle.Info.Kind), canSwitch: false);
         var objectives = level.BuildObjectives(site, gui, ui);
-        var coins = RoadCoins.Build(site, info.Winter);
+        var coins = RoadCoins.Build(site, info.Winter, ui.Hud.Transform);
         DrivingHud.Build(ui.Hud.Transform, camera.GetComponent<CameraModes>(), arm: vehicle.Rigs.Backhoe);
         controller.AddComponent<Reset>();
         var readout = ui.SpeedText.GameObject.AddComponent<SpeedReadout>();

@@ -13,7 +13,8 @@ namespace Groundwork.Content.Scenes;
 /// <summary>
 /// The machine yard (<c>--scene yard</c>): the four machines standing ready side by side on the
 /// test ground, the chase camera on the one driven, Tab or the HUD's switch button going on to the
-/// next, each machine's hold-to-move controls on the HUD and its keys behind F1.
+/// next, each machine's hold-to-move controls on the HUD and its keys behind F1, F2 stepping
+/// through the steering schemes.
 /// </summary>
 public static class YardScene
 {
@@ -50,6 +51,7 @@ public static class YardScene
             foreach (var hint in new[] { p.arrow_up, p.arrow3_momnt, p.arrow4_movmnt }) hint?.SetActive(false);
         };
         foreach (var m in machines) CabDoors.Build(m);
+        go.AddComponent<SchemeKey>(); // F2: try each steering scheme here
         if (still && Environment.GetEnvironmentVariable("GW_YARD_HUD") == "0") hud.Root.SetActive(false);
         if (still && Environment.GetEnvironmentVariable("GW_YARD_POSE") == "1") go.AddComponent<WorkPose>().machines = machines;
         if (Environment.GetEnvironmentVariable("GW_YARD_HELP") == "1") hud.Help.Toggle();

@@ -69,6 +69,26 @@ public class LevelBotPlayTests
     }
 
     [Fact]
+    public void The_bot_waits_short_of_the_level_crossing_while_it_is_closed_and_then_drives_on()
+    {
+        var run = BotRun.Start(1);
+        var crossing = run.Parts.Site.World!.Root.GetComponentInChildren<Groundwork.Content.Components.LevelCrossing>()!;
+        crossing.Clock = crossing.Period - 4f; // the barriers come down as the machine leaves the yard
+        var machine = run.Parts.Machine.Root.Transform;
+        var onItWhileClosed = false;
+        var waited = 0f;
+        run.Play(120f, () =>
+        {
+            var x = machine.Position.X;
+            if (crossing.IsClosed && MathF.Abs(x - Groundwork.Content.World.WorldLayout.RailwayX) < 4f) onItWhileClosed = true;
+            if (crossing.IsClosed && run.Parts.Machine.Drive.Speed < 1f && x < Groundwork.Content.World.WorldLayout.RailwayX) waited += run.Host.FrameSeconds;
+        });
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.False(onItWhileClosed, "drove onto the closed crossing");
+        Assert.True(waited > 3f, $"waited only {waited:0.0} s at the barriers");
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_run()
     {
         Vector3 Finish(int seed)

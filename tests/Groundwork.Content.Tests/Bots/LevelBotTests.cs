@@ -56,6 +56,7 @@ public class LevelBotTests(ITestOutputHelper output)
         if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
         // the coins lie on the way the bot drives to park: it takes every one without a detour
         if (o.Goal is not null) Assert.Equal(parts.Coins.Coins.Count, taken);
+        if (taken > 0) Assert.Equal((coins + taken * RoadCoin.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), parts.Coins.Effects.Total!.Value); // the HUD's total
     }
 
     private static float Flat(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();

@@ -29,10 +29,14 @@ public static class RoadCoins
 
     public sealed record Parts(GameObject Root, List<RoadCoin> Coins, RoadCoinEffects Effects);
 
-    public static Parts Build(LevelSite site, bool winter)
+    /// <param name="hud">Where the coin total shows, beside the level chip; none without it.</param>
+    public static Parts Build(LevelSite site, bool winter, Transform? hud = null)
     {
         var root = new GameObject(winter ? "RoadGifts" : "RoadCoins");
         var effects = Effects(root);
+        if (hud is not null)
+            effects.Total = UiKit.Pill(hud, "CoinTotal", new Vector2(0, 0), new Vector2(226, 30), new Vector2(150, 50), winter ? UiIcon.Gift : UiIcon.Coin,
+                UiTheme.Gold, Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 26, UiTheme.HudPlate);
         var coins = new List<RoadCoin>();
         var at = Places(site);
         for (var i = 0; i < at.Count; i++)

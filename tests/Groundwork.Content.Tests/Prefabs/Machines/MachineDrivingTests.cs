@@ -148,6 +148,37 @@ public class MachineDrivingTests
         Assert.InRange(-r.Forward, r.Machine.Info.MaxReverseSpeed * 0.7f, r.Machine.Info.MaxReverseSpeed + 1.5f);
     }
 
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void The_pad_drives_it_stick_steering_triggers_driving_and_backing_a_locking_the_rear(string name)
+    {
+        var r = Build(name);
+        var pad = r.Host.Input;
+        var info = r.Machine.Info;
+        pad.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
+        r.Host.StepSeconds(2f);
+        pad.SetGamepadAxis(GamepadAxis.LeftX, 1f);
+        r.Host.StepSeconds(0.8f); // short of half a turn, even for the forklift at full lock
+        Assert.True(r.Speed > 4f, $"{r.Speed} km/h");
+        var heading = Rotations.ToEuler(r.Machine.Root.Transform.Rotation).Y;
+        Assert.InRange(heading, 3f, 180f); // turned right
+        pad.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+
+        pad.SetKey(KeyCode.JoystickButton0, true);
+        r.Host.Step(5);
+        var rear = r.Machine.Wheels.Where((_, i) => info.RearSteer ? i < info.SteeredWheels : i >= info.SteeredWheels);
+        Assert.All(rear, w => Assert.Equal(0f, w.Rpm, 1));
+        pad.SetGamepadAxis(GamepadAxis.RightTrigger, 0f);
+        Assert.True(r.Host.StepUntil(() => r.Speed < 0.2f, 8f), $"{r.Speed} km/h");
+        pad.SetKey(KeyCode.JoystickButton0, false);
+
+        pad.SetGamepadAxis(GamepadAxis.LeftTrigger, 1f);
+        r.Host.StepSeconds(2f);
+        Assert.True(r.Forward < -2f, $"{r.Forward} km/h");
+        Assert.Equal('R', r.Machine.Drive.Gear);
+        pad.SetGamepadAxis(GamepadAxis.LeftTrigger, 0f);
+    }
+
     [Fact]
     public void The_forklift_turns_tighter_than_the_excavator_loader()
     {
