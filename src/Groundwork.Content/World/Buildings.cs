@@ -83,6 +83,7 @@ public static class Buildings
                 glass.AddQuad(W(cx - 1.3f, 0.6f, hd + 0.02f), W(cx + 1.3f, 0.6f, hd + 0.02f), W(cx + 1.3f, 2.5f, hd + 0.02f), W(cx - 1.3f, 2.5f, hd + 0.02f), N(0, 0, 1));
                 Frame(plain, W, h.Yaw, cx, 1.55f, hd, 2.6f, 1.9f);
                 Awning(plain, W, N, cx, hd, h.Seed + bay);
+                if (h.Storeys > 1) ShopSign(plain, W, h.Yaw, cx, hd, h.Seed + bay);
             }
             else
             {
@@ -104,6 +105,7 @@ public static class Buildings
                 glass.AddQuad(W(c.X - side.X, 1.05f, c.Z - side.Z), W(c.X + side.X, 1.05f, c.Z + side.Z), W(c.X + side.X, 2.15f, c.Z + side.Z), W(c.X - side.X, 2.15f, c.Z - side.Z), N(nx, 0, nz));
             }
 
+        Corners(plain, W, h, hw, hd, top);
         if (h.Roof == RoofKind.Gable) Gable(cells, m, h, W, N, hw, hd, top);
         else FlatRoof(plain, m, cells, h, W, N, hw, hd, top);
     }
@@ -115,10 +117,40 @@ public static class Buildings
         return q == 1 ? new Vector3(size.Z, size.Y, size.X) : size;
     }
 
+    /// <summary>A window's surround on the front: a deep sill, a lintel and two jambs standing proud of the wall.</summary>
     private static void Frame(MeshBuilder b, Func<float, float, float, Vector3> W, float yaw, float cx, float cy, float hd, float w, float h)
     {
         b.CurrentColor = Props.C(0xF4F2EC);
         b.AddBox(W(cx, cy - h * 0.5f - 0.05f, hd + 0.06f), new Vector3(w + 0.3f, 0.1f, 0.14f).Rotated(yaw));
+        b.AddBox(W(cx, cy + h * 0.5f + 0.06f, hd + 0.04f), new Vector3(w + 0.24f, 0.12f, 0.08f).Rotated(yaw));
+        foreach (var side in new[] { -1f, 1f })
+            b.AddBox(W(cx + side * (w * 0.5f + 0.05f), cy, hd + 0.03f), new Vector3(0.1f, h, 0.06f).Rotated(yaw));
+    }
+
+    /// <summary>Quoins up the four corners, a shade lighter than the wall: the box reads as a built house.</summary>
+    private static void Corners(MeshBuilder b, Func<float, float, float, Vector3> W, HousePlan h, float hw, float hd, float top)
+    {
+        b.CurrentColor = Color.Lerp(h.Wall, Color.White, 0.45f);
+        foreach (var x in new[] { -hw, hw })
+            foreach (var z in new[] { -hd, hd })
+                b.AddBox(W(x, (top + 0.45f) * 0.5f, z), new Vector3(0.36f, top - 0.45f, 0.36f));
+    }
+
+    /// <summary>A shop's name board over its window: a painted board, a pale panel and a row of dark letters.</summary>
+    private static void ShopSign(MeshBuilder b, Func<float, float, float, Vector3> W, float yaw, float cx, float hd, int seed)
+    {
+        var colour = Props.C(AwningColours[(seed + 1) % AwningColours.Length]);
+        b.CurrentColor = Color.Lerp(colour, Color.Black, 0.35f);
+        b.AddBox(W(cx, 3.32f, hd + 0.06f), new Vector3(2.7f, 0.5f, 0.1f).Rotated(yaw));
+        b.CurrentColor = Props.C(0xF3EEE2);
+        b.AddBox(W(cx, 3.32f, hd + 0.115f), new Vector3(2.4f, 0.32f, 0.02f).Rotated(yaw));
+        b.CurrentColor = Color.Lerp(colour, Color.Black, 0.5f);
+        var letters = 4 + seed % 3;
+        for (var i = 0; i < letters; i++)
+        {
+            var x = cx + (i - (letters - 1) * 0.5f) * 0.34f;
+            b.AddBox(W(x, 3.32f, hd + 0.13f), new Vector3(0.2f, 0.2f, 0.02f).Rotated(yaw));
+        }
     }
 
     private static readonly int[] AwningColours = [0xC0392B, 0x2E7D5B, 0x2F5F9E, 0xD98E04];

@@ -56,7 +56,8 @@ public static class Props
         var rng = new Random(variant * 31 + 5);
         var trunk = C(0x5B4431);
         var height = 4.2f + variant * 0.8f;
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, height * 0.35f, 0), new Vector3(0.42f, height * 0.7f, 0.42f), trunk);
+        // the trunk reaches 0.3 m into the ground, so on a slope no side of it stands in the air
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, height * 0.35f - 0.15f, 0), new Vector3(0.42f, height * 0.7f + 0.3f, 0.42f), trunk);
         Part(b, MeshBuilder.Cylinder(0.5f, 1f, 5), new Vector3(0.5f, height * 0.62f, 0.1f), new Vector3(0.16f, 1.6f, 0.16f), trunk,
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f));
         var leaf = winter ? C(0x6F6358) : variant == 1 ? C(0x4E7A34) : C(0x557F36);
@@ -84,7 +85,7 @@ public static class Props
     private static Mesh TreeFar(float height, Color leaf, Color trunk, bool winter)
     {
         var b = new MeshBuilder();
-        Box(b, new Vector3(0, height * 0.35f, 0), new Vector3(0.36f, height * 0.7f, 0.36f), trunk);
+        Box(b, new Vector3(0, height * 0.35f - 0.15f, 0), new Vector3(0.36f, height * 0.7f + 0.3f, 0.36f), trunk);
         var s = winter ? 0.55f : 1f;
         Part(b, Blob, new Vector3(0, height * 0.8f + 0.9f, 0), new Vector3(4.4f * s, 3.6f * s, 4.4f * s), new Color(leaf.R * 0.95f, leaf.G * 0.95f, leaf.B * 0.95f));
         Part(b, Blob, new Vector3(0.5f, height * 0.8f + 0.3f, -0.3f), new Vector3(4.6f * s, 2.6f * s, 4.2f * s), new Color(leaf.R * 0.85f, leaf.G * 0.85f, leaf.B * 0.85f));
@@ -117,7 +118,7 @@ public static class Props
     public static Mesh Spruce(float height, bool winter) => Get($"spruce {height} {winter}", () =>
     {
         var b = new MeshBuilder();
-        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, height * 0.12f, 0), new Vector3(0.35f * height / 6f, height * 0.24f, 0.35f * height / 6f), C(0x4A3626));
+        Part(b, MeshBuilder.Cylinder(0.5f, 1f, 6), new Vector3(0, height * 0.12f - 0.15f, 0), new Vector3(0.35f * height / 6f, height * 0.24f + 0.3f, 0.35f * height / 6f), C(0x4A3626));
         var cone = MeshBuilder.Cone(0.5f, 1f, 7);
         for (var i = 0; i < 4; i++)
         {
@@ -135,7 +136,7 @@ public static class Props
     private static Mesh SpruceFar(float height, bool winter)
     {
         var b = new MeshBuilder();
-        Box(b, new Vector3(0, height * 0.12f, 0), new Vector3(0.3f * height / 6f, height * 0.24f, 0.3f * height / 6f), C(0x4A3626));
+        Box(b, new Vector3(0, height * 0.12f - 0.15f, 0), new Vector3(0.3f * height / 6f, height * 0.24f + 0.3f, 0.3f * height / 6f), C(0x4A3626));
         var cone = MeshBuilder.Cone(0.5f, 1f, 5);
         Part(b, cone, new Vector3(0, height * 0.52f, 0), new Vector3(height * 0.6f, height * 0.55f, height * 0.6f), winter ? C(0x8FA39A) : C(0x284F2D));
         Part(b, cone, new Vector3(0, height * 0.88f, 0), new Vector3(height * 0.36f, height * 0.42f, height * 0.36f), winter ? C(0xE6ECF2) : C(0x2E6335));

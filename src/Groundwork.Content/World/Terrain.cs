@@ -216,7 +216,12 @@ public sealed class Terrain
         }
         else
         {
-            col = Mix(Hex(0x5E7D3E), Hex(0x7A8C48), patch);
+            // muted greens: the ground stays darker and greyer than the machines and the houses on it
+            col = Mix(Hex(0x4F6838), Hex(0x6F7B46), patch);
+            // broad swathes of lusher and of sun-dried grass, so a field is never one flat green
+            var swathe = Noise.Fbm01(u, v, 7, 3, 23);
+            col = Mix(col, Hex(0x4C6A35), SmoothStep(0.55f, 0.8f, swathe) * 0.6f);
+            col = Mix(col, Hex(0x8E8C55), SmoothStep(0.45f, 0.2f, swathe) * 0.45f);
             col = Mix(col, Hex(0x7C6A4E), SmoothStep(0.04f, 0.09f, slope) * 0.85f);
             col = Mix(col, Hex(0x8A8880), SmoothStep(0.12f, 0.2f, slope));
             // trodden edges along the levelled ground

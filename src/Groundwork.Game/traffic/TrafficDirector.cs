@@ -40,11 +40,21 @@ public sealed class TrafficDirector : Component
         return car;
     }
 
+    private int _respawnsSeen;
+
     protected override void FixedUpdate()
     {
         Model.Step(Time.DeltaTime, _sense);
         foreach (var car in _cars)
             if (car.Model is { } m) Pose(car, m);
+        var respawns = 0;
+        foreach (var car in _cars) respawns += car.Model?.Respawns ?? 0;
+        // a car stuck long enough to be moved: worth a line in the log, it means a jam somewhere
+        if (respawns > _respawnsSeen)
+            foreach (var car in _cars)
+                if (car.Model is { Respawns: > 0 } m && m.State == TrafficModel.CarState.FadingIn && m.Opacity < 0.05f)
+                    Debug.Log($"traffic: {car.GameObject.Name} stood {TrafficModel.StuckSeconds:0} s and came back on {m.Loop.Path.Name}");
+        _respawnsSeen = respawns;
     }
 
     private static void Pose(TrafficCar car, TrafficModel.Car m)

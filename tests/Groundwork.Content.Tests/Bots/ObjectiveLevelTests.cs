@@ -66,6 +66,26 @@ public class ObjectiveLevelTests
     }
 
     [Fact]
+    public void Driving_through_the_first_drop_point_empty_handed_leaves_its_marker_showing()
+    {
+        var run = BotRun.Start(6);
+        var delivery = run.Parts.Objectives.Delivery!;
+        run.Play(20f, until: () => run.Parts.Timer.Enabled);
+        var drop = delivery.DropZones[0].Transform;
+        var machine = run.Parts.Machine;
+        // from beyond it, the way back, so the luggage's green box is not on the way
+        var back = drop.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        machine.Root.Transform.SetPositionAndRotation(drop.TransformPoint(new Vector3(0, 0, 8f)) + new Vector3(0, 0.1f, 0), back);
+        machine.Body.Velocity = Vector3.Zero;
+        run.Host.SetAxis("Vertical", 1f);
+        run.Host.StepSeconds(6f);
+        run.Host.SetAxis("Vertical", null);
+        Assert.True(Vector3.Dot(machine.Root.Transform.Position - drop.Position, drop.Forward) < -3f, "never drove through the drop point");
+        Assert.True(delivery.DropMarkers[0].ActiveSelf, "the marker went with nothing delivered");
+        Assert.Equal(0, delivery.Counter.count);
+    }
+
+    [Fact]
     public void Level_7s_pallet_rides_on_the_forks_to_its_drop_point_and_one_delivery_clears_it()
     {
         var run = BotRun.Start(7);
