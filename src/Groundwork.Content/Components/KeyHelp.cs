@@ -31,14 +31,14 @@ public sealed class KeyHelp : Component
     public static KeyHelp Build(float top = 96f)
     {
         var canvas = UiFactory.Canvas("KeyHelpCanvas", 40);
-        var plate = UiFactory.Panel(canvas.Transform, "KeyHelp", new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(-24, top), new System.Numerics.Vector2(640, 500),
+        var plate = UiFactory.Panel(canvas.Transform, "KeyHelp", new System.Numerics.Vector2(1, 0), new System.Numerics.Vector2(-24, top), new System.Numerics.Vector2(640, 580),
             new Color(0.05f, 0.08f, 0.12f, 0.92f), 22);
         plate.OutlineColor = Prefabs.UiTheme.CardOutline;
         plate.OutlineWidth = 2f;
         var heading = UiFactory.Label(plate.Transform, "Title", "", 26, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(24, 12), new System.Numerics.Vector2(592, 40),
             Prefabs.UiTheme.Gold, TextAnchor.MiddleLeft);
         heading.Bold = true;
-        var text = UiFactory.Label(plate.Transform, "Body", "", 16, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(24, 56), new System.Numerics.Vector2(600, 436),
+        var text = UiFactory.Label(plate.Transform, "Body", "", 16, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(24, 56), new System.Numerics.Vector2(600, 516),
             Prefabs.UiTheme.Text, TextAnchor.UpperLeft);
         var help = canvas.GameObject.AddComponent<KeyHelp>();
         help.panel = plate.GameObject;
@@ -66,7 +66,8 @@ public sealed class KeyHelp : Component
             if (canSwitch || k.Action != "switch") sb.Append(k.Label).Append('\n');
         // the views and the steering schemes are the same on every machine
         sb.Append("C or pad Y: camera view (chase, orbit, cab, free);  Q / E: lean (tilt steering)\n");
-        sb.Append("Pad: left stick steers, right trigger drives, left trigger brakes and backs, A hand brake\n");
+        sb.Append("Pad: left stick steers, right trigger drives, left trigger brakes and backs, A hand brake;\n");
+        sb.Append("     right stick ← → picks a column of machine buttons, ↑ ↓ holds its upper or lower one\n");
         return sb.ToString().TrimEnd();
     }
 

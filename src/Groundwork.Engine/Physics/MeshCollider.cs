@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 
 namespace Groundwork.Engine.Physics;
@@ -72,7 +71,6 @@ public sealed class MeshCollider : Collider
     /// object is only moved and scaled (positive scale, no rotation), else a tree over the mesh. Null
     /// (with a warning) for a mesh that cannot be used, as for <see cref="CreateTriangles"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal TriangleSet? CreateTriangleSet()
     {
         if (_indices.Length < 3) return null;
@@ -107,7 +105,6 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>World-space vertices, and indices with every triangle wound to face up.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (Jitter2.LinearMath.JVector[] Vertices, int[] Indices) UpwardTriangles(in Matrix4x4 m)
     {
         var world = new Jitter2.LinearMath.JVector[_vertices.Length];
@@ -142,7 +139,6 @@ public sealed class MeshCollider : Collider
         return list.Count == 0 ? null : list;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Check(out string why)
     {
         why = "";

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Groundwork.Engine.Physics;
@@ -26,8 +25,6 @@ internal sealed class MeshTriangles : TriangleSet
     private readonly List<Node> _nodes;
     private readonly int[] _stack = new int[128];
 
-    // built once, at full optimisation straight away: the first tier would take ten times as long
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshTriangles(WeldedMesh mesh)
     {
         _mesh = mesh;
@@ -57,7 +54,6 @@ internal sealed class MeshTriangles : TriangleSet
 
     public override int Count => _mesh.Count;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Build(int first, int count, float[][] centres)
     {
         float[] cxs = centres[0], cys = centres[1], czs = centres[2];

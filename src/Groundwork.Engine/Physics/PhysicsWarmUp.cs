@@ -10,8 +10,9 @@ namespace Groundwork.Engine.Physics;
 /// Runs the library's step (broad phase, narrow phase, contacts, solver, sleeping, ray casts) and the
 /// mesh mid-phase (a height field, a welded mesh and its tree, their contacts and rays) in a small world
 /// of its own on a worker thread, touching no runtime, so their code is compiled before the first level
-/// steps: without it the first physics step of a process spent some 80 ms in the JIT. A windowed host
-/// starts it while its window opens, beside the art warm-up.
+/// steps (the precompiled images leave out generic code made for our types): in a fresh process the
+/// world's first sync and step took 20–27 ms without it and 8–9 ms after it (80 ms against 23 ms
+/// without precompiling). A windowed host starts it once its first frame is up, beside the art warm-up.
 /// </summary>
 public static class PhysicsWarmUp
 {

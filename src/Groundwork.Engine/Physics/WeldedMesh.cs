@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
 namespace Groundwork.Engine.Physics;
@@ -7,9 +6,8 @@ namespace Groundwork.Engine.Physics;
 /// Triangles with their vertices welded (equal positions become one vertex), degenerate ones dropped,
 /// each triangle's unit normal and the triangle across each of its edges (0: A→B, 1: B→C, 2: C→A; −1 on
 /// a border; a neighbour runs the shared edge the other way, so windings must agree). The library's
-/// triangle mesh does the same with dictionaries; this one uses flat hash tables built at full
-/// optimisation, since a scene builds each mesh once and the first JIT tier made that take 5–12 ms for a
-/// town's roads.
+/// triangle mesh does the same with dictionaries; this one uses flat hash tables, about twice as fast on
+/// a town's road collider (1.5–2.4 against 3.4–3.7 ms precompiled; 8–14 ms for the library's on first use).
 /// </summary>
 internal sealed class WeldedMesh
 {
@@ -22,7 +20,6 @@ internal sealed class WeldedMesh
 
     public int Count => Normals.Length;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public WeldedMesh(JVector[] vertices, int[] indices)
     {
         // weld: open addressing on the exact position (−0 counted as 0)
@@ -63,7 +60,6 @@ internal sealed class WeldedMesh
     }
 
     /// <summary>Directed edges in a hash table; the neighbour across u→v is the triangle holding v→u (the first one found).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] FindNeighbours(int[] corners, int n)
     {
         var mask = TableSize(3 * n) - 1;

@@ -66,6 +66,26 @@ public class ObjectiveLevelTests
     }
 
     [Fact]
+    public void Driving_through_the_first_drop_point_empty_handed_leaves_its_marker_showing()
+    {
+        var run = BotRun.Start(6);
+        var delivery = run.Parts.Objectives.Delivery!;
+        run.Play(20f, until: () => run.Parts.Timer.Enabled);
+        var drop = delivery.DropZones[0].Transform;
+        var machine = run.Parts.Machine;
+        // from beyond it, the way back, so the luggage's green box is not on the way
+        var back = drop.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        machine.Root.Transform.SetPositionAndRotation(drop.TransformPoint(new Vector3(0, 0, 8f)) + new Vector3(0, 0.1f, 0), back);
+        machine.Body.Velocity = Vector3.Zero;
+        run.Host.SetAxis("Vertical", 1f);
+        run.Host.StepSeconds(6f);
+        run.Host.SetAxis("Vertical", null);
+        Assert.True(Vector3.Dot(machine.Root.Transform.Position - drop.Position, drop.Forward) < -3f, "never drove through the drop point");
+        Assert.True(delivery.DropMarkers[0].ActiveSelf, "the marker went with nothing delivered");
+        Assert.Equal(0, delivery.Counter.count);
+    }
+
+    [Fact]
     public void Level_7s_pallet_rides_on_the_forks_to_its_drop_point_and_one_delivery_clears_it()
     {
         var run = BotRun.Start(7);
@@ -135,5 +155,20 @@ public class ObjectiveLevelTests
         var pad = ((Engine.Physics.BoxCollider)tipping.Counter.GetComponent<Engine.Physics.BoxCollider>()!).Bounds;
         Assert.All(stones, s => Assert.InRange(s.Position.X, pad.Min.X - 0.5f, pad.Max.X + 0.5f)); // they really slid out onto the pad
         Assert.Contains("LevelCleared_4", run.Events.Events);
+    }
+
+    [Fact]
+    public void Level_4s_stone_that_sticks_in_the_raised_body_is_put_over_the_tail_and_the_level_still_clears()
+    {
+        var run = BotRun.Start(4);
+        var tipping = run.Parts.Objectives.Tipping!;
+        // a stone that will neither roll nor slide: as if wedged in the body
+        var sticky = tipping.Load.RidingStones.First();
+        sticky.Constraints = Engine.Physics.RigidbodyConstraints.FreezeRotation;
+        foreach (var c in sticky.GameObject.GetComponentsInChildren<Engine.Physics.Collider>()) c.Friction = 1000f;
+        run.Play(90f);
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.True(tipping.Load.Carrier.TippedOutByHand > 0, "the stone slid out by itself: the fixture does not hold it");
+        Assert.Equal(Levels.Level04.Stones, tipping.Counter.counter);
     }
 }

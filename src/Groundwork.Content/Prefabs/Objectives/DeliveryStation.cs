@@ -195,7 +195,9 @@ public static class DeliveryStation
             ObjectiveArt.Piece(load, "GreenBox", MeshBuilder.Box(s), green, p);
     }
 
-    // a glowing ring on the ground; the last is a counter marker that closes once every load is in
+    // a glowing ring on the ground. The counter swaps the first for the second; the last is a counter
+    // marker that closes on the machine once every load is in. (A first marker that closed on touch
+    // would vanish under a machine that reached it empty-handed, leaving no mark where to bring the load.)
     private static GameObject Marker(string name, Vector3 at, float yaw, bool counterMarker)
     {
         var go = new GameObject(name);
@@ -204,13 +206,14 @@ public static class DeliveryStation
         ring.Effect = ParticleEffect.GlowRing;
         ring.Radius = 2.6f;
         ring.Color = ObjectiveArt.Gold;
+        if (!counterMarker) return go;
         var zone = go.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
         zone.Size = new Vector3(5f, 4f, 3f);
         zone.Center = new Vector3(0, 2f, 0);
         var close = go.AddComponent<closeParticle>();
         close.tag_Name = "Player";
-        close.counter_OBJ = counterMarker;
+        close.counter_OBJ = true;
         return go;
     }
 }
