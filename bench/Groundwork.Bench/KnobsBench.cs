@@ -128,6 +128,7 @@ public static class KnobsBench
             if (r.Mesh is null || !frustum.Intersects(r.WorldBounds)) continue;
             var d = Vector3.Distance(Vector3.Clamp(eye, r.WorldBounds.Min, r.WorldBounds.Max), eye);
             var t = r.Mesh.Indices.Length / 3;
+            if (d < r.MinDistance || d > r.MaxDistance) continue;
             byBand[Array.FindIndex(bands, b => d < b)] += t;
             if (d < 220 && d >= r.MinDistance && d <= r.MaxDistance)
             {
@@ -147,6 +148,8 @@ public static class KnobsBench
         ["flush"] = (s, v) => s.FlushEvery = int.Parse(v),
         ["scale"] = (s, v) => s.RenderScale = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
         ["sort"] = (s, v) => s.FrontToBack = v == "1",
+        ["proxies"] = (s, v) => s.ShadowProxiesOn = v == "1",
+        ["shadowcull"] = (s, v) => s.ShadowViewCull = v == "1",
         ["reach"] = (s, v) => s.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
     };
 
@@ -155,7 +158,7 @@ public static class KnobsBench
     private static void Apply(SceneRenderer scene, string config)
     {
         if (!Defaults.TryGetValue(scene, out var d))
-            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         foreach (var (k, v) in d) Knobs[k](scene, v);
         foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {

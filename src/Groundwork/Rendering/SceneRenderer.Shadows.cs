@@ -8,6 +8,12 @@ namespace Groundwork.Desktop.Rendering;
 
 internal sealed partial class SceneRenderer
 {
+    /// <summary>Detailed casters draw their clustered stand-ins into the shadow map (see <see cref="ShadowProxies"/>).</summary>
+    internal bool ShadowProxiesOn { get; set; } = true;
+
+    /// <summary>Casters whose shadow cannot reach the camera's view are left out of the shadow map.</summary>
+    internal bool ShadowViewCull { get; set; } = true;
+
     /// <summary>Renders shadow casters' depth from the sun into the shadow map, around where the main camera looks.</summary>
     private void RenderShadows(RenderWorld world, Camera main, float aspect)
     {
@@ -46,20 +52,33 @@ internal sealed partial class SceneRenderer
         Rlgl.ClearScreenBuffers();
         BeginWorld(lightView, lightProj);
         var frustum = Frustum.FromViewProjection(_lightViewProj);
+        var view = Frustum.FromViewProjection(main.ViewMatrix * main.ProjectionMatrixFor(aspect));
+        var eyePos = main.Transform.Position;
+        var reach = DrawDistance;
+        // how far a shadow can fall below its caster: the caster's height plus a slope, along the sun
+        var slant = 1f / MathF.Max(-dir.Y, 0.25f);
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.CastShadows || r.Mesh is null) continue;
             if (r.Material is { } m && (m.IsTransparent || m.Unlit)) continue;
-            if (!frustum.Intersects(r.WorldBounds)) continue;
-            Collect(r.Mesh, r.Material ?? _fallback, r.Transform.LocalToWorldMatrix);
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds)) continue;
+            // what the camera does not draw casts no shadow (a far version casts instead, or nothing)
+            if (!InRange(bounds, eyePos, MathF.Min(reach, r.MaxDistance), r.MinDistance)) continue;
+            // nor does what stands where neither it nor its shadow can be seen
+            if (ShadowViewCull && !view.Intersects(Swept(bounds, dir * MathF.Min((bounds.Size.Y + 8f) * slant, 60f)))) continue;
+            Collect(ShadowProxiesOn ? ShadowProxies.For(r.Mesh, texel) : r.Mesh, r.Material ?? _fallback, r.Transform.LocalToWorldMatrix);
         }
         FlushBatches(depthOnly: true);
         EndWorld();
         Raylib.EndTextureMode();
         _shadowReady = true;
     }
+
+    /// <summary>The box around <paramref name="b"/> and its copy moved by <paramref name="by"/>.</summary>
+    private static Bounds Swept(in Bounds b, Vector3 by) => Bounds.FromMinMax(Vector3.Min(b.Min, b.Min + by), Vector3.Max(b.Max, b.Max + by));
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
