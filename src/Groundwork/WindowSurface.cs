@@ -64,7 +64,7 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         _stats.BeforePresent(scene, ui);
         Raylib.EndDrawing();
         PassClock.Mark(PassClock.Pass.Present);
-        _stats.EndFrame(scene);
+        _stats.EndFrame(scene, runtime);
         if (FirstPresented is { } first)
         {
             FirstPresented = null;

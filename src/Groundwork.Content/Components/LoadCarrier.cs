@@ -10,8 +10,9 @@ namespace Groundwork.Content.Components;
 /// <see cref="LoadInBody"/>) is laid in the body where the truck now is; when the tipping sequence sets the frozen truck down at
 /// the tipping place, the stones in it are set down with it (a free body keeps its place when its
 /// carrier jumps); and once the tipping has begun the load counts as delivered: the stones' guard
-/// volumes go, so a stone tumbling off the pad fails nothing. Late update, after the tipping
-/// sequence has moved the truck and before the next physics step.
+/// volumes go, so a stone tumbling off the pad fails nothing; a stone still wedged in the raised body
+/// a while after the tipping is put over the tail. Late update, after the tipping sequence has moved
+/// the truck and before the next physics step.
 /// </summary>
 public sealed class LoadCarrier : Component
 {
@@ -31,7 +32,11 @@ public sealed class LoadCarrier : Component
     /// truck they fall asleep, and the body tipping under them would not wake them.</summary>
     public float TippingSeconds = 30f;
 
-    private float _tipping;
+    /// <summary>Seconds after the tipping has ended before a stone still lying in the raised body is
+    /// put over its tail (wedged, it would hold the level for ever: the countdown stops for the tipping).</summary>
+    public float StuckSeconds = 5f;
+
+    private float _tipping, _afterTip;
     private Rigidbody[][]? _stones; // per load, gathered once (the wake-up runs every frame while tipping)
     private Vector3 _lastPosition;
     private Quaternion _lastRotation;
@@ -39,6 +44,9 @@ public sealed class LoadCarrier : Component
 
     /// <summary>The load was delivered: its guards are gone.</summary>
     public bool Delivered { get; private set; }
+
+    /// <summary>Stones put over the tail because they stayed in the body after the tipping.</summary>
+    public int TippedOutByHand { get; private set; }
 
     /// <summary>How many times the stones were set down with the truck.</summary>
     public int SetDowns { get; private set; }
@@ -50,6 +58,11 @@ public sealed class LoadCarrier : Component
         var (p, q) = (t.Position, t.Rotation);
         if (!Delivered && Tipping is { TippingsStarted: > 0 }) Deliver();
         if (Delivered && (_tipping -= Time.DeltaTime) > 0f) KeepAwake();
+        if (Delivered && Tipping is { Tipped: true } && (_afterTip += Time.DeltaTime) >= StuckSeconds)
+        {
+            _afterTip = 0f;
+            TipOutStuck();
+        }
         if (_seen && Body.Constraints != RigidbodyConstraints.None && Jumped(p, q)) Carry(p, q);
         (_lastPosition, _lastRotation, _seen) = (p, q, true);
     }
@@ -102,6 +115,25 @@ public sealed class LoadCarrier : Component
             if (Loads[i].IsAlive() && Loads[i].ActiveInHierarchy)
                 foreach (var stone in _stones[i])
                     if (stone.IsAlive()) stone.WakeUp();
+    }
+
+    /// <summary>Every stone still inside the body goes just behind its tail, from where it drops onto the pad.</summary>
+    private void TipOutStuck()
+    {
+        if (!Ladle.IsAlive()) return;
+        foreach (var load in Loads)
+        {
+            if (!load.IsAlive() || !load.ActiveInHierarchy) continue;
+            foreach (var stone in load.GetComponentsInChildren<Rigidbody>())
+            {
+                var p = Ladle.InverseTransformPoint(stone.Position);
+                if (MathF.Abs(p.X) > 1.3f || p.Y < -0.1f || p.Y > 1.7f || p.Z < -0.1f || p.Z > 5.3f) continue;
+                TippedOutByHand++;
+                stone.Transform.Position = Ladle.TransformPoint(new Vector3(p.X * 0.8f, 0.3f, -0.65f));
+                stone.Velocity = Vector3.Zero;
+                stone.AngularVelocity = Vector3.Zero;
+            }
+        }
     }
 
     private void Deliver()

@@ -7,7 +7,7 @@ namespace Groundwork.Game;
 
 /// <summary>
 /// Stone counter on a trigger volume (a truck body, a tipping pad): counts the objects tagged
-/// "stone" that enter, makes each counted stone solid, shows "count / target" and clears the level
+/// "stone" that enter, each once (one bouncing out and back in is still one stone), makes each counted stone solid, shows "count / target" and clears the level
 /// once the target is reached — win at once, the cleared panel 2 s later, once per level load.
 /// </summary>
 public partial class collision_count
@@ -25,16 +25,19 @@ public partial class collision_count
     /// <summary>Target number of stones.</summary>
     public int stone_Place;
 
+    private readonly HashSet<Collider> _counted = new();
+
     protected override void Start()
     {
         counter = 0;
+        _counted.Clear();
         is_Clear = false;
         ProgressText.Show(stone_count, counter, stone_Place);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(StoneTag)) return;
+        if (!other.CompareTag(StoneTag) || !_counted.Add(other)) return;
         counter++;
         other.IsTrigger = false;
         ProgressText.Show(stone_count, counter, stone_Place);

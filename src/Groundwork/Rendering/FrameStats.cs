@@ -9,7 +9,7 @@ namespace Groundwork.Desktop.Rendering;
 /// start until the GL has finished drawing it, so the vsync wait and frame pacing are not in it), the
 /// whole frame, real draw calls, managed allocation per frame and the GPU's mesh and texture counts.
 /// With GROUNDWORK_FIRST_FRAME_REPORT=1 (the bench's start-up figure) the first presented frame prints
-/// its monotonic timestamp to stdout.
+/// its monotonic timestamp to stdout, with where the start's time went, and each scene's first frame on screen.
 /// </summary>
 internal sealed class FrameStats(bool enabled)
 {
@@ -37,8 +37,18 @@ internal sealed class FrameStats(bool enabled)
         _pendingDraws = scene.DrawCallsLastFrame + ui.DrawCallsLastFrame;
     }
 
-    public void EndFrame(SceneRenderer scene)
+    private readonly bool _reportScenes = Environment.GetEnvironmentVariable("GROUNDWORK_FIRST_FRAME_REPORT") == "1";
+    private Scene? _sceneShown;
+
+    public void EndFrame(SceneRenderer scene, Runtime runtime)
     {
+        // with the report on, each scene's first frame on screen too (when a click can first reach it)
+        if (_reportScenes && !ReferenceEquals(runtime.Scenes.ActiveScene, _sceneShown))
+        {
+            _sceneShown = runtime.Scenes.ActiveScene;
+            Console.Out.WriteLine($"scene-first-frame: {_sceneShown.Name} {Stopwatch.GetTimestamp()}");
+            Console.Out.Flush();
+        }
         if (!_firstDone)
         {
             _firstDone = true;

@@ -8,7 +8,7 @@ namespace Groundwork.Desktop.Ui;
 
 /// <summary>
 /// The UI's fonts: DejaVu Sans (regular and bold) found through fontconfig or its usual path, loaded
-/// once at a large size with mipmaps and trilinear filtering so every drawn size stays smooth.
+/// once at a large size with mipmaps, so every drawn size stays smooth.
 /// Without a TrueType font raylib's built-in font is used (one log line).
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
@@ -114,13 +114,17 @@ internal sealed unsafe class FontSet : IDisposable
 
     private const int GlyphPadding = 4;
 
-    /// <summary>The atlas and its mipmaps onto the GPU (smooth at every drawn size). Main thread, window open.</summary>
+    /// <summary>
+    /// The atlas and its mipmaps onto the GPU (smooth at every drawn size). Bilinear within the nearest
+    /// mipmap level: half the texture reads of blending two levels for every pixel of text, which the
+    /// eye cannot tell apart at the sizes the UI uses. Main thread, window open.
+    /// </summary>
     private static Font Upload(Rasterised r)
     {
         var font = new Font { BaseSize = LoadSize, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Glyphs = r.Glyphs, Recs = r.Recs };
         font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
         Raylib.UnloadImage(r.Atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 

@@ -156,4 +156,19 @@ public class ObjectiveLevelTests
         Assert.All(stones, s => Assert.InRange(s.Position.X, pad.Min.X - 0.5f, pad.Max.X + 0.5f)); // they really slid out onto the pad
         Assert.Contains("LevelCleared_4", run.Events.Events);
     }
+
+    [Fact]
+    public void Level_4s_stone_that_sticks_in_the_raised_body_is_put_over_the_tail_and_the_level_still_clears()
+    {
+        var run = BotRun.Start(4);
+        var tipping = run.Parts.Objectives.Tipping!;
+        // a stone that will neither roll nor slide: as if wedged in the body
+        var sticky = tipping.Load.RidingStones.First();
+        sticky.Constraints = Engine.Physics.RigidbodyConstraints.FreezeRotation;
+        foreach (var c in sticky.GameObject.GetComponentsInChildren<Engine.Physics.Collider>()) c.Friction = 1000f;
+        run.Play(90f);
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.True(tipping.Load.Carrier.TippedOutByHand > 0, "the stone slid out by itself: the fixture does not hold it");
+        Assert.Equal(Levels.Level04.Stones, tipping.Counter.counter);
+    }
 }

@@ -18,6 +18,9 @@ public class DeliveryCounterTests
         var stones = Enumerable.Range(0, 6).Select(i => f.Visitor("stone", "Stone" + i, trigger: true)).ToList();
         for (var i = 0; i < 4; i++) f.Enter(stones[i], counter);
         Assert.Equal("4 / 5", text.Value);
+        f.Leave(stones[0]); // a stone bouncing out and back in is still one stone
+        f.Enter(stones[0], counter);
+        Assert.Equal("4 / 5", text.Value);
         Assert.False(f.Win.IsPlaying);
         Assert.False(stones[0].GetComponent<BoxCollider>()!.IsTrigger); // a counted stone is solid now
 

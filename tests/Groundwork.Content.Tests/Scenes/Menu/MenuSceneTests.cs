@@ -125,6 +125,29 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void A_click_on_the_menu_s_first_frame_is_answered()
+    {
+        // where the start button sits once the menu is up (a menu opened on its own, then thrown away)
+        var at = Rect(OpenMenu().Parts.Buttons["Start"]).Center;
+        var host = new HeadlessHost(GameScenes.BuildList());
+        host.Load(LevelNumbering.BootBuildIndex);
+        host.Step();
+
+        host.Click(new Vector2(640, 360)); // skips the splash
+        Assert.True(host.StepUntil(() => SceneManager.GetActiveScene().Name == "menu", 2f), "the splash was not skipped");
+        // the click comes in while the menu is being built: its first frame takes it (the button's
+        // answer, the mode panel, follows a few frames later)
+        var parts = SceneParts.Of<MenuScene.Parts>(SceneManager.GetActiveScene())!;
+        host.Pointer(at, true);
+        host.Step();
+        var b = parts.Buttons["Start"];
+        var diag = $"at {at} rect {Rect(b)} active {b.IsActiveAndEnabled} interactable {b.Interactable} pressed {host.Runtime.Ui.IsPressed(b)} title {parts.Menu.menu_items[menu.TitlePanel].ActiveSelf}";
+        host.Pointer(at, false);
+        host.Step(10);
+        Assert.True(parts.Menu.menu_items[menu.ModePanel].ActiveSelf, "the first frame's click on the start button was lost: " + diag);
+    }
+
+    [Fact]
     public void A_locked_level_cannot_be_chosen_through_its_overlay()
     {
         var (host, parts) = OpenMenu();
