@@ -150,6 +150,7 @@ public static class KnobsBench
         ["sort"] = (s, v) => s.FrontToBack = v == "1",
         ["proxies"] = (s, v) => s.ShadowProxiesOn = v == "1",
         ["shadowcull"] = (s, v) => s.ShadowViewCull = v == "1",
+        ["uiflush"] = (s, v) => s.FlushBeforeUi = v == "1",
         ["reach"] = (s, v) => s.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
     };
 
@@ -158,7 +159,7 @@ public static class KnobsBench
     private static void Apply(SceneRenderer scene, string config)
     {
         if (!Defaults.TryGetValue(scene, out var d))
-            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         foreach (var (k, v) in d) Knobs[k](scene, v);
         foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {

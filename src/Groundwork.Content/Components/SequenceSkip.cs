@@ -17,6 +17,8 @@ public sealed class SequenceSkip : Component
     public CutsceneTimeline? Intro;
     /// <summary>The briefing: while it shows, its own skip button is the one to press.</summary>
     public GameObject? Briefing;
+    /// <summary>The paused, failed and cleared panels' canvas: while it shows, there is nothing to skip.</summary>
+    public GameObject? Panels;
 
     private AutoPickStone[] _loading = [];
     private StoneAutoDrop[] _tipping = [];
@@ -44,7 +46,7 @@ public sealed class SequenceSkip : Component
     protected override void Update()
     {
         if (!Button.IsAlive()) return;
-        var show = SequencePlaying;
+        var show = SequencePlaying && !(Panels.IsAlive() && Panels.ActiveInHierarchy);
         if (Button.ActiveSelf != show) Button.SetActive(show);
     }
 }

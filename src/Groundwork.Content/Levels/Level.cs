@@ -17,7 +17,7 @@ namespace Groundwork.Content.Levels;
 /// <param name="Path">The driving line from the start to the goal, ground points in order.</param>
 /// <param name="GoalPosition">The parking goal's centre.</param>
 /// <param name="Bounds">The playable area (x and z, metres): a machine outside it is caught.</param>
-/// <param name="Gates">The route's checkpoint gates (ground point, heading in degrees), first to last; null on the stand-in ground.</param>
+/// <param name="Gates">The route's checkpoint gates (ground point, heading in degrees), first to last; null where the level has no route.</param>
 public sealed record LevelSite(GameObject Root, Vector3 Start, float StartYaw, IReadOnlyList<Vector3> Path, Vector3 GoalPosition,
     PlayBounds Bounds, GameObject? Trench = null, IReadOnlyList<(Vector3 Position, float HeadingDegrees)>? Gates = null)
 {
@@ -53,20 +53,4 @@ public abstract class Level
 
     /// <summary>Adds what needs the whole scene (the machine, the camera, the HUD and the objectives), once it is built.</summary>
     public virtual void Complete(LevelScene.Parts scene) { }
-}
-
-/// <summary>
-/// A level still played on the stand-in ground: the road north out of the yard, its checkpoints and
-/// the parking goal at the crossroads, driven by the route driver.
-/// </summary>
-public abstract class StandInLevel : Level
-{
-    public override LevelSite BuildSite()
-    {
-        var ground = StandInGround.Build(Info.Winter, trench: Info.Tutorial);
-        return new LevelSite(ground.Root, Vector3.Zero, 0f, [Vector3.Zero, ground.GoalPosition], ground.GoalPosition,
-            StandInGround.Bounds, ground.Trench);
-    }
-
-    public override LevelBot Bot(int seed) => new RouteDriver(Info.Number, seed);
 }

@@ -14,7 +14,7 @@ namespace Groundwork.Content.Prefabs;
 /// </summary>
 public static class SequenceSkipButton
 {
-    public static SequenceSkip Build(gui_manager gui, CutsceneTimeline intro, GameObject briefing)
+    public static SequenceSkip Build(gui_manager gui, CutsceneTimeline intro, GameObject briefing, GameObject panels)
     {
         var canvas = UiFactory.Canvas("SequenceSkip", 45);
         var button = UiKit.Button(canvas.Transform, "FastForward", new Vector2(1, 0), new Vector2(-28, 150), new Vector2(210, 66), UiTheme.Retry,
@@ -25,6 +25,7 @@ public static class SequenceSkipButton
         skip.Button = button;
         skip.Intro = intro;
         skip.Briefing = briefing;
+        skip.Panels = panels;
         return skip;
     }
 }

@@ -8,9 +8,8 @@ using Groundwork.Game;
 namespace Groundwork.Content.Scenes;
 
 /// <summary>
-/// A level's objectives: the route of checkpoint gates (the site's own on the world, else spread up
-/// the stand-in road), the parking goal, the navigation arrow over the machine and
-/// the minimap, all wired to the level controller and the HUD.
+/// A level's objectives: the route of checkpoint gates the site lays out, the parking goal, the
+/// navigation arrow over the machine and the minimap, all wired to the level controller and the HUD.
 /// </summary>
 public static class LevelObjectives
 {
@@ -20,13 +19,9 @@ public static class LevelObjectives
     public sealed record Parts(PathControl? Route, ParkingGoal.Parts? Goal, NavigationArrow Arrow, Minimap Map, DeliveryStation.Parts? Delivery = null,
         TippingStation.Parts? Tipping = null, StoneLoadingStation.Parts? Loading = null);
 
-    /// <summary>Gate slots up the road between the cones (z, metres), first to last.</summary>
-    private static readonly float[] GateSlots = [17.5f, 24.5f, 31.5f, 38.5f, 45.5f, 52.5f, 59.5f, 66.5f, 73.5f, 80.5f];
-
     public static Parts Build(LevelInfo info, LevelSite site, gui_manager gui, LevelUi ui)
     {
-        var gates = site.Gates ?? (info.Checkpoints > 0 ? Gates(info.Checkpoints) : null);
-        var route = gates is { Count: > 0 } ? RouteCheckpoints.Build(gates) : null;
+        var route = site.Gates is { Count: > 0 } gates ? RouteCheckpoints.Build(gates) : null;
         if (site.World is { } world) WorldMapFeatures.Add(world);
         var goal = ParkingGoal.Build(site.GoalPosition, gui);
         gui.park_Partice = goal.Glow;
@@ -58,8 +53,7 @@ public static class LevelObjectives
     {
         var station = TippingStation.Build(gui, ui.Objectives, layout, stones);
         if (station is null) return Build(info, site, gui, ui);
-        var gates = site.Gates ?? (info.Checkpoints > 0 ? Gates(info.Checkpoints) : null);
-        var route = gates is { Count: > 0 } ? RouteCheckpoints.Build(gates) : null;
+        var route = site.Gates is { Count: > 0 } gates ? RouteCheckpoints.Build(gates) : null;
         if (site.World is { } world) WorldMapFeatures.Add(world);
         var (arrow, map) = Guidance([station.Marker], ui);
         return new Parts(route, null, arrow, map, Tipping: station);
@@ -108,18 +102,5 @@ public static class LevelObjectives
         map.goals = goals;
         ui.Objectives.Wire(map);
         return (arrow, map);
-    }
-
-    /// <summary>Up to ten gates spread evenly over the slots (the test ground's road is short).</summary>
-    private static List<(Vector3, float)> Gates(int count)
-    {
-        var n = Math.Clamp(count, 1, GateSlots.Length);
-        var gates = new List<(Vector3, float)>(n);
-        for (var i = 0; i < n; i++)
-        {
-            var slot = n == 1 ? GateSlots.Length / 2 : (int)MathF.Round(i * (GateSlots.Length - 1) / (float)(n - 1));
-            gates.Add((new Vector3(0, 0, GateSlots[slot]), 0f));
-        }
-        return gates;
     }
 }

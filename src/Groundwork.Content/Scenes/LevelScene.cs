@@ -107,7 +107,7 @@ public static partial class LevelScene
         if (info.Tutorial) typer.control_Timeline = TutorialHints.Build(ui.Hud.Transform);
 
         var (intro, cutscene) = Intro(info, site, ui, typer, vehicle, camera, follow);
-        SequenceSkipButton.Build(gui, cutscene, ui.Briefing);
+        SequenceSkipButton.Build(gui, cutscene, ui.Briefing, ui.PanelCanvas);
         controller.AddComponent<IntroGivesWayToPlay>().Set(cutscene, timer);
         Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info, Coins = coins };
         controller.AddComponent<SceneParts>().Parts = Last;

@@ -4,19 +4,16 @@ using Groundwork.Engine.Rendering;
 namespace Groundwork.Content.World;
 
 /// <summary>
-/// Keeps the winter snowfall's box on the main camera, a little ahead of it so most flakes fall in
-/// view; the flakes wrap round the box, so the snow never runs out wherever the camera goes.
+/// Keeps the winter snowfall's box centred on the main camera (flakes fade out close to the box's
+/// centre, so none fills the lens); the flakes wrap round the box, so the snow never runs out
+/// wherever the camera goes.
 /// </summary>
 public sealed class SnowAroundCamera : Component
 {
-    /// <summary>How far ahead of the camera the box's centre sits (m).</summary>
-    public float Ahead = 6f;
-
     protected override void LateUpdate()
     {
         if (Camera.Main is not { } cam) return;
-        var t = cam.Transform;
-        Transform.Position = t.Position + t.Forward * Ahead;
+        Transform.Position = cam.Transform.Position;
     }
 
     /// <summary>The snowfall for a winter world: a pool of flakes round the camera.</summary>

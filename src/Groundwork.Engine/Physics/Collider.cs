@@ -28,6 +28,8 @@ public abstract class Collider : Component
     internal bool Registered, Dirty;
     /// <summary>Transform stamp and pose relative to the body last used for the shape.</summary>
     internal uint SeenStamp;
+    /// <summary>Scratch of a body write: the stamp seen (or wheel mount) was current just before it.</summary>
+    internal bool StampFresh;
     internal Vector3 RelPosition;
     internal Quaternion RelRotation = Quaternion.Identity;
 

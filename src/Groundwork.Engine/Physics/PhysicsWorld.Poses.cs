@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
 
     private readonly List<Collider> _reparented = new(8);
 
+    /// <summary>Child collider poses and wheel mounts read again from their transforms (diagnostics).</summary>
+    internal long PoseRereads;
+
     /// <summary>A collider that changed body (re-parented) is rebuilt on its new owner before the step.</summary>
     private void ReattachNow(Collider c)
     {
@@ -158,6 +161,7 @@ public sealed partial class PhysicsWorld
             if (c.FindOwner() != e.Rigidbody) { _reparented.Add(c); continue; } // taken out from under the body
             var oldPos = c.RelPosition;
             var oldRot = c.RelRotation;
+            PoseRereads++;
             ComputeRelative(e, c);
             if (!IsFinite(c.RelPosition, c.RelRotation)
                 || (c.RelPosition - oldPos).LengthSquared() < ChildMoveEpsilon * ChildMoveEpsilon
@@ -187,10 +191,41 @@ public sealed partial class PhysicsWorld
     private static void PlaceTransform(BodyEntry e, Vector3 pos, Quaternion rot)
     {
         var t = e.Rigidbody!.Transform;
+        FreshBeforeWrite(e, t);
         var parent = t.Parent;
         if (parent is null) t.SetLocalPositionAndRotation(pos, rot);
         else t.SetLocalPositionAndRotation(parent.InverseTransformPoint(pos), Quaternion.Conjugate(parent.Rotation) * rot);
         e.Remember(t);
+        FreshAfterWrite(e);
+    }
+
+    // The body's own move stamps every object under it, but leaves their poses relative to the body as
+    // they were: a child collider or wheel mount that was up to date before the write stays so, and is
+    // not read again in the next step (only what game code moved is).
+    private static void FreshBeforeWrite(BodyEntry e, Transform bodyTransform)
+    {
+        var cols = e.Colliders;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            c.StampFresh = c.Transform != bodyTransform && c.SeenStamp == c.Transform.ChangeStamp;
+        }
+        var wheels = e.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            w.StampFresh = w.MountStamp != 0 && w.MountStamp == w.Transform.ChangeStamp;
+        }
+    }
+
+    private static void FreshAfterWrite(BodyEntry e)
+    {
+        var cols = e.Colliders;
+        for (var i = 0; i < cols.Count; i++)
+            if (cols[i].StampFresh) cols[i].SeenStamp = cols[i].Transform.ChangeStamp;
+        var wheels = e.Wheels;
+        for (var i = 0; i < wheels.Count; i++)
+            if (wheels[i].StampFresh) wheels[i].MountStamp = wheels[i].Transform.ChangeStamp;
     }
 
     /// <summary>Bodies out to transforms: every awake dynamic body writes its object's pose.</summary>

@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
             {
                 if (w.MountStamp == w.Transform.ChangeStamp && w.MountStamp != 0) continue;
                 w.MountStamp = w.Transform.ChangeStamp;
+                PoseRereads++;
                 if (RelativePose.Of(w.Transform, t, w.Center, Quaternion.Identity, out var p, out _)) w.MountLocal = p - e.ComRel;
             }
         }

@@ -33,7 +33,7 @@ internal sealed partial class SceneRenderer
     private readonly List<(EngineMesh, EngineMaterial)> _stale = new();
     private long _frame;
     /// <summary>Hand the GL's queue over every this many draws (0: never), so the rasteriser works while the next draws are set up.</summary>
-    internal int FlushEvery { get; set; }
+    internal int FlushEvery { get; set; } = 96;
     private int _lastFlushAt;
     private bool _sortNext;
     private object? _lastScene;

@@ -33,6 +33,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Lay down the opaque scenery's depth first (from the quality; the bench switches it).</summary>
     internal bool DepthPrepass { get; set; }
 
+    /// <summary>Flush the GL's queue once the scene is set up, before the UI (the bench switches it).</summary>
+    internal bool FlushBeforeUi { get; set; } = true;
+
     /// <summary>How far scenery is drawn (from the quality; the bench switches it).</summary>
     internal float DrawDistance { get; set; }
 
@@ -127,6 +130,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             EndWorld();
         }
         EndScaled(screenW, screenH);
+        // hand the scene to the rasteriser now: it draws while the UI is set up
+        if (FlushBeforeUi) GlCalls.Flush();
         PassClock.Mark(PassClock.Pass.Rest);
     }
 
@@ -144,8 +149,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.ColorMask(false, false, false, false);
             FlushBatches(depthOnly: true, keep: true);
             Rlgl.ColorMask(true, true, true, true);
+            if (FlushEvery > 0) GlCalls.Flush();
         }
-        if (FlushEvery > 0) GlCalls.Flush();
         PassClock.Mark(PassClock.Pass.Prepass);
         FlushBatches(depthOnly: false);
         PassClock.Mark(PassClock.Pass.Lit);

@@ -57,7 +57,11 @@ internal static class Shaders
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // the normal matrix up to scale: the cofactors of the model matrix, i.e. the cross products of its
+            // columns (no inverse per vertex); the sign of the determinant keeps mirrored instances' normals outwards
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;

@@ -64,4 +64,23 @@ public class SequenceSkipTests
         run.Play(60f);
         Assert.Equal(0, run.Autoplay.ExitCode); // and the level goes on to its clear
     }
+
+    [Fact]
+    public void The_skip_button_shows_while_the_truck_tips_and_goes_when_it_is_done()
+    {
+        var run = BotRun.Start(4);
+        var tipping = run.Parts.Objectives.Tipping!.Tipping;
+        var (button, _) = FastForward();
+        var shownBeforeTipping = false;
+        run.Play(120f, () => shownBeforeTipping |= button.ActiveInHierarchy && !tipping.Tipping && tipping.TippingsStarted == 0 && run.Parts.Timer.Enabled,
+            until: () => tipping.Tipping);
+        Assert.True(tipping.Tipping, "the truck never tipped");
+        Assert.False(shownBeforeTipping, "the button showed while the player drove");
+        run.Host.Step();
+        Assert.True(button.ActiveInHierarchy);
+        // it goes when the tipping is done, or when the stones on the pad clear the level first
+        run.Play(30f, until: () => !tipping.Tipping || run.Parts.Ui.Cleared.ActiveInHierarchy);
+        run.Host.Step();
+        Assert.False(button.ActiveInHierarchy);
+    }
 }

@@ -9,7 +9,7 @@ using Groundwork.Game;
 
 namespace Groundwork.Content.Tests.Scenes;
 
-/// <summary>The wheel-driven stand-in inside real level scenes: the HUD reads it, the level's triggers meet it.</summary>
+/// <summary>The wheel-driven machine inside real level scenes: the HUD reads it, the level's triggers meet it.</summary>
 public class LevelDriveTests
 {
     private static (HeadlessHost Host, RecordingAnalyticsSdk Events, LevelScene.Parts Level) Driving(int level)
@@ -48,7 +48,7 @@ public class LevelDriveTests
     [Fact]
     public void The_camera_takes_over_behind_the_machine_once_the_intro_ends()
     {
-        var (host, _, level) = Driving(3); // on the stand-in ground, facing up its road (+Z)
+        var (host, _, level) = Driving(3); // in the yard, facing +Z from the loader's parking spot
         var follow = level.Follow;
         Assert.True(follow.Enabled);
         Assert.Same(Camera.Main, level.Camera);

@@ -42,7 +42,7 @@ public class LevelSoundnessTests
     public void Full_throttle_at_the_edge_of_the_ground_meets_a_barrier_and_the_level_goes_on(int level)
     {
         var (host, _, parts) = Playing(level);
-        var edge = parts.Site.World is null ? StandInGround.HalfSize : Groundwork.Content.World.Terrain.PlayExtent;
+        var edge = Groundwork.Content.World.Terrain.PlayExtent;
         var x = -edge + 25f;
         var y = parts.Site.World?.GroundHeight(x, 0f) ?? 0f;
         Place(parts, new Vector3(x, y + 0.3f, 0f), -90f); // facing the west edge

@@ -111,6 +111,27 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void Its_own_motion_does_not_make_it_reread_its_wheel_mounts_and_child_colliders_but_a_moved_part_is_read()
+    {
+        var (host, car) = OnFlat(4000f);
+        var arm = new GameObject("arm", car.Root.Transform);
+        arm.Transform.LocalPosition = new Vector3(0, 1.4f, -2f);
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.3f, 1.2f);
+        host.Step(3);
+        var physics = host.Runtime.Physics;
+        var before = physics.PoseRereads;
+        for (var i = 0; i < 50; i++) { car.Drive(1500f, steer: 10f); host.Step(); }
+        Assert.Equal(before, physics.PoseRereads);
+
+        arm.Transform.LocalRotation = Rotations.Euler(20f, 0, 0); // a rig moves a part
+        car.Wheels[0].Transform.LocalPosition += new Vector3(0, 0.05f, 0);
+        host.Step();
+        Assert.Equal(before + 2, physics.PoseRereads);
+        host.Step(5);
+        Assert.Equal(before + 2, physics.PoseRereads);
+    }
+
+    [Fact]
     public void Turns_when_steered()
     {
         var (host, car) = OnFlat(4000f);

@@ -28,6 +28,21 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_confetti_burst_with_its_own_palette_takes_only_those_colours()
+    {
+        var host = new HeadlessHost();
+        ParticleSystem ps = null!;
+        host.Build(() => ps = new GameObject("Sparks").AddComponent<ParticleSystem>());
+        Groundwork.Engine.UI.Color gold = new(1f, 0.8f, 0.2f), white = new(1f, 1f, 1f);
+        ps.Palette = [gold, white];
+        ps.Rate = 30;
+        ps.Play();
+        var colours = ps.Particles.ToArray().Where(p => p.Alive).Select(p => p.Color).Distinct().ToArray();
+        Assert.Equal(30, ps.AliveCount);
+        Assert.All(colours, c => Assert.True(c == gold || c == white, $"colour {c}"));
+    }
+
+    [Fact]
     public void Exhaust_emits_steadily_within_its_pool()
     {
         var host = new HeadlessHost();
