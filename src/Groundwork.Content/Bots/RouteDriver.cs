@@ -74,6 +74,9 @@ public sealed class RouteDriver : LevelBot
 
     private float _stuck, _backing;
 
+    /// <summary>Seconds a car across the route may stand waiting for this machine before the bot backs off for it.</summary>
+    public const float StandoffSeconds = 2f;
+
     /// <summary>
     /// Pressing on but not moving (wedged against a kerb or a car) for a while: back off for a
     /// moment with the wheel the other way, as a driver would, then try again.
@@ -93,10 +96,18 @@ public sealed class RouteDriver : LevelBot
         return (-0.7f, -steer);
     }
 
-    /// <summary>Distance to the nearest traffic car in the machine's path ahead (its centre, less half a car), or MaxValue.</summary>
-    private static float GapAhead(IReadOnlyList<Game.TrafficCar>? cars, Vector3 position, Vector3 forward)
+    /// <summary>
+    /// Distance to the nearest traffic car in the machine's way (its centre, less half a car), or MaxValue.
+    /// A car going the machine's way counts when it is ahead on the machine's heading: traffic to queue
+    /// behind. A car coming the other way or across counts only where it stands on the route ahead. Such a
+    /// car often waits for the machine itself (one cutting a corner into its lane at a junction), and the
+    /// cars queued at the junction wait for that one. Waiting for them, because they stand near the line
+    /// straight ahead, is a standoff that nobody breaks until they fade out. Driving on along the route frees them.
+    /// </summary>
+    private static float GapAhead(IReadOnlyList<Game.TrafficCar>? cars, IReadOnlyList<Vector3> path, float along, Vector3 position, Vector3 forward, out Game.TrafficModel.Car? nearest)
     {
         var best = float.MaxValue;
+        nearest = null;
         if (cars is null) return best;
         var f = Vector2.Normalize(Flat(forward));
         // the world's traffic director knows its cars: no search of the scene every frame
@@ -107,11 +118,33 @@ public sealed class RouteDriver : LevelBot
             var d = Flat(car.Transform.Position - position);
             var ahead = Vector2.Dot(d, f);
             if (ahead <= 0f || ahead > 30f) continue;
-            var side = MathF.Abs(d.X * f.Y - d.Y * f.X);
-            if (side > 2.6f) continue;
-            best = MathF.Min(best, ahead - 4.5f);
+            // a moving car is given room on the line straight ahead, whichever way it goes
+            if (car.Model is not { } m || m.Speed > 0.3f || Vector2.Dot(Flat(m.Direction), f) >= 0.7f)
+            {
+                if (MathF.Abs(d.X * f.Y - d.Y * f.X) > 2.6f || ahead - 4.5f >= best) continue;
+                best = ahead - 4.5f;
+                nearest = car.Model;
+            }
+            else if (OnRoute(path, along, Flat(m.Position), Flat(m.Direction)) is { } at && at - 4.5f < best)
+            {
+                best = at - 4.5f;
+                nearest = m;
+            }
         }
         return best;
+    }
+
+    /// <summary>How far along the route ahead (within 30 m) a car standing at <paramref name="p"/> is in the machine's way (its middle or either end), or null.</summary>
+    private static float? OnRoute(IReadOnlyList<Vector3> path, float along, Vector2 p, Vector2 dir)
+    {
+        var nose = p + dir * 2f;
+        var tail = p - dir * 2f;
+        for (var k = 0f; k <= 30f; k += 1f)
+        {
+            var q = Flat(Along(path, along + k));
+            if (Vector2.DistanceSquared(q, p) < 2.4f * 2.4f || Vector2.DistanceSquared(q, nose) < 1.9f * 1.9f || Vector2.DistanceSquared(q, tail) < 1.9f * 1.9f) return k;
+        }
+        return null;
     }
 
     private void Drive(Runtime runtime, LevelScene.Parts parts, float dt)
@@ -156,12 +189,17 @@ public sealed class RouteDriver : LevelBot
             if (parts.Site.Stops.Count > 0)
                 target = MathF.Min(target, TurnLimit(parts.Machine.Drive, path, along, 8f + speed * speed / (2f * PlannedBraking)));
             // keep behind the traffic in front, as far back as it takes to stop
-            var gap = GapAhead(parts.Site.World?.Traffic?.Cars, position, forward);
+            var gap = GapAhead(parts.Site.World?.Traffic?.Cars, path, along, position, forward, out var blocker);
             if (gap < float.MaxValue)
             {
                 target = MathF.Min(target, MathF.Sqrt(2f * PlannedBraking * MathF.Max(0f, gap - CarGap)));
                 if (gap < CarGap) Phase = "waiting behind traffic";
             }
+            // a car across the route that has stood a while for something in its way is waiting for this
+            // machine (stopped at its flank or in its lane): back off a little so it can go, then go on
+            if (gap < CarGap && blocker is { WaitingFor: "obstacle", StillSeconds: > StandoffSeconds } b
+                && Vector2.Dot(Flat(b.Direction), Vector2.Normalize(Flat(forward))) < 0.7f && _backing <= 0f)
+                _backing = 1.2f;
             // creep past the next load or drop point, so the pick-and-drop takes it
             if (NextStop(parts.Site, path, along) is { } stop)
                 target = MathF.Min(target, MathF.Sqrt(CreepSpeed * CreepSpeed + 2f * PlannedBraking * MathF.Max(0f, stop - along)));

@@ -59,5 +59,33 @@ public class LevelBotTests(ITestOutputHelper output)
         if (taken > 0) Assert.Equal((coins + taken * RoadCoin.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), parts.Coins.Effects.Total!.Value); // the HUD's total
     }
 
+    /// <summary>
+    /// Seeds whose timing brings the bot into a town junction just as a car crosses it. The car stops for the
+    /// machine, and the cars behind it stop for the junction. A bot that waited for them stood there until
+    /// the car faded out 30 s later, and level 15 was cleared with less than half of its countdown left.
+    /// Level 14 crosses the same town's junctions.
+    /// </summary>
+    [Theory]
+    [InlineData(15, 102)]
+    [InlineData(15, 106)]
+    [InlineData(15, 110)]
+    [InlineData(14, 106)]
+    public void The_bot_never_waits_for_a_car_that_waits_for_it(int level, int seed)
+    {
+        var run = BotRun.Start(level, new Autoplay(l => LevelBots.For(l, seed)));
+        var countdown = LevelCatalog.Get(level).Seconds;
+        var longest = 0f;
+        run.Play(countdown + 10f, () =>
+        {
+            foreach (var car in run.Parts.Site.World!.Traffic!.Cars)
+                if (car.Model is { WaitingFor: "obstacle" } m) longest = MathF.Max(longest, m.StillSeconds);
+        });
+        output.WriteLine($"level {level} seed {seed}: cleared after {run.Autoplay.Seconds:0.0} s, {run.Parts.Timer.timeRemaining:0} s of {countdown} left; " +
+            $"a car stood at most {longest:0.0} s for something in its way");
+        Assert.Equal(0, run.Autoplay.ExitCode);
+        Assert.True(longest < 10f, $"a car stood {longest:0} s waiting for the machine");
+        Assert.True(run.Parts.Timer.timeRemaining > countdown * 0.55f, $"only {run.Parts.Timer.timeRemaining:0} s of {countdown} left");
+    }
+
     private static float Flat(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => new System.Numerics.Vector2(a.X - b.X, a.Z - b.Z).Length();
 }
