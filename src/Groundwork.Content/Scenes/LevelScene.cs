@@ -109,6 +109,9 @@ public static partial class LevelScene
         var (intro, cutscene) = Intro(info, site, ui, typer, vehicle, camera, follow);
         SequenceSkipButton.Build(gui, cutscene, ui.Briefing, ui.PanelCanvas);
         controller.AddComponent<IntroGivesWayToPlay>().Set(cutscene, timer);
+        // the HUD waits for the briefing's end; hidden from the start, it cannot show for the frame a level
+        // loaded from another one is drawn before its components start
+        ui.Hud.SetActive(false);
         Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info, Coins = coins };
         controller.AddComponent<SceneParts>().Parts = Last;
         level.Complete(Last);

@@ -31,6 +31,9 @@ public static class Buildings
         var hd = h.Depth * 0.5f;
         var top = h.Storeys * Storey;
         var plain = cells.For(h.Ground, m.Plain);
+        // window surrounds, quoins and shop boards are a few centimetres deep: past the small-prop
+        // reach they are under a pixel, so they go with the small props
+        var trim = cells.For(h.Ground, m.Plain, reach: Reach.Detail);
         var facade = cells.For(h.Ground, m.Facade);
 
         // walls: the ground floor plain (tinted), the floors above from the facade (front is +Z)
@@ -81,15 +84,15 @@ public static class Buildings
                 glass.CurrentColor = Color.White;
                 plain.CurrentColor = Color.White;
                 glass.AddQuad(W(cx - 1.3f, 0.6f, hd + 0.02f), W(cx + 1.3f, 0.6f, hd + 0.02f), W(cx + 1.3f, 2.5f, hd + 0.02f), W(cx - 1.3f, 2.5f, hd + 0.02f), N(0, 0, 1));
-                Frame(plain, W, h.Yaw, cx, 1.55f, hd, 2.6f, 1.9f);
+                Frame(trim, W, h.Yaw, cx, 1.55f, hd, 2.6f, 1.9f);
                 Awning(plain, W, N, cx, hd, h.Seed + bay);
-                if (h.Storeys > 1) ShopSign(plain, W, h.Yaw, cx, hd, h.Seed + bay);
+                if (h.Storeys > 1) ShopSign(trim, W, h.Yaw, cx, hd, h.Seed + bay);
             }
             else
             {
                 glass.CurrentColor = WorldMaterials.GlassColour;
                 glass.AddQuad(W(cx - 0.6f, 1.0f, hd + 0.02f), W(cx + 0.6f, 1.0f, hd + 0.02f), W(cx + 0.6f, 2.2f, hd + 0.02f), W(cx - 0.6f, 2.2f, hd + 0.02f), N(0, 0, 1));
-                Frame(plain, W, h.Yaw, cx, 1.6f, hd, 1.2f, 1.2f);
+                Frame(trim, W, h.Yaw, cx, 1.6f, hd, 1.2f, 1.2f);
             }
         }
         // windows on the sides and back of the ground floor
@@ -105,7 +108,7 @@ public static class Buildings
                 glass.AddQuad(W(c.X - side.X, 1.05f, c.Z - side.Z), W(c.X + side.X, 1.05f, c.Z + side.Z), W(c.X + side.X, 2.15f, c.Z + side.Z), W(c.X - side.X, 2.15f, c.Z - side.Z), N(nx, 0, nz));
             }
 
-        Corners(plain, W, h, hw, hd, top);
+        Corners(trim, W, h, hw, hd, top);
         if (h.Roof == RoofKind.Gable) Gable(cells, m, h, W, N, hw, hd, top);
         else FlatRoof(plain, m, cells, h, W, N, hw, hd, top);
     }

@@ -385,6 +385,8 @@ public sealed class RoadBuilder
     {
         var top = centre.Y + 0.18f;
         var grass = _cells.For(centre, _mat.IslandGrass, false);
+        // the island's lawn in the same muted green as the fields round the town
+        grass.CurrentColor = _mat.Winter ? Color.White : new Color(0.52f, 0.6f, 0.42f);
         var kerb = _cells.For(centre, _mat.Pavement, false);
         kerb.CurrentColor = KerbStone;
         const int n = 40;

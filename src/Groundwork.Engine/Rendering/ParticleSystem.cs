@@ -47,6 +47,8 @@ public sealed class ParticleSystem : Component
     public Color Color = new(1f, 0.85f, 0.2f);
     public float ParticleSize = 0.15f;
     public bool PlayOnEnable = true;
+    /// <summary>The colours a confetti burst picks from; null: the party mix.</summary>
+    public Color[]? Palette;
     public int Seed = 1;
 
     public bool IsPlaying { get; private set; }
@@ -119,7 +121,8 @@ public sealed class ParticleSystem : Component
                     var dir = new Vector3(Rand(-1, 1), Rand(0.8f, 1.6f), Rand(-1, 1));
                     p.Velocity = dir * Radius;
                     p.Lifetime = Rand(1.6f, 2.6f);
-                    p.Color = Confetti[_random.Next(Confetti.Length)];
+                    var palette = Palette is { Length: > 0 } own ? own : Confetti;
+                    p.Color = palette[_random.Next(palette.Length)];
                     p.Spin = Rand(-8, 8);
                     break;
                 case ParticleEffect.GlowRing:

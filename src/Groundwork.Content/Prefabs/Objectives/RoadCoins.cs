@@ -33,7 +33,7 @@ public static class RoadCoins
     public static Parts Build(LevelSite site, bool winter, Transform? hud = null)
     {
         var root = new GameObject(winter ? "RoadGifts" : "RoadCoins");
-        var effects = Effects(root);
+        var effects = Effects(root, winter);
         if (hud is not null)
             effects.Total = UiKit.Pill(hud, "CoinTotal", new Vector2(0, 0), new Vector2(226, 30), new Vector2(150, 50), winter ? UiIcon.Gift : UiIcon.Coin,
                 UiTheme.Gold, Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 26, UiTheme.HudPlate);
@@ -104,7 +104,7 @@ public static class RoadCoins
         return false;
     }
 
-    private static RoadCoinEffects Effects(GameObject root)
+    private static RoadCoinEffects Effects(GameObject root, bool winter)
     {
         var effects = root.AddComponent<RoadCoinEffects>();
         var chime = root.AddComponent<AudioSource>();
@@ -118,6 +118,8 @@ public static class RoadCoins
         sparks.Radius = 2.2f;
         sparks.ParticleSize = 0.12f;
         sparks.Capacity = 48;
+        // gold glints off a coin; a gift bursts in its papers and ribbon
+        sparks.Palette = winter ? [.. GiftPaper, Ribbon] : [CoinGold, CoinFace, CoinRim, Color.White];
         effects.Sparks = sparks;
         return effects;
     }
