@@ -7,8 +7,8 @@ namespace Groundwork.Game;
 /// <summary>
 /// Runs the town's traffic: steps the <see cref="TrafficModel"/> every fixed step, feels ahead of
 /// each car for anything that is not traffic (the player's machine, a knocked cone) with a grid of
-/// short rays over the car's whole front face, and poses the cars (kinematic bodies, so they shove
-/// what they touch only if it drives into them).
+/// short rays over the car's whole front face, stops a car that anything movable touches, and poses
+/// the cars (kinematic bodies: a car that moved on while touching a machine would shove it).
 /// </summary>
 public sealed class TrafficDirector : Component
 {
@@ -78,6 +78,9 @@ public sealed class TrafficDirector : Component
     /// </summary>
     private float Sense(TrafficModel.Car m)
     {
+        // a machine touching the car's nose or flank (one that backed into it, or came in from the side
+        // behind where the rays start) is not seen by rays that start inside it: the car would shove it
+        if (Touching(m)) return 0f;
         var path = m.Loop.Path;
         var half = TrafficModel.CarLength * 0.5f + 0.05f;
         var s = m.S + half;
@@ -106,6 +109,18 @@ public sealed class TrafficDirector : Component
             from = to;
         }
         return float.PositiveInfinity;
+    }
+
+    // spheres round the car's middle and front half, a little wider than its body (0.9 m either side of
+    // the lane): the rear is left out, so a car still drives away from a machine that follows it closely
+    private const float TouchRadius = 1.1f, TouchHeight = 0.8f, TouchFront = 1.4f;
+
+    /// <summary>True if a body that moves under physics touches or overlaps the car's middle or front (by its bounds).</summary>
+    private static bool Touching(TrafficModel.Car m)
+    {
+        var centre = m.Position + Vector3.UnitY * TouchHeight;
+        return PhysicsQuery.AnyMovableBodyWithin(centre, TouchRadius)
+            || PhysicsQuery.AnyMovableBodyWithin(centre + m.Direction * TouchFront, TouchRadius);
     }
 
     private const float ChordStep = 2f;

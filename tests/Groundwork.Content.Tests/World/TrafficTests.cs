@@ -213,4 +213,57 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.True(m.Speed < 0.05f, $"still moving at {m.Speed:0.00} m/s");
         Assert.Equal("obstacle", m.WaitingFor);
     }
+
+    /// <summary>
+    /// A machine that backs into a waiting car's flank, beside its nose where no look-ahead ray can see
+    /// it, must not be dragged off along the lane when the way ahead clears: the car stays stopped while
+    /// the machine touches it, and drives on once the machine has pulled away.
+    /// </summary>
+    [Theory]
+    [InlineData("ExcavatorLoader")]
+    [InlineData("DumpTruck")]
+    public void A_car_never_shoves_a_machine_that_backs_into_its_flank(string kind)
+    {
+        var info = (MachineInfo)typeof(MachineCatalog).GetField(kind)!.GetValue(null)!;
+        WorldMap? map = null;
+        var host = new HeadlessHost().Build(() => map = GameWorld.Build(new WorldOptions { TrafficCars = 1 }));
+        var m = map!.Traffic!.Cars[0].Model!;
+        var ahead = m.Loop.Path.Sample(m.S + 14f, out _);
+        GameObject? crate = null;
+        host.Build(() =>
+        {
+            crate = new GameObject("Crate");
+            crate.Transform.Position = ahead + new Vector3(0, 0.6f, 0);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 1.2f, 1.2f);
+            crate.AddComponent<Rigidbody>().Mass = 80f;
+        });
+        host.StepSeconds(6f); // the car waits behind the crate
+        Assert.Equal("obstacle", m.WaitingFor);
+        // the machine stands across the lane beside the car's nose, its back to the car's flank
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, m.Direction));
+        var at = m.Position + m.Direction * 1.2f + right * 6.5f;
+        MachineParts? machine = null;
+        host.Build(() => machine = MachinePrefabs.Build(info, at, MathF.Atan2(right.X, right.Z) * 180f / MathF.PI));
+        host.StepSeconds(1f);
+        host.Runtime.Input.OverrideAxis("Vertical", -1f);
+        host.StepSeconds(5f); // backed up against the car
+        var body = machine!.Root.Transform;
+        var start = body.Position;
+        host.Build(() => crate!.SetActive(false));
+        var worst = 0f;
+        for (var t = 0f; t < 4f; t += 0.1f)
+        {
+            host.StepSeconds(0.1f);
+            worst = MathF.Max(worst, MathF.Abs(Vector3.Dot(machine.Body.Velocity, m.Direction)));
+        }
+        var dragged = Vector3.Dot(body.Position - start, m.Direction);
+        output.WriteLine($"{kind}: {Vector3.Distance(at, start):0.0} m backed, dragged {dragged:0.00} m along the lane at up to {worst * 3.6f:0.0} km/h, car speed {m.Speed:0.00}, {m.WaitingFor}");
+        Assert.True(worst < 0.5f && MathF.Abs(dragged) < 0.3f, $"the car shoved the {kind} {dragged:0.00} m at {worst * 3.6f:0.0} km/h");
+        Assert.True(m.Speed < 0.05f, $"still moving at {m.Speed:0.00} m/s");
+        host.Runtime.Input.OverrideAxis("Vertical", 1f);
+        host.StepSeconds(3f);
+        host.Runtime.Input.OverrideAxis("Vertical", 0f);
+        host.StepSeconds(3f);
+        Assert.True(m.Speed > 2f, $"it did not drive on once the machine had gone ({m.WaitingFor})");
+    }
 }
