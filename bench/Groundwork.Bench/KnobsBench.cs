@@ -18,7 +18,7 @@ namespace Groundwork.Bench;
 /// (<c>--level N</c>). Prints <c>knob-ms[config]</c> (median ms of a frame) and <c>knob-ratio[config]</c>
 /// (median of config ÷ first config over neighbouring blocks), <c>knob-main-cpu-ms</c> (the main thread's CPU
 /// time per frame: GL submission, vertex shading and triangle setup run there), <c>knob-cpu-ms</c> (every
-/// thread's), <c>knob-draws</c> and <c>knob-triangles</c> (the most of any frame). <c>--histogram</c> also prints,
+/// thread's), <c>knob-draws</c> and <c>knob-triangles</c> (the most of any frame), <c>knob-alloc-per-frame</c> (bytes). <c>--histogram</c> also prints,
 /// per view, the triangles in view by distance and by material@object (* casts shadows).
 /// </summary>
 public static class KnobsBench
@@ -45,6 +45,7 @@ public static class KnobsBench
             var tris = new double[configs.Length];
             var mainCpu = configs.Select(_ => new List<double>()).ToArray();
             var allCpu = configs.Select(_ => new List<double>()).ToArray();
+            var alloc = configs.Select(_ => new List<double>()).ToArray();
             var process = System.Diagnostics.Process.GetCurrentProcess();
             List<Action> views = [];
             if (level > 0)
@@ -84,9 +85,11 @@ public static class KnobsBench
                         var cpu0 = PassClock.ThreadCpuNs();
                         process.Refresh();
                         var all0 = process.TotalProcessorTime;
+                        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
                         for (var k = 0; k < frames; k++) window.Frame();
                         GlCalls.Finish();
                         mainCpu[c].Add((PassClock.ThreadCpuNs() - cpu0) / 1e6 / frames);
+                        alloc[c].Add((GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames);
                         process.Refresh();
                         allCpu[c].Add((process.TotalProcessorTime - all0).TotalMilliseconds / frames);
                         block[c] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
@@ -104,6 +107,7 @@ public static class KnobsBench
                 Figure.Print("knob-triangles", configs[c], tris[c], "0");
                 Figure.Print("knob-main-cpu-ms", configs[c], Figure.Median(mainCpu[c]));
                 Figure.Print("knob-cpu-ms", configs[c], Figure.Median(allCpu[c]));
+                Figure.Print("knob-alloc-per-frame", configs[c], Figure.Median(alloc[c]), "0");
             }
             Apply(window.Scene, "base");
             return 0;

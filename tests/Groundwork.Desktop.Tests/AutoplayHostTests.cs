@@ -47,10 +47,9 @@ public sealed class AutoplayHostTests : IDisposable
         var code = GameHost.Run(new LaunchOptions { Headless = true, Autoplay = true, Level = 1, MaxSeconds = 120, DataDir = _data, Offline = offline });
 
         Assert.Equal(0, code);
-        // the reward and the coins picked up along the road
-        var pickedUp = Groundwork.Content.Scenes.LevelScene.Last!.Coins.Effects.Taken;
-        Assert.True(pickedUp > 0);
-        Assert.Equal(reward + pickedUp * Groundwork.Content.Components.RoadCoin.Value, PlayerPrefs.GetInt("GameScore"));
+        // the reward alone: the coins picked up along the road are the drive's tally, not pay
+        Assert.True(Groundwork.Content.Scenes.LevelScene.Last!.Coins.Effects.Taken > 0);
+        Assert.Equal(reward, PlayerPrefs.GetInt("GameScore"));
         Assert.Equal(1, PlayerPrefs.GetInt("lock1"));
     }
 

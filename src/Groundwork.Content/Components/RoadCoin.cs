@@ -7,14 +7,13 @@ namespace Groundwork.Content.Components;
 
 /// <summary>
 /// A coin (a gift in the winter town) spinning over the road. The player's machine driving through
-/// it collects it: the coins go onto the saved total at once (read, add, save, like every other
-/// award), the pick-up chime plays, a burst of sparks flies, and it is gone for this try.
+/// it picks it up: the pick-up chime plays, a burst of sparks flies, the HUD's tally of this try
+/// counts it, and it is gone for this try. Road coins are a tally of the drive, not money: the saved
+/// coin total grows only by the level's reward and the game's other awards, so a clear pays what the
+/// cleared panel says.
 /// </summary>
 public sealed class RoadCoin : Component
 {
-    /// <summary>Coins one pick-up adds to the total.</summary>
-    public const int Value = 1;
-
     /// <summary>Plays the chime and the sparks for every coin of the level.</summary>
     public RoadCoinEffects? Effects;
 
@@ -24,7 +23,6 @@ public sealed class RoadCoin : Component
     {
         if (Collected || !other.CompareTag(NavigationTrigger.PlayerTag)) return;
         Collected = true;
-        Progress.AwardCoins(Value);
         if (Effects.IsAlive()) Effects!.Play(Transform.Position);
         GameObject.SetActive(false);
     }
@@ -36,8 +34,11 @@ public sealed class RoadCoinEffects : Component
     public AudioSource? Chime;
     public AudioClip? Clip;
     public ParticleSystem? Sparks;
-    /// <summary>The HUD's coin total, brought up to date at each pick-up.</summary>
+    /// <summary>The HUD's tally of coins taken in this try, brought up to date at each pick-up.</summary>
     public Engine.UI.Text? Total;
+
+    /// <summary>The tally's texts, made up front so a pick-up allocates nothing.</summary>
+    public Engine.UI.NumberTexts? TallyTexts;
 
     /// <summary>Coins taken in this try.</summary>
     public int Taken { get; private set; }
@@ -45,7 +46,7 @@ public sealed class RoadCoinEffects : Component
     public void Play(System.Numerics.Vector3 at)
     {
         Taken++;
-        if (Total.IsAlive()) Total!.Value = Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Total.IsAlive()) Total!.Value = TallyTexts?[Taken] ?? Taken.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (Chime.IsAlive()) Chime!.PlayOneShot(Clip, 0.9f);
         if (!Sparks.IsAlive()) return;
         Sparks!.Transform.Position = at;

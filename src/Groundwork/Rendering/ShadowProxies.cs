@@ -19,6 +19,8 @@ internal static class ShadowProxies
     {
         public int Version;
         public float Cell;
+        /// <summary>How often the mesh was found rewritten since its first copy.</summary>
+        public int Rewrites;
         /// <summary>Null while the copy is being made; the mesh itself when it would not shrink enough.</summary>
         public volatile EngineMesh? Proxy;
     }
@@ -29,9 +31,24 @@ internal static class ShadowProxies
     public static EngineMesh For(EngineMesh mesh, float cell)
     {
         if (mesh.TriangleCount < MinTriangles) return mesh;
-        if (Entries.TryGetValue(mesh, out var e) && e.Version == mesh.Version && e.Cell == cell) return e.Proxy ?? mesh;
-        e = new Entry { Version = mesh.Version, Cell = cell };
+        var rewrites = 0;
+        if (Entries.TryGetValue(mesh, out var e))
+        {
+            if (e.Version == mesh.Version && e.Cell == cell) return e.Proxy ?? mesh;
+            // a mesh rewritten again and again (a deforming heap, water) is drawn as it is: no copy per frame
+            if (e.Rewrites >= 2) return mesh;
+            rewrites = e.Rewrites + (e.Version != mesh.Version ? 1 : 0);
+        }
+        e = new Entry { Version = mesh.Version, Cell = cell, Rewrites = rewrites };
         Entries.AddOrUpdate(mesh, e);
+        if (rewrites >= 2) return mesh;
+        Make(mesh, e, cell);
+        return mesh;
+    }
+
+    /// <summary>Queues the copy (a method of its own: a lambda's captures would cost every call of <see cref="For"/> an allocation).</summary>
+    private static void Make(EngineMesh mesh, Entry e, float cell)
+    {
         var version = mesh.Version;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
@@ -46,6 +63,5 @@ internal static class ShadowProxies
                 e.Proxy = mesh; // arrays changed under us: cast as it is
             }
         }, null);
-        return mesh;
     }
 }

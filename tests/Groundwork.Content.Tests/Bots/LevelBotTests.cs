@@ -43,9 +43,9 @@ public class LevelBotTests(ITestOutputHelper output)
         Assert.Equal([$"LevelStarted_{level}", $"LevelCleared_{level}"], run.Events.Events);
         Assert.True(parts.Timer.timeRemaining > countdown / 2, $"only {parts.Timer.timeRemaining:0} s left");
         Assert.Equal(1, PlayerPrefs.GetInt(SavedKeys.Lock(level)));
-        // the reward (once, or twice with the doubled reward) and every coin picked up on the way
-        var reward = Progress.Coins - coins - taken * RoadCoin.Value;
-        Assert.True(reward > 0 && reward % parts.Gui.levelClearReward == 0, $"paid {Progress.Coins - coins} for {taken} coins and the clear");
+        // the reward, once or twice with the doubled reward; the coins picked up on the way are the drive's tally, not pay
+        var reward = Progress.Coins - coins;
+        Assert.True(reward == parts.Gui.levelClearReward || reward == 2 * parts.Gui.levelClearReward, $"paid {reward} for the clear ({taken} coins taken on the way)");
         // cleared by the level's own objective: parked in the goal after every checkpoint of its route, every load delivered,
         // loaded or tipped
         var o = parts.Objectives;
@@ -56,7 +56,7 @@ public class LevelBotTests(ITestOutputHelper output)
         if (parts.Objectives.Route is not null) Assert.True(PathControl.is_PathComplete, "parked before passing every checkpoint");
         // the coins lie on the way the bot drives to park: it takes every one without a detour
         if (o.Goal is not null) Assert.Equal(parts.Coins.Coins.Count, taken);
-        if (taken > 0) Assert.Equal((coins + taken * RoadCoin.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), parts.Coins.Effects.Total!.Value); // the HUD's total
+        Assert.Equal(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), parts.Coins.Effects.Total!.Value); // the HUD's tally
     }
 
     /// <summary>

@@ -29,16 +29,18 @@ public static class RoadCoins
 
     public sealed record Parts(GameObject Root, List<RoadCoin> Coins, RoadCoinEffects Effects);
 
-    /// <param name="hud">Where the coin total shows, beside the level chip; none without it.</param>
+    /// <param name="hud">Where the tally of coins taken shows, beside the level chip; none without it.</param>
     public static Parts Build(LevelSite site, bool winter, Transform? hud = null)
     {
         var root = new GameObject(winter ? "RoadGifts" : "RoadCoins");
         var effects = Effects(root, winter);
         if (hud is not null)
             effects.Total = UiKit.Pill(hud, "CoinTotal", new Vector2(0, 0), new Vector2(226, 30), new Vector2(150, 50), winter ? UiIcon.Gift : UiIcon.Coin,
-                UiTheme.Gold, Progress.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), 26, UiTheme.HudPlate);
+                UiTheme.Gold, "0", 26, UiTheme.HudPlate);
         var coins = new List<RoadCoin>();
         var at = Places(site);
+        effects.TallyTexts = new Engine.UI.NumberTexts(0, at.Count, static n => n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        effects.TallyTexts.PrepareAll();
         for (var i = 0; i < at.Count; i++)
         {
             var (p, heading) = at[i];
