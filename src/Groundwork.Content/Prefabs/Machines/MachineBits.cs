@@ -47,6 +47,9 @@ public static class MachineBits
     /// <summary>
     /// A wheel (tyre with a tread of chevron lugs, painted rim, hub and nuts) with its axle along X and
     /// its outer face towards +X; total radius <paramref name="radius"/>. Shared per size and style.
+    /// Kept to about a thousand triangles: every machine has four to six of these near the camera, drawn
+    /// in the shadow pass and again lit, so the smooth-shaded lathe carries the roundness and the tread
+    /// is a few plain blocks rather than many chamfered ones.
     /// </summary>
     public static Mesh Wheel(float radius, float width, Color rim, bool offRoad = true) =>
         MachineLooks.Shared($"wheel:{radius:0.###}:{width:0.###}:{rim}:{offRoad}", () =>
@@ -58,25 +61,25 @@ public static class MachineBits
             var toX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
             m.Lathe(
             [
-                new(0.6f * r, -w * 0.92f), new(0.8f * r, -w * 1.0f), new(0.93f * r, -w * 0.95f), new(0.985f * r, -w * 0.8f),
-                new(r, -w * 0.6f), new(r, w * 0.6f), new(0.985f * r, w * 0.8f), new(0.93f * r, w * 0.95f), new(0.8f * r, w * 1.0f),
+                new(0.6f * r, -w * 0.92f), new(0.82f * r, -w * 1.0f), new(0.96f * r, -w * 0.88f),
+                new(r, -w * 0.6f), new(r, w * 0.6f), new(0.96f * r, w * 0.88f), new(0.82f * r, w * 1.0f),
                 new(0.6f * r, w * 0.92f),
-            ], Vector3.Zero, toX, MachineLooks.Rubber, 28);
+            ], Vector3.Zero, toX, MachineLooks.Rubber, 24);
             // rim: barrel, dished face, hub
             m.Lathe(
             [
                 new(0.61f * r, -w * 0.8f), new(0.61f * r, w * 0.62f), new(0.55f * r, w * 0.7f), new(0.42f * r, w * 0.45f),
                 new(0.27f * r, w * 0.45f), new(0.24f * r, w * 0.78f), new(0.12f * r, w * 0.86f), new(0f, w * 0.86f),
-            ], Vector3.Zero, toX, rim, 24);
-            var nuts = 8;
+            ], Vector3.Zero, toX, rim, 16);
+            var nuts = 6;
             for (var k = 0; k < nuts; k++)
             {
                 var a = k * MathF.Tau / nuts;
                 var at = new Vector3(w * 0.8f, MathF.Sin(a) * 0.19f * r, MathF.Cos(a) * 0.19f * r);
-                m.Tube(at, at + new Vector3(0.04f, 0, 0), 0.022f * MathF.Max(1f, r), MachineLooks.SteelLight, 6);
+                m.Tube(at, at + new Vector3(0.04f, 0, 0), 0.024f * MathF.Max(1f, r), MachineLooks.SteelLight, 6);
             }
-            // tread: two rows of slanted lugs, staggered
-            var count = offRoad ? 22 : 36;
+            // tread: two rows of slanted lugs, staggered; fewer and longer than a real tyre's, unchamfered
+            var count = offRoad ? 16 : 24;
             for (var k = 0; k < count; k++)
                 for (var side = -1; side <= 1; side += 2)
                 {
@@ -88,7 +91,7 @@ public static class MachineBits
                     var frame = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
                         1, 0, 0, 0, radial.X, radial.Y, radial.Z, 0, tangent.X, tangent.Y, tangent.Z, 0, 0, 0, 0, 1));
                     var slant = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * (offRoad ? 0.5f : 0f));
-                    m.Box(centre, new Vector3(w * 0.62f, lug * 1.2f, offRoad ? r * 0.13f : r * 0.06f), MachineLooks.RubberWorn, lug * 0.3f, frame * slant);
+                    m.Box(centre, new Vector3(w * 0.62f, lug * 1.2f, offRoad ? r * 0.17f : r * 0.08f), MachineLooks.RubberWorn, 0f, frame * slant);
                 }
             return m.ToMesh("Wheel");
         });

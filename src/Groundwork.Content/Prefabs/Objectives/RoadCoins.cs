@@ -50,6 +50,7 @@ public static class RoadCoins
             var model = go.AddComponent<MeshRenderer>();
             model.Mesh = winter ? Gift(i % GiftPaper.Length) : Coin;
             model.Material = winter ? GiftMaterial : CoinMaterial;
+            model.MaxDistance = World.CellMeshes.DetailReach; // a small prop: dropped with the others beyond it
             go.AddComponent<Rotate>();
             var zone = go.AddComponent<BoxCollider>();
             zone.IsTrigger = true;
@@ -131,6 +132,7 @@ public static class RoadCoins
     private static readonly Material GiftMaterial = new(Color.White, name: "RoadGift") { EmissionColor = new Color(0.12f, 0.1f, 0.08f) };
     private static readonly Color[] GiftPaper = [Color.FromRgb(0xD3, 0x2F, 0x2F), Color.FromRgb(0x2E, 0x7D, 0x32), Color.FromRgb(0x1E, 0x5A, 0xC8), Color.FromRgb(0x8E, 0x24, 0xAA)];
     private static readonly Color Ribbon = Color.FromRgb(0xFF, 0xD5, 0x4F);
+    private const int Sides = 16;
     private static Mesh? _coin;
     private static readonly Mesh?[] Gifts = new Mesh?[GiftPaper.Length];
 
@@ -142,12 +144,11 @@ public static class RoadCoins
         var m = new PartMesh { Dirt = 0f };
         var faceZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); // lathe axis Y → Z
         const float r = 0.55f, t = 0.09f;
-        m.Lathe(
-        [
-            new(0f, -t * 0.55f), new(r * 0.78f, -t * 0.55f), new(r * 0.84f, -t * 0.8f), new(r * 0.97f, -t * 0.85f), new(r, -t * 0.6f),
-            new(r, t * 0.6f), new(r * 0.97f, t * 0.85f), new(r * 0.84f, t * 0.8f), new(r * 0.78f, t * 0.55f), new(0f, t * 0.55f),
-        ], Vector3.Zero, faceZ, CoinGold, 32);
-        m.Lathe([new(r * 0.999f, -t * 0.6f), new(r * 0.999f, t * 0.6f)], Vector3.Zero, faceZ, CoinRim, 32); // the milled edge, a deeper gold
+        // each face a sunken field inside a raised rim, then the milled edge in a deeper gold; 16 sides
+        // read as round at the size a coin is seen, at a third of the triangles of a finer lathe
+        m.Lathe([new(0f, -t * 0.55f), new(r * 0.8f, -t * 0.55f), new(r * 0.9f, -t * 0.85f), new(r, -t * 0.6f)], Vector3.Zero, faceZ, CoinGold, Sides);
+        m.Lathe([new(r, -t * 0.6f), new(r, t * 0.6f)], Vector3.Zero, faceZ, CoinRim, Sides);
+        m.Lathe([new(r, t * 0.6f), new(r * 0.9f, t * 0.85f), new(r * 0.8f, t * 0.55f), new(0f, t * 0.55f)], Vector3.Zero, faceZ, CoinGold, Sides);
         // a star embossed on both faces
         var star = Star(r * 0.5f, r * 0.22f);
         m.Plate(star, 0f, t * 1.25f, CoinFace, Matrix4x4.CreateRotationY(MathF.PI / 2f));
