@@ -22,12 +22,18 @@ public sealed partial class PartMesh
 
     public int VertexCount => _b.VertexCount;
 
+    /// <summary>The smallest chamfer a box keeps (m).</summary>
+    public const float MinBevel = 0.01f;
+
     /// <summary>A box with its edges chamfered by <paramref name="bevel"/> (clamped to the box): thin highlights along every edge.</summary>
     public PartMesh Box(Vector3 center, Vector3 size, Color color, float bevel = 0.035f, Quaternion? rotation = null)
     {
         var q = rotation ?? Quaternion.Identity;
         var h = size * 0.5f;
         var c = MathF.Min(bevel, 0.45f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        // a chamfer under a centimetre is less than a pixel from any camera but the cab's, yet costs 32
+        // triangles drawn twice (shadow and lit): such a box stays sharp
+        if (c < MinBevel) c = 0f;
         _b.CurrentColor = color;
         Vector3 P(Vector3 local) => center + Vector3.Transform(local, q);
         Vector3 N(Vector3 local) => Vector3.Normalize(Vector3.Transform(local, q));
