@@ -3,6 +3,7 @@ using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
 using Groundwork.Engine.UI;
+using static Groundwork.Content.Bots.BotDriving;
 
 namespace Groundwork.Content.Bots;
 
@@ -119,19 +120,4 @@ public sealed class LoadingDriver : LevelBot
     }
 
     private static bool Frozen(Rigidbody body) => body.IsAlive() && body.Constraints != RigidbodyConstraints.None;
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static void Hold(Runtime runtime, float throttle, float steer)
-    {
-        runtime.Input.OverrideAxis("Vertical", throttle);
-        runtime.Input.OverrideAxis("Horizontal", steer);
-    }
-
-    private static float WrapAngle(float a)
-    {
-        while (a > MathF.PI) a -= 2f * MathF.PI;
-        while (a < -MathF.PI) a += 2f * MathF.PI;
-        return a;
-    }
 }

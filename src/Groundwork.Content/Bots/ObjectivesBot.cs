@@ -3,6 +3,7 @@ using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Game;
 using Groundwork.Game.Machines;
+using static Groundwork.Content.Bots.BotDriving;
 
 namespace Groundwork.Content.Bots;
 
@@ -161,20 +162,8 @@ public sealed class ObjectivesBot : SceneBot
         var left = distance - stopShort;
         var target = left <= 0.3f ? 0f : MathF.Min(Cruise, MathF.Sqrt(2f * PlannedBraking * left));
         var throttle = target <= 0f ? (speed > 0.2f ? -1f : 0f) : Math.Clamp((target - speed) * 0.8f, -1f, 1f);
-        runtime.Input.OverrideAxis("Vertical", throttle);
-        runtime.Input.OverrideAxis("Horizontal", steer);
+        BotDriving.Hold(runtime, throttle, steer);
     }
 
-    private static void Hold(Runtime runtime)
-    {
-        runtime.Input.OverrideAxis("Vertical", 0f);
-        runtime.Input.OverrideAxis("Horizontal", 0f);
-    }
-
-    private static float WrapAngle(float a)
-    {
-        while (a > MathF.PI) a -= 2f * MathF.PI;
-        while (a < -MathF.PI) a += 2f * MathF.PI;
-        return a;
-    }
+    private static void Hold(Runtime runtime) => BotDriving.Hold(runtime, 0f, 0f);
 }

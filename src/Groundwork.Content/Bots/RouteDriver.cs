@@ -2,6 +2,7 @@ using System.Numerics;
 using Groundwork.Content.Scenes;
 using Groundwork.Engine;
 using Groundwork.Engine.UI;
+using static Groundwork.Content.Bots.BotDriving;
 
 namespace Groundwork.Content.Bots;
 
@@ -364,20 +365,5 @@ public sealed class RouteDriver : LevelBot
                 worst = MathF.Max(worst, MathF.Abs(WrapAngle(MathF.Atan2(next.X, next.Y) - MathF.Atan2(prev.X, prev.Y))));
         }
         return worst;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static void Hold(Runtime runtime, float throttle, float steer)
-    {
-        runtime.Input.OverrideAxis("Vertical", throttle);
-        runtime.Input.OverrideAxis("Horizontal", steer);
-    }
-
-    private static float WrapAngle(float a)
-    {
-        while (a > MathF.PI) a -= 2f * MathF.PI;
-        while (a < -MathF.PI) a += 2f * MathF.PI;
-        return a;
     }
 }
