@@ -11,20 +11,8 @@ namespace Groundwork.Content.Tests.Scenes;
 /// <summary>The river bank and the level crossing in use end the levels whose routes pass them, and the failed panel says why.</summary>
 public class FailZoneTests
 {
-    private static (HeadlessHost Host, RecordingAnalyticsSdk Events, LevelScene.Parts Parts) Playing(int level)
-    {
-        var host = new HeadlessHost(GameScenes.BuildList());
-        var events = new RecordingAnalyticsSdk();
-        Analytics.Sdk = events;
-        CommonInfo.LEVEL_LOAD = level;
-        host.Load(LevelNumbering.BuildIndex(level));
-        var parts = LevelScene.Last!;
-        host.Step();
-        parts.Cutscene.SkipToEnd();
-        parts.Typer.skip();
-        Assert.True(host.StepUntil(() => parts.Timer.Enabled && parts.Ui.Hud.ActiveSelf, 5f), "the level never started");
-        return (host, events, parts);
-    }
+    private static (HeadlessHost Host, RecordingAnalyticsSdk Events, LevelScene.Parts Parts) Playing(int level) =>
+        LevelPlay.Start(level);
 
     private static void Place(LevelScene.Parts parts, float x, float z, float yawDegrees)
     {

@@ -13,20 +13,8 @@ namespace Groundwork.Content.Tests.Scenes;
 /// roof, driving behind the panels, why a try failed, the view while paused, the debug views.</summary>
 public class LevelSoundnessTests
 {
-    private static (HeadlessHost Host, RecordingAnalyticsSdk Events, LevelScene.Parts Parts) Playing(int level)
-    {
-        var host = new HeadlessHost(GameScenes.BuildList());
-        var events = new RecordingAnalyticsSdk();
-        Analytics.Sdk = events;
-        CommonInfo.LEVEL_LOAD = level;
-        host.Load(LevelNumbering.BuildIndex(level));
-        var parts = LevelScene.Last!;
-        host.Step();
-        parts.Cutscene.SkipToEnd();
-        parts.Typer.skip();
-        Assert.True(host.StepUntil(() => parts.Timer.Enabled && parts.Ui.Hud.ActiveSelf, 5f), "the level never started");
-        return (host, events, parts);
-    }
+    private static (HeadlessHost Host, RecordingAnalyticsSdk Events, LevelScene.Parts Parts) Playing(int level) =>
+        LevelPlay.Start(level);
 
     private static void Place(LevelScene.Parts parts, Vector3 at, float yawDegrees, Quaternion? tilt = null)
     {

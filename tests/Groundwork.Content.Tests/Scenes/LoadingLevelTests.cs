@@ -16,15 +16,7 @@ public class LoadingLevelTests
 
     private static (HeadlessHost Host, LevelScene.Parts Parts) Playing(int level, RecordingAnalyticsSdk events)
     {
-        var host = new HeadlessHost(GameScenes.BuildList());
-        Analytics.Sdk = events;
-        CommonInfo.LEVEL_LOAD = level;
-        host.Load(LevelNumbering.BuildIndex(level));
-        var parts = LevelScene.Last!;
-        host.Step();
-        parts.Cutscene.SkipToEnd();
-        parts.Typer.skip();
-        Assert.True(host.StepUntil(() => parts.Timer.Enabled && parts.Ui.Hud.ActiveSelf, 5f), "the level never started");
+        var (host, _, parts) = LevelPlay.Start(level, events);
         return (host, parts);
     }
 
