@@ -122,29 +122,13 @@ public static class MachineControls
 
         var craneCols = new Columns(crane.Transform, buttons, Crane);
         craneCols.LoaderArm(front);
-        if (r.ForkTilt is { } tilt)
-        {
-            var hold = crane.AddComponent<EquipmentHold>();
-            hold.raise = tilt.Ticksup;
-            hold.lower = tilt.Ticksdowen;
-            craneCols.Pair("forks.tilt", "TILT", RigGlyph.TiltUp, RigGlyph.TiltDown,
-                hold.raise_on, "EquipmentHold.raise_on", hold.raise_off, "EquipmentHold.raise_off",
-                hold.lower_on, "EquipmentHold.lower_on", hold.lower_off, "EquipmentHold.lower_off");
-        }
+        if (r.ForkTilt is { } tilt) craneCols.HeldPair("forks.tilt", "TILT", RigGlyph.TiltUp, RigGlyph.TiltDown, tilt.Ticksup, tilt.Ticksdowen);
         craneCols.Lay(left);
 
         var loaderCols = new Columns(loader.Transform, buttons, Loader);
         loaderCols.LoaderArm(front);
         loaderCols.LoaderBucket(front);
-        if (r.BucketJaw is { } jaw)
-        {
-            var hold = loader.AddComponent<EquipmentHold>();
-            hold.raise = jaw.Frontbucketfor;
-            hold.lower = jaw.Frontbucketrea;
-            loaderCols.Pair("bucket.jaw", "JAW", RigGlyph.JawOpen, RigGlyph.JawClose,
-                hold.raise_on, "EquipmentHold.raise_on", hold.raise_off, "EquipmentHold.raise_off",
-                hold.lower_on, "EquipmentHold.lower_on", hold.lower_off, "EquipmentHold.lower_off");
-        }
+        if (r.BucketJaw is { } jaw) loaderCols.HeldPair("bucket.jaw", "JAW", RigGlyph.JawOpen, RigGlyph.JawClose, jaw.Frontbucketfor, jaw.Frontbucketrea);
         loaderCols.Lay(left);
 
         var lifterCols = new Columns(lifter.Transform, buttons, Lifter);
@@ -260,6 +244,17 @@ public static class MachineControls
                 buttons.Add(new(action, false, Hold(parent, action + "-", new Vector2(x, Row), back, on2, on2Name, off2, off2Name), panel));
                 Caption(parent, caption, new Vector2(x, 2 * Row - 4));
             });
+
+        /// <summary>A pair for a joint whose rig reads only keys: an <see cref="EquipmentHold"/> on this panel runs its steps while a button is held.</summary>
+        public void HeldPair(string action, string caption, RigGlyph forward, RigGlyph back, Action raise, Action lower)
+        {
+            var hold = parent.GameObject.AddComponent<EquipmentHold>();
+            hold.raise = raise;
+            hold.lower = lower;
+            Pair(action, caption, forward, back,
+                hold.raise_on, "EquipmentHold.raise_on", hold.raise_off, "EquipmentHold.raise_off",
+                hold.lower_on, "EquipmentHold.lower_on", hold.lower_off, "EquipmentHold.lower_off");
+        }
 
         public void Tap(string action, string caption, RigGlyph glyph, Action click, string clickName) =>
             _columns.Add(x =>
