@@ -161,6 +161,8 @@ public sealed class Terrain
             for (var tj = 0; tj < count; tj++)
                 tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, winter)));
         var heights = PlayHeights();
+        kit.Map.DrawnByObjects.AddRange(tiles.Select(t => t.Mesh));
+        if (material.MainTexture is { } texture) kit.Map.TexturesOfObjects.Add(texture);
         kit.Spawn(map =>
         {
             var root = new GameObject("Terrain", map.Root.Transform);
