@@ -14,7 +14,8 @@ namespace Groundwork.Bench;
 /// same process with the JIT warm, <see cref="WarmRuns"/> more whole runs, each with a fresh host,
 /// load and bot: <c>sim-speed[scene]</c> is their median, <c>sim-speed-steady[scene]</c> the median
 /// of the same runs without their first three game seconds, <c>sim-load-ms[scene]</c> the median load
-/// (<c>sim-load-ms-cold</c> the first), <c>sim-frame-us</c> the median wall time of a frame after the
+/// (<c>sim-load-ms-cold</c> the first), <c>sim-speed-cpu</c> the median of the same runs per second of the
+/// process's CPU time (the work without the wait for the core on a busy machine), <c>sim-frame-us</c> the median wall time of a frame after the
 /// load, <c>sim-physics-ms-per-s</c> the physics step's share (its callbacks excluded).
 /// From the cold run, as before: <c>alloc-per-frame[scene]</c> the managed bytes a frame allocates
 /// after the first second (the load is done by then) as the median of one-second blocks (what runs
@@ -51,7 +52,7 @@ public static class SimBench
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private sealed record RunResult(double GameSeconds, double WallSeconds, double LoadSeconds, double SteadySpeed,
+    private sealed record RunResult(double GameSeconds, double WallSeconds, double CpuSeconds, double LoadSeconds, double SteadySpeed,
         double FrameMicros, double PhysicsMsPerSecond, bool Cleared, double AllocMedian, double AllocMean);
 
     private static int RunOne(string name, int warmRuns)
@@ -71,6 +72,8 @@ public static class SimBench
             var speeds = warm.Select(w => w.GameSeconds / w.WallSeconds).ToList();
             Console.Error.WriteLine($"bench sim {name}: cold {cold.GameSeconds / cold.WallSeconds:0.0}, warm-up {warmUp.GameSeconds / warmUp.WallSeconds:0.0}, measured {string.Join(" ", speeds.Select(s => s.ToString("0.0")))} ({cold.GameSeconds:0.0} game s)");
             Figure.Print("sim-speed", name, warm.Count == 0 ? double.NaN : Figure.Median(speeds), "0.0");
+            // the same runs per second of this process's CPU time: what the work costs, less the wait for a core a busy machine adds
+            Figure.Print("sim-speed-cpu", name, Figure.Median(warm.Select(w => w.GameSeconds / w.CpuSeconds)), "0.0");
             Figure.Print("sim-speed-cold", name, cold.GameSeconds / cold.WallSeconds, "0.0");
             Figure.Print("sim-speed-steady", name, Figure.Median(warm.Select(w => w.SteadySpeed)), "0.0");
             Figure.Print("sim-load-ms", name, Figure.Median(warm.Select(w => w.LoadSeconds)) * 1000, "0");
@@ -91,6 +94,7 @@ public static class SimBench
         var data = Directory.CreateTempSubdirectory("groundwork-bench-");
         try
         {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var wall = Stopwatch.StartNew();
             var host = new HeadlessHost(GameStart.BuildList());
             host.Runtime.RethrowCallbackErrors = false;
@@ -126,10 +130,11 @@ public static class SimBench
                 }
             }
             var seconds = wall.Elapsed.TotalSeconds;
+            var cpuSeconds = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             var game = loop.Elapsed;
             return new RunResult(
-                game, seconds, loaded,
+                game, seconds, cpuSeconds, loaded,
                 loop.Frames > 180 ? (loop.Frames - 180) * Dt / (seconds - steadyStart) : double.NaN,
                 loop.Frames == 0 ? 0 : (seconds - loaded) * 1e6 / loop.Frames,
                 (runtime.Physics.StepTicks - physicsStart) * 1000.0 / Stopwatch.Frequency / game,
