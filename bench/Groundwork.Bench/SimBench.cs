@@ -52,12 +52,12 @@ public static class SimBench
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
-    private sealed record RunResult(double GameSeconds, double WallSeconds, double CpuSeconds, double LoadSeconds, double SteadySpeed,
+    private sealed record RunResult(double GameSeconds, double WallSeconds, double CpuSeconds, double JitMs, double LoadSeconds, double SteadySpeed,
         double FrameMicros, double PhysicsMsPerSecond, bool Cleared, double AllocMedian, double AllocMean);
 
     private static int RunOne(string name, int warmRuns)
     {
-        PinToOneCore();
+        OneCore.Pin();
         var cold = PlayOnce(name);
         if (cold is null) return 2;
         var peak = Process.GetCurrentProcess().PeakWorkingSet64;
@@ -70,7 +70,7 @@ public static class SimBench
             for (var k = 0; k < warmRuns; k++) warm.Add(PlayOnce(name)!);
             _phases?.Report(name);
             var speeds = warm.Select(w => w.GameSeconds / w.WallSeconds).ToList();
-            Console.Error.WriteLine($"bench sim {name}: cold {cold.GameSeconds / cold.WallSeconds:0.0}, warm-up {warmUp.GameSeconds / warmUp.WallSeconds:0.0}, measured {string.Join(" ", speeds.Select(s => s.ToString("0.0")))} ({cold.GameSeconds:0.0} game s)");
+            Console.Error.WriteLine($"bench sim {name}: cold {cold.GameSeconds / cold.WallSeconds:0.0}, warm-up {warmUp.GameSeconds / warmUp.WallSeconds:0.0}, measured {string.Join(" ", speeds.Select(s => s.ToString("0.0")))} ({cold.GameSeconds:0.0} game s); JIT ms {cold.JitMs:0} {warmUp.JitMs:0} {string.Join(" ", warm.Select(w => w.JitMs.ToString("0")))}");
             Figure.Print("sim-speed", name, warm.Count == 0 ? double.NaN : Figure.Median(speeds), "0.0");
             // the same runs per second of this process's CPU time: what the work costs, less the wait for a core a busy machine adds
             Figure.Print("sim-speed-cpu", name, Figure.Median(warm.Select(w => w.GameSeconds / w.CpuSeconds)), "0.0");
@@ -82,6 +82,8 @@ public static class SimBench
             Figure.Print("sim-physics-ms-per-s", name, Figure.Median(warm.Select(w => w.PhysicsMsPerSecond)), "0.00");
             Figure.Print("sim-cleared", name, cold.Cleared && warmUp.Cleared && warm.All(w => w.Cleared) ? 1 : 0, "0");
         }
+        // every thread stayed on the one core (one the runtime started unpinned would work on another)
+        foreach (var t in OneCore.Unpinned()) Console.Error.WriteLine($"bench sim: thread {t} ran off the pinned core");
         Figure.Print("alloc-per-frame", name, cold.AllocMedian, "0.0");
         Figure.Print("alloc-per-frame-mean", name, cold.AllocMean, "0.0");
         Figure.Print("peak-memory", name, peak / (1024.0 * 1024.0), "0.0");
@@ -95,6 +97,7 @@ public static class SimBench
         try
         {
             var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            var jit = System.Runtime.JitInfo.GetCompilationTime();
             var wall = Stopwatch.StartNew();
             var host = new HeadlessHost(GameStart.BuildList());
             host.Runtime.RethrowCallbackErrors = false;
@@ -134,7 +137,7 @@ public static class SimBench
             var allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             var game = loop.Elapsed;
             return new RunResult(
-                game, seconds, cpuSeconds, loaded,
+                game, seconds, cpuSeconds, (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds, loaded,
                 loop.Frames > 180 ? (loop.Frames - 180) * Dt / (seconds - steadyStart) : double.NaN,
                 loop.Frames == 0 ? 0 : (seconds - loaded) * 1e6 / loop.Frames,
                 (runtime.Physics.StepTicks - physicsStart) * 1000.0 / Stopwatch.Frequency / game,
@@ -149,11 +152,4 @@ public static class SimBench
         }
     }
 
-    /// <summary>"On one core": the process, its JIT and its GC share one CPU, as on a small machine.</summary>
-    private static void PinToOneCore()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsWindows()) return;
-        var core = Environment.ProcessorCount - 1;
-        Process.GetCurrentProcess().ProcessorAffinity = (IntPtr)(1L << core);
-    }
 }
