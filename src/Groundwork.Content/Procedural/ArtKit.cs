@@ -17,5 +17,5 @@ public static class ArtKit
     /// first frame is on screen, so the art is made while the splash plays, and a scene that asks for a
     /// texture or sound first waits only for that one (the library is thread-safe).
     /// </summary>
-    public static void StartWarmUp() => _background ??= Task.Run(WarmUp);
+    public static Task StartWarmUp() => _background ??= Task.Run(WarmUp);
 }

@@ -72,28 +72,46 @@ public sealed class CellMeshes
 
     public int BuilderCount => _builders.Count;
 
-    /// <summary>Makes one renderer per cell, material and reach under <paramref name="parent"/>. Returns how many.</summary>
-    public int Emit(Transform parent, string name)
+    /// <summary>Turns every cell's builders into finished meshes (any thread) and empties the cells.</summary>
+    public List<StaticPiece> Bake()
     {
-        var root = new GameObject(name, parent);
-        var n = 0;
+        var pieces = new List<StaticPiece>(_builders.Count);
         foreach (var (key, b) in _builders)
         {
             if (b.VertexCount == 0) continue;
-            var go = new GameObject($"{key.Material.Name} {key.X},{key.Z}{(key.Reach == Reach.Always ? "" : " " + key.Reach.ToString().ToLowerInvariant())}", root.Transform);
-            var mr = go.AddComponent<MeshRenderer>();
-            mr.Mesh = b.ToMesh(go.Name);
-            mr.Material = key.Material;
-            mr.CastShadows = key.Shadows;
-            switch (key.Reach)
+            var name = $"{key.Material.Name} {key.X},{key.Z}{(key.Reach == Reach.Always ? "" : " " + key.Reach.ToString().ToLowerInvariant())}";
+            var (min, max) = key.Reach switch
             {
-                case Reach.Detail: mr.MaxDistance = DetailReach; break;
-                case Reach.Near: mr.MaxDistance = FarStart; break;
-                case Reach.Far: mr.MinDistance = FarStart; break;
-            }
-            n++;
+                Reach.Detail => (0f, DetailReach),
+                Reach.Near => (0f, FarStart),
+                Reach.Far => (FarStart, float.PositiveInfinity),
+                _ => (0f, float.PositiveInfinity),
+            };
+            pieces.Add(new StaticPiece(name, b.ToMesh(name), key.Material, key.Shadows, min, max));
         }
         _builders.Clear();
+        return pieces;
+    }
+
+    /// <summary>Bakes the cells and places their pieces under <paramref name="parent"/> at once (main thread). Returns how many.</summary>
+    public int Emit(Transform parent, string name) => Place(Bake(), parent, name);
+
+    /// <summary>Makes one renderer per piece under a new object <paramref name="name"/> in <paramref name="parent"/> (main thread). Returns how many.</summary>
+    public static int Place(IEnumerable<StaticPiece> pieces, Transform parent, string name)
+    {
+        var root = new GameObject(name, parent);
+        var n = 0;
+        foreach (var piece in pieces)
+        {
+            var go = new GameObject(piece.Name, root.Transform);
+            var mr = go.AddComponent<MeshRenderer>();
+            mr.Mesh = piece.Mesh;
+            mr.Material = piece.Material;
+            mr.CastShadows = piece.CastShadows;
+            mr.MinDistance = piece.MinDistance;
+            mr.MaxDistance = piece.MaxDistance;
+            n++;
+        }
         return n;
     }
 }

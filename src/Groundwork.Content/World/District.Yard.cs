@@ -95,7 +95,7 @@ public static class YardDistrict
             kit.Solid("Barrier", p + new Vector3(0, 0.4f, 0), new Vector3(2f, 0.8f, 0.6f));
         }
 
-        if (kit.Map.Options.FailZones.Contains("trench")) Trench(kit, new Vector2(c.X + 18, c.Y + 8));
+        kit.Optional("trench", k => Trench(k, new Vector2(c.X + 18, c.Y + 8)));
     }
 
     private static void Fence(WorldKit kit, Vector2 c, Vector2 h)
@@ -177,11 +177,7 @@ public static class YardDistrict
     {
         var p = kit.Ground(at.X, at.Y) - new Vector3(0, 0.05f, 0);
         kit.Cells.Add(Props.Heap(variant), m, p, WorldKit.Yaw(variant * 70), kit.Winter ? new Color(0.95f, 0.96f, 1f) : Color.White, true, new Vector3(radius, height, radius));
-        var go = new Engine.GameObject("Heap", kit.Solids);
-        go.Transform.Position = p + new Vector3(0, height * 0.3f, 0);
-        var col = go.AddComponent<Engine.Physics.CylinderCollider>();
-        col.Radius = radius * 0.7f;
-        col.Height = height * 0.6f;
+        kit.Post("Heap", p, radius * 0.7f, height * 0.6f);
         kit.Take(at - new Vector2(radius), at + new Vector2(radius));
     }
 
@@ -198,7 +194,7 @@ public static class YardDistrict
             kit.Cells.For(q, m.Hazard).AddBox(q, new Vector3(0.15f, 0.5f, 12f));
         }
         Heap(kit, m.Dirt, at + new Vector2(5.5f, 0), 2.5f, 1.4f, 3);
-        kit.Map.FailZones["trench"] = kit.FailZone("Trench", p + new Vector3(0, 1.5f, 0), new Vector3(6, 3, 12));
-        kit.Map.AddPlace("Trench", p, 0);
+        kit.FailZone("trench", "trench", "Trench", p + new Vector3(0, 1.5f, 0), new Vector3(6, 3, 12));
+        kit.Spawn(map => map.AddPlace("Trench", p, 0));
     }
 }

@@ -9,42 +9,73 @@ namespace Groundwork.Content.World;
 /// <summary>
 /// Builds the whole world for a level: sky and sun, terrain, roads (drawn and solid), the four
 /// districts (the town dressed for winter in levels 9–15), river, railway, trees, the failure zones
-/// asked for and the traffic, with the static scenery merged per cell and material.
+/// asked for and the traffic, with the static scenery merged per cell and material. The heavy part
+/// (heights, meshes, collider data) is the look's <see cref="WorldPlan"/>, drawn up once per process;
+/// each build makes the scene objects from it.
 /// </summary>
 public static class GameWorld
 {
-    /// <summary>Milliseconds the last build took (the scene-load budget).</summary>
+    /// <summary>Milliseconds the last build took (the scene-load budget), waiting for or drawing up its plan included.</summary>
     public static double LastBuildMilliseconds { get; private set; }
 
     public static WorldMap Build(WorldOptions options)
     {
         var clock = Stopwatch.StartNew();
-        var root = new GameObject("World");
-        WorldLook.Apply(options, root.Transform);
+        var map = Instantiate(WorldPlans.For(options), options);
+        LastBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+        return map;
+    }
+
+    /// <summary>
+    /// Draws up the world for one look (<paramref name="look"/>'s season, time of day and seed): no scene
+    /// object is made, so any thread may call it; seeded, so every call gives the same world.
+    /// </summary>
+    public static WorldPlan Plan(WorldOptions look)
+    {
+        var clock = Stopwatch.StartNew();
         var roads = WorldLayout.Roads();
         var river = new RiverCourse(WorldLayout.River);
-        var terrain = Terrain.Generate(roads, [WorldLayout.Town, WorldLayout.Yard, WorldLayout.Warehouses, WorldLayout.RailwayBed], river, options.Seed);
-        var map = new WorldMap(root, terrain, roads, options);
+        var terrain = Terrain.Generate(roads, [WorldLayout.Town, WorldLayout.Yard, WorldLayout.Warehouses, WorldLayout.RailwayBed], river, look.Seed);
+        var plan = new WorldPlan(look, terrain, roads);
         var cells = new CellMeshes();
-        var materials = new WorldMaterials(options.Winter, options.Evening);
-        var solids = new GameObject("Solids", root.Transform);
-        var kit = new WorldKit(map, cells, materials, solids.Transform);
+        var materials = new WorldMaterials(look.Winter, look.Evening);
+        var kit = new WorldKit(plan, cells, materials);
 
         terrain.Tints.Add((WorldLayout.Yard, Procedural.Palette.Hex(0x8A6A4A)));
         terrain.Tints.Add((WorldLayout.Warehouses, Procedural.Palette.Hex(0xA9AAA6)));
-        new RoadBuilder(roads, cells, materials).Build(root.Transform);
+        new RoadBuilder(roads, cells, materials).Build(kit);
         YardDistrict.Build(kit);
         TownDistrict.Build(kit);
         WarehouseDistrict.Build(kit);
         // the ground is painted once the buildings that shade it stand
-        terrain.Build(root.Transform, options.Winter);
+        terrain.Build(kit, look.Winter);
         Scenery.River(kit, river);
         Scenery.Railway(kit);
         Scenery.Trees(kit, river);
-        foreach (var n in roads.Nodes) map.AddPlace(n.Name, new Vector3(n.Position.X, roads.NodeHeight(roads.Node(n.Name)), n.Position.Y));
-        map.StaticRenderers = cells.Emit(root.Transform, "Scenery");
+        foreach (var n in roads.Nodes) plan.AddPlace(n.Name, new Vector3(n.Position.X, roads.NodeHeight(roads.Node(n.Name)), n.Position.Y));
+        plan.Pieces.AddRange(cells.Bake());
+        // the traffic's cars in every paint, so a level only places them
+        foreach (var paint in Paints) Props.Car(Props.C(paint));
+        plan.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+        return plan;
+    }
+
+    /// <summary>Makes a level's world from its look's plan (main thread): the objects, the failure zones <paramref name="options"/> asks for, the traffic.</summary>
+    private static WorldMap Instantiate(WorldPlan plan, WorldOptions options)
+    {
+        var root = new GameObject("World");
+        WorldLook.Apply(options, root.Transform);
+        var map = new WorldMap(root, plan, options) { Solids = new GameObject("Solids", root.Transform).Transform };
+        foreach (var spawn in plan.Spawns) spawn(map);
+        var pieces = new List<StaticPiece>(plan.Pieces);
+        foreach (var (zone, part) in plan.Optional)
+        {
+            if (!options.FailZones.Contains(zone)) continue;
+            foreach (var spawn in part.Spawns) spawn(map);
+            pieces.AddRange(part.Pieces);
+        }
+        map.StaticRenderers = CellMeshes.Place(pieces, root.Transform, "Scenery");
         Traffic(map, options);
-        LastBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         return map;
     }
 

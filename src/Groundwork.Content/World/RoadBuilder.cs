@@ -29,12 +29,18 @@ public sealed class RoadBuilder
         _mat = materials;
     }
 
-    public void Build(Transform parent)
+    /// <summary>Builds the roads into the cells and has each copy of the world get the road collider.</summary>
+    public void Build(WorldKit kit)
     {
         foreach (var r in _net.Roads) BuildRoad(r);
         for (var n = 0; n < _net.Nodes.Count; n++) BuildNode(n);
-        var go = new GameObject("Road collider", parent);
-        go.AddComponent<MeshCollider>().SetMesh(_colV.ToArray(), _colI.ToArray());
+        var vertices = _colV.ToArray();
+        var indices = _colI.ToArray();
+        kit.Spawn(map =>
+        {
+            var go = new GameObject("Road collider", map.Root.Transform);
+            go.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+        });
     }
 
     // ---- roads

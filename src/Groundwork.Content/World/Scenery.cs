@@ -34,12 +34,9 @@ public static class Scenery
                 bld.AddQuad(V(p0, -half), V(p0, half), V(p1, half), V(p1, -half), Vector3.UnitY,
                     new Vector2(0, along0), new Vector2(half * 2 / 16f, along0), new Vector2(half * 2 / 16f, along1), new Vector2(0, along1));
             }
-            if (kit.Map.Options.FailZones.Contains("river"))
-            {
-                var mid = (a + b) * 0.5f;
-                var yaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
-                kit.Map.FailZones[$"river {k}"] = kit.FailZone("River bank", new Vector3(mid.X, river.WaterLevel + 0.6f, mid.Y), new Vector3(river.HalfWidth * 2f + 2f, 2.4f, len + 1f), yaw);
-            }
+            var zoneMid = (a + b) * 0.5f;
+            var zoneYaw = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
+            kit.FailZone("river", $"river {k}", "River bank", new Vector3(zoneMid.X, river.WaterLevel + 0.6f, zoneMid.Y), new Vector3(river.HalfWidth * 2f + 2f, 2.4f, len + 1f), zoneYaw);
         }
         kit.Map.AddPlace("River", new Vector3(106, river.WaterLevel, 0), 0);
     }
@@ -61,12 +58,12 @@ public static class Scenery
         }
         BufferStop(kit, kit.Ground(x, end - 0.6f));
         // crossing posts with red lamps and barrier arms, one each side of the road
-        var crossing = new GameObject("Level crossing", kit.Map.Root.Transform);
-        var lampsA = new Material(new Color(0.25f, 0.05f, 0.05f), name: "Crossing lamps A") { Unlit = true };
-        var lampsB = new Material(new Color(0.25f, 0.05f, 0.05f), name: "Crossing lamps B") { Unlit = true };
         var armMesh = Props.Get("crossing arm", () => Engine.Rendering.MeshBuilder.Box(new Vector3(0.14f, 5.4f, 0.14f)));
         var lampMesh = Props.Get("crossing lamp", () => Engine.Rendering.MeshBuilder.Box(new Vector3(0.22f, 0.22f, 0.06f)));
-        var arms = new List<Transform>();
+        var trainMesh = TrainMesh();
+        var hazard = kit.Mat.Hazard;
+        var plain = kit.Mat.Plain;
+        var feet = new List<Vector3>();
         foreach (var (dx, dz) in new[] { (-5.5f, 44.2f), (5.5f, 55.8f) })
         {
             var foot = kit.Ground(x + dx, dz);
@@ -76,44 +73,58 @@ public static class Scenery
             b.CurrentColor = Props.C(0x1C1D1F);
             b.AddBox(foot + new Vector3(0, 2.7f, 0), new Vector3(0.9f, 0.35f, 0.12f));
             b.CurrentColor = Color.White;
-            var face = dz < 50 ? -1f : 1f;
-            foreach (var (lx, m) in new[] { (-0.3f, lampsA), (0.3f, lampsB) })
-            {
-                var lamp = new GameObject("Crossing lamp", crossing.Transform).AddComponent<MeshRenderer>();
-                lamp.Transform.Position = foot + new Vector3(lx, 2.7f, face * 0.08f);
-                lamp.Mesh = lampMesh;
-                lamp.Material = m;
-                lamp.CastShadows = false;
-            }
-            // the arm pivots at the post's top; raised it stands up, lowered it lies across the road
-            var pivot = new GameObject("Barrier pivot", crossing.Transform);
-            pivot.Transform.Position = foot + new Vector3(0, 3.1f, 0);
-            var armGo = new GameObject("Barrier arm", pivot.Transform);
-            armGo.Transform.LocalPosition = new Vector3(0, 2.7f, 0);
-            var arm = armGo.AddComponent<MeshRenderer>();
-            arm.Mesh = armMesh;
-            arm.Material = kit.Mat.Hazard;
-            // which way it falls: toward the road's middle
-            pivot.Transform.LocalRotation = Quaternion.Identity;
-            arms.Add(pivot.Transform);
+            feet.Add(foot);
             kit.Post("Crossing post", foot, 0.15f, 3.2f);
         }
         kit.Map.AddPlace("Level crossing", kit.Ground(x, 50), 90);
-        if (!kit.Map.Options.FailZones.Contains("railway")) return;
-        // in use: the barriers close, a train runs through, and the crossing fails a machine on it
-        var zone = kit.FailZone("Railway crossing", kit.Ground(x, 50) + new Vector3(0, 1.2f, 0), new Vector3(3.6f, 2.4f, 9f));
-        kit.Map.FailZones["railway"] = zone;
-        var train = Train(kit, crossing.Transform);
-        var lc = crossing.AddComponent<Components.LevelCrossing>();
-        lc.Arms = arms.ToArray();
-        lc.LampsA = lampsA;
-        lc.LampsB = lampsB;
-        lc.Zone = zone;
-        lc.Train = train;
-        lc.TrackX = x;
-        lc.RoadZ = 50f;
-        lc.ToZ = end - 1.4f;
-        lc.TrainY = kit.Terrain.HeightAt(x, 0) + 0.06f;
+        var zoneCentre = kit.Ground(x, 50) + new Vector3(0, 1.2f, 0);
+        var trainY = kit.Terrain.HeightAt(x, 0) + 0.06f;
+        kit.Spawn(map =>
+        {
+            var crossing = new GameObject("Level crossing", map.Root.Transform);
+            // each world gets its own lamp materials: the crossing flashes them
+            var lampsA = new Material(new Color(0.25f, 0.05f, 0.05f), name: "Crossing lamps A") { Unlit = true };
+            var lampsB = new Material(new Color(0.25f, 0.05f, 0.05f), name: "Crossing lamps B") { Unlit = true };
+            var arms = new List<Transform>();
+            foreach (var foot in feet)
+            {
+                var face = foot.Z < 50 ? -1f : 1f;
+                foreach (var (lx, m) in new[] { (-0.3f, lampsA), (0.3f, lampsB) })
+                {
+                    var lamp = new GameObject("Crossing lamp", crossing.Transform).AddComponent<MeshRenderer>();
+                    lamp.Transform.Position = foot + new Vector3(lx, 2.7f, face * 0.08f);
+                    lamp.Mesh = lampMesh;
+                    lamp.Material = m;
+                    lamp.CastShadows = false;
+                }
+                // the arm pivots at the post's top; raised it stands up, lowered it lies across the road
+                var pivot = new GameObject("Barrier pivot", crossing.Transform);
+                pivot.Transform.Position = foot + new Vector3(0, 3.1f, 0);
+                var armGo = new GameObject("Barrier arm", pivot.Transform);
+                armGo.Transform.LocalPosition = new Vector3(0, 2.7f, 0);
+                var arm = armGo.AddComponent<MeshRenderer>();
+                arm.Mesh = armMesh;
+                arm.Material = hazard;
+                // which way it falls: toward the road's middle
+                pivot.Transform.LocalRotation = Quaternion.Identity;
+                arms.Add(pivot.Transform);
+            }
+            if (!map.Options.FailZones.Contains("railway")) return;
+            // in use: the barriers close, a train runs through, and the crossing fails a machine on it
+            var zone = WorldKit.MakeFailZone(map, "Railway crossing", zoneCentre, new Vector3(3.6f, 2.4f, 9f));
+            map.FailZones["railway"] = zone;
+            var train = Train(trainMesh, plain, crossing.Transform);
+            var lc = crossing.AddComponent<Components.LevelCrossing>();
+            lc.Arms = arms.ToArray();
+            lc.LampsA = lampsA;
+            lc.LampsB = lampsB;
+            lc.Zone = zone;
+            lc.Train = train;
+            lc.TrackX = x;
+            lc.RoadZ = 50f;
+            lc.ToZ = end - 1.4f;
+            lc.TrainY = trainY;
+        });
     }
 
     /// <summary>The line's end: a steel frame on the rails with a red-and-white beam and two buffers.</summary>
@@ -136,30 +147,31 @@ public static class Scenery
         kit.Solid("Buffer stop", foot + new Vector3(0, 0.7f, 0.6f), new Vector3(2.4f, 1.4f, 0.8f));
     }
 
+    private static Mesh TrainMesh() => Props.Get("train", () =>
+    {
+        var b = new Engine.Rendering.MeshBuilder();
+        for (var i = 0; i < 4; i++)
+        {
+            var z = -i * 15.5f;
+            b.CurrentColor = i == 0 ? Props.C(0xB03A2E) : Props.C(0x3F6C8F);
+            b.AddBox(new Vector3(0, 2.2f, z), new Vector3(2.9f, 3.2f, 14.5f));
+            b.CurrentColor = Props.C(0x2B2D30);
+            b.AddBox(new Vector3(0, 0.45f, z), new Vector3(2.4f, 0.9f, 13f));
+            b.CurrentColor = Props.C(0x1F2A33);
+            b.AddBox(new Vector3(0, 2.7f, z), new Vector3(2.95f, 0.8f, 12f));
+        }
+        b.CurrentColor = Props.C(0xF4F1DC);
+        b.AddBox(new Vector3(0, 1.6f, 7.26f), new Vector3(1.6f, 0.3f, 0.05f));
+        return b.ToMesh("Train");
+    });
+
     /// <summary>A locomotive and three wagons (a trigger tagged "fail" runs with it).</summary>
-    private static Transform Train(WorldKit kit, Transform parent)
+    private static Transform Train(Mesh mesh, Material material, Transform parent)
     {
         var go = new GameObject("Train", parent) { Tag = "fail" };
-        var mesh = Props.Get("train", () =>
-        {
-            var b = new Engine.Rendering.MeshBuilder();
-            for (var i = 0; i < 4; i++)
-            {
-                var z = -i * 15.5f;
-                b.CurrentColor = i == 0 ? Props.C(0xB03A2E) : Props.C(0x3F6C8F);
-                b.AddBox(new Vector3(0, 2.2f, z), new Vector3(2.9f, 3.2f, 14.5f));
-                b.CurrentColor = Props.C(0x2B2D30);
-                b.AddBox(new Vector3(0, 0.45f, z), new Vector3(2.4f, 0.9f, 13f));
-                b.CurrentColor = Props.C(0x1F2A33);
-                b.AddBox(new Vector3(0, 2.7f, z), new Vector3(2.95f, 0.8f, 12f));
-            }
-            b.CurrentColor = Props.C(0xF4F1DC);
-            b.AddBox(new Vector3(0, 1.6f, 7.26f), new Vector3(1.6f, 0.3f, 0.05f));
-            return b.ToMesh("Train");
-        });
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = kit.Mat.Plain;
+        r.Material = material;
         var box = go.AddComponent<Engine.Physics.BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(3f, 3.6f, 61f);

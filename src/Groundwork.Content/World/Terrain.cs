@@ -146,27 +146,33 @@ public sealed class Terrain
     /// <summary>The point on the ground under (x, z).</summary>
     public Vector3 Ground(float x, float z) => new(x, HeightAt(x, z), z);
 
-    /// <summary>Draws the ground in tiles under <paramref name="parent"/> and gives the play area its collider and edge walls.</summary>
     /// <summary>Ground painted in a plot's own colour (packed dirt under the yard, concrete grey under the warehouses).</summary>
     public List<(Plot Plot, Vector3 Colour)> Tints { get; } = new();
     /// <summary>Footprints (centre, half size, yaw in degrees) of buildings: the ground round them darkens a little, as under their eaves.</summary>
     public List<(Vector2 Centre, Vector2 Half, float Yaw)> Shade { get; } = new();
 
-    public void Build(Transform parent, bool winter)
+    /// <summary>Draws the ground in tiles and gives the play area its collider and edge walls (made with each copy of the world).</summary>
+    public void Build(WorldKit kit, bool winter)
     {
         var material = new Material(Color.White, TextureLibrary.GroundDetail, winter ? "Snowfield" : "Terrain") { MainTextureScale = Vector2.One };
-        var root = new GameObject("Terrain", parent);
-        var tiles = (Samples - 1) / TileCells;
-        for (var ti = 0; ti < tiles; ti++)
-            for (var tj = 0; tj < tiles; tj++)
+        var count = (Samples - 1) / TileCells;
+        var tiles = new List<(string Name, Mesh Mesh)>(count * count);
+        for (var ti = 0; ti < count; ti++)
+            for (var tj = 0; tj < count; tj++)
+                tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, winter)));
+        var heights = PlayHeights();
+        kit.Spawn(map =>
+        {
+            var root = new GameObject("Terrain", map.Root.Transform);
+            foreach (var (name, mesh) in tiles)
             {
-                var go = new GameObject($"Tile {ti},{tj}", root.Transform);
-                var mr = go.AddComponent<MeshRenderer>();
-                mr.Mesh = Tile(ti * TileCells, tj * TileCells, winter);
+                var mr = new GameObject(name, root.Transform).AddComponent<MeshRenderer>();
+                mr.Mesh = mesh;
                 mr.Material = material;
                 mr.CastShadows = false;
             }
-        Collider(root.Transform);
+            Collider(root.Transform, heights);
+        });
     }
 
     private Mesh Tile(int i0, int j0, bool winter)
@@ -254,13 +260,19 @@ public sealed class Terrain
         return most;
     }
 
-    private void Collider(Transform parent)
+    /// <summary>The heights of the play area, the part of the grid that has a collider.</summary>
+    private float[,] PlayHeights()
     {
         var first = (int)((Extent - PlayExtent) / Cell);
         var count = (int)(2 * PlayExtent / Cell) + 1;
         var heights = new float[count, count];
         for (var i = 0; i < count; i++)
             for (var j = 0; j < count; j++) heights[i, j] = _h[first + i, first + j];
+        return heights;
+    }
+
+    private static void Collider(Transform parent, float[,] heights)
+    {
         var go = new GameObject("Ground collider", parent);
         go.Transform.Position = new Vector3(-PlayExtent, 0, -PlayExtent);
         go.AddComponent<MeshCollider>().SetHeightfield(heights, Cell);

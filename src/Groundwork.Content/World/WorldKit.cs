@@ -6,50 +6,83 @@ using Groundwork.Engine.UI;
 
 namespace Groundwork.Content.World;
 
-/// <summary>What every district builder shares while the world is being built.</summary>
+/// <summary>
+/// What every district builder shares while the world is drawn up (on any thread): the plan, the
+/// cells the scenery is merged into, the materials, a seeded random source. Scene objects are asked
+/// for through <see cref="Spawn"/> and made on the main thread.
+/// </summary>
 public sealed class WorldKit
 {
-    internal WorldKit(WorldMap map, CellMeshes cells, WorldMaterials materials, Transform solids)
+    internal WorldKit(WorldPlan plan, CellMeshes cells, WorldMaterials materials, List<Action<WorldMap>> spawns, Random rng, List<(Vector2 Min, Vector2 Max)> taken)
     {
-        Map = map;
+        Map = plan;
         Cells = cells;
         Mat = materials;
-        Solids = solids;
-        Rng = new Random((int)map.Options.Seed);
+        _spawns = spawns;
+        Rng = rng;
+        Taken = taken;
     }
 
-    public WorldMap Map { get; }
+    internal WorldKit(WorldPlan plan, CellMeshes cells, WorldMaterials materials)
+        : this(plan, cells, materials, plan.Spawns, new Random((int)plan.Look.Seed), new List<(Vector2 Min, Vector2 Max)>()) { }
+
+    private readonly List<Action<WorldMap>> _spawns;
+
+    /// <summary>The world being drawn up: its ground, roads, places and look.</summary>
+    public WorldPlan Map { get; }
     public CellMeshes Cells { get; }
     public WorldMaterials Mat { get; }
-    public Transform Solids { get; }
     public Random Rng { get; }
     public bool Winter => Map.Options.Winter;
     public Terrain Terrain => Map.Terrain;
     /// <summary>Footprints taken so far (x, z min/max), so props never overlap.</summary>
-    internal readonly List<(Vector2 Min, Vector2 Max)> Taken = new();
+    internal readonly List<(Vector2 Min, Vector2 Max)> Taken;
 
     public Vector3 Ground(float x, float z) => new(x, Terrain.HeightAt(x, z), z);
 
     public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
+    /// <summary>
+    /// Has <paramref name="make"/> run on the main thread for every copy of the world made from this
+    /// plan, in the order asked (colliders, the ground's tiles, moving parts): the builders draw up the
+    /// data here, the scene objects are made there.
+    /// </summary>
+    public void Spawn(Action<WorldMap> make) => _spawns.Add(make);
+
+    /// <summary>
+    /// Builds what only a level asking for the failure zone <paramref name="zone"/> gets (its own
+    /// pieces and objects, added to the world's when the level asks for it).
+    /// </summary>
+    public void Optional(string zone, Action<WorldKit> build)
+    {
+        if (!Map.Optional.TryGetValue(zone, out var part)) Map.Optional[zone] = part = (new List<StaticPiece>(), new List<Action<WorldMap>>());
+        var cells = new CellMeshes();
+        build(new WorldKit(Map, cells, Mat, part.Spawns, Rng, Taken));
+        part.Pieces.AddRange(cells.Bake());
+    }
+
     /// <summary>A static box collider (a building, a wall) turned by <paramref name="yawDegrees"/>.</summary>
     public void Solid(string name, Vector3 centre, Vector3 size, float yawDegrees = 0f)
     {
-        var go = new GameObject(name, Solids);
-        go.Transform.SetPositionAndRotation(centre, Yaw(yawDegrees));
-        go.AddComponent<BoxCollider>().Size = size;
+        Spawn(map =>
+        {
+            var go = new GameObject(name, map.Solids);
+            go.Transform.SetPositionAndRotation(centre, Yaw(yawDegrees));
+            go.AddComponent<BoxCollider>().Size = size;
+        });
         // anything the size of a cabin or bigger shades the ground at its foot
         if (size.X > 2f && size.Z > 2f && size.Y > 2f) Terrain.Shade.Add((new Vector2(centre.X, centre.Z), new Vector2(size.X, size.Z) * 0.5f, yawDegrees));
     }
 
-    public void Post(string name, Vector3 foot, float radius, float height)
+    /// <summary>A static upright cylinder collider (a post, a trunk, a heap) standing on <paramref name="foot"/>.</summary>
+    public void Post(string name, Vector3 foot, float radius, float height) => Spawn(map =>
     {
-        var go = new GameObject(name, Solids);
+        var go = new GameObject(name, map.Solids);
         go.Transform.Position = foot + new Vector3(0, height * 0.5f, 0);
         var c = go.AddComponent<CylinderCollider>();
         c.Radius = radius;
         c.Height = height;
-    }
+    });
 
     public bool Free(Vector2 min, Vector2 max)
     {
@@ -93,10 +126,19 @@ public sealed class WorldKit
             }
     }
 
-    /// <summary>A trigger volume tagged "fail" (the machine's trigger meets it).</summary>
-    public GameObject FailZone(string name, Vector3 centre, Vector3 size, float yawDegrees = 0f)
+    /// <summary>
+    /// A trigger volume tagged "fail" (the machine's trigger meets it), made only in a level that asks
+    /// for <paramref name="zone"/> ("trench", "river", "railway"), and known to its map as <paramref name="key"/>.
+    /// </summary>
+    public void FailZone(string zone, string key, string name, Vector3 centre, Vector3 size, float yawDegrees = 0f) => Spawn(map =>
     {
-        var go = new GameObject(name, Map.Root.Transform) { Tag = "fail" };
+        if (map.Options.FailZones.Contains(zone)) map.FailZones[key] = MakeFailZone(map, name, centre, size, yawDegrees);
+    });
+
+    /// <summary>A trigger volume tagged "fail" under the world's root (main thread).</summary>
+    public static GameObject MakeFailZone(WorldMap map, string name, Vector3 centre, Vector3 size, float yawDegrees = 0f)
+    {
+        var go = new GameObject(name, map.Root.Transform) { Tag = "fail" };
         go.Transform.SetPositionAndRotation(centre, Yaw(yawDegrees));
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -34,18 +34,21 @@ public sealed class WorldMap
 {
     private readonly Dictionary<string, Place> _places = new(StringComparer.OrdinalIgnoreCase);
 
-    internal WorldMap(GameObject root, Terrain terrain, RoadNetwork roads, WorldOptions options)
+    internal WorldMap(GameObject root, WorldPlan plan, WorldOptions options)
     {
         Root = root;
-        Terrain = terrain;
-        Roads = roads;
+        Terrain = plan.Terrain;
+        Roads = plan.Roads;
         Options = options;
+        foreach (var (name, place) in plan.Places) _places[name] = place;
     }
 
     public GameObject Root { get; }
     public Terrain Terrain { get; }
     public RoadNetwork Roads { get; }
     public WorldOptions Options { get; }
+    /// <summary>Where the world's static colliders hang.</summary>
+    internal Transform Solids { get; init; } = null!;
     public Dictionary<string, GameObject> FailZones { get; } = new();
     public TrafficDirector? Traffic { get; internal set; }
     public List<LanePath> TrafficLoops { get; } = new();
@@ -67,9 +70,5 @@ public sealed class WorldMap
     public LanePath Route(params string[] nodes) => Roads.LanePath(string.Join(" → ", nodes), nodes.Select(Roads.Node).ToList(), closed: false);
 
     /// <summary>Ground height under (x, z) — the terrain, or the road surface where a road is.</summary>
-    public float GroundHeight(float x, float z)
-    {
-        var d = Roads.DistanceToRoad(new Vector2(x, z), out var h, out var bridge, out var hw);
-        return d <= hw + 0.2f ? h + RoadBuilder.Lift : bridge ? Terrain.HeightAt(x, z) : Terrain.HeightAt(x, z);
-    }
+    public float GroundHeight(float x, float z) => WorldPlan.GroundHeight(Roads, Terrain, x, z);
 }

@@ -214,8 +214,13 @@ public sealed partial class Runtime
         {
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             var own = bytes - _probeNested;
+            if (own > 0 && AllocationProbe is { } probe)
+            {
+                probe(new Allocation(c, what, own));
+                // what the probe itself allocated is nobody's in the frame: the caller subtracts it too
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             _probeNested = outer + bytes;
-            if (own > 0) AllocationProbe?.Invoke(new Allocation(c, what, own));
         }
     }
 

@@ -123,8 +123,12 @@ public abstract class Collider : Component
     }
 }
 
-/// <summary>What a solid contact reports to <see cref="Component.OnCollisionEnter"/>.</summary>
-public sealed class Collision
+/// <summary>
+/// What a solid contact reports to <see cref="Component.OnCollisionEnter"/>. A value: contacts start
+/// and end by the hundred when loose stones tumble, and none of them makes garbage; a component that
+/// keeps one keeps its own copy, which nothing changes afterwards.
+/// </summary>
+public readonly struct Collision
 {
     /// <summary>The other side's collider.</summary>
     public required Collider Collider { get; init; }

@@ -23,20 +23,20 @@ public sealed partial class PhysicsWorld
         public EventKind Kind;
         public Collider Self, Other;
         public GameObject? SelfBody;
-        public Collision? Collision;
+        public Collision Collision;
     }
 
     private readonly List<PendingEvent> _events = new(32);
     private Collider? _argCollider;
-    private Collision? _argCollision;
+    private Collision _argCollision;
     private Action<Component> _callTriggerEnter = null!, _callTriggerExit = null!, _callCollisionEnter = null!, _callCollisionExit = null!;
 
     private void InitEvents()
     {
         _callTriggerEnter = c => c.OnTriggerEnter(_argCollider!);
         _callTriggerExit = c => c.OnTriggerExit(_argCollider!);
-        _callCollisionEnter = c => c.OnCollisionEnter(_argCollision!);
-        _callCollisionExit = c => c.OnCollisionExit(_argCollision!);
+        _callCollisionEnter = c => c.OnCollisionEnter(_argCollision);
+        _callCollisionExit = c => c.OnCollisionExit(_argCollision);
     }
 
     private void QueueTrigger(EventKind kind, in ColliderPair p)
@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
         _events.Add(new PendingEvent { Kind = kind, Self = p.B, Other = p.A, SelfBody = p.B.Entry?.Owner });
     }
 
-    private void QueueCollision(EventKind kind, Collider self, Collider other, Collision collision) =>
+    private void QueueCollision(EventKind kind, Collider self, Collider other, in Collision collision) =>
         _events.Add(new PendingEvent { Kind = kind, Self = self, Other = other, SelfBody = self.Entry?.Owner, Collision = collision });
 
     private void DispatchEvents()

@@ -16,7 +16,7 @@ internal sealed partial class SceneRenderer
     {
         public EngineMesh Mesh = null!;
         public EngineMaterial Material = null!;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public Matrix4x4[] Transforms = new Matrix4x4[4]; // most are one renderer: a new batch in view makes little garbage
         public int Count;
         public long LastFrame;
         /// <summary>The nearest of its instances' distances to the eye this frame (for drawing front to back).</summary>

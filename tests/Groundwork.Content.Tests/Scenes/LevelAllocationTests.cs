@@ -19,6 +19,7 @@ public class LevelAllocationTests
     [Theory]
     [InlineData(1)]  // a route on the world: traffic, the minimap's distance, the countdown, the speed
     [InlineData(3)]  // stone loading: the excavator-loader's arm and bucket, the stone counter
+    [InlineData(4)]  // loose stones: contacts begin and end all the time
     [InlineData(6)]  // pick and drop with the lifter
     [InlineData(13)] // the winter town in the evening
     public void Once_under_way_nothing_that_runs_every_frame_allocates(int level)

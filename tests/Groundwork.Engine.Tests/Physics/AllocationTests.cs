@@ -64,4 +64,70 @@ public class AllocationTests
         Assert.True(rig.Enters > 2, $"the shuttle crossed the gate {rig.Enters} times");
         Assert.Equal(0, allocated);
     }
+    /// <summary>A stone that keeps the last contact it heard and reads it as game code would.</summary>
+    private sealed class Stone : Component
+    {
+        public int Enters, Exits;
+        public Collision Last;
+        public float Speeds;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Enters++;
+            Last = collision;
+            Speeds += collision.RelativeVelocity.Length() + collision.Point.Y;
+            if (collision.Rigidbody is null && collision.GameObject.Name.Length == 0) Speeds = 0;
+        }
+
+        protected internal override void OnCollisionExit(Collision collision) => Exits++;
+    }
+
+    private sealed class Shaker : Component
+    {
+        public float Phase;
+        private float _t;
+
+        protected internal override void FixedUpdate()
+        {
+            // peak acceleration 0.5 m × (3π /s)² ≈ 44 m/s²: the stones are thrown up and land again
+            _t += Time.FixedDeltaTime;
+            var p = Transform.Position;
+            Transform.Position = new Vector3(p.X, 1 + 0.5f * MathF.Sin(3f * MathF.PI * _t + Phase), p.Z);
+        }
+    }
+
+    [Fact]
+    public void Contacts_starting_and_ending_by_the_dozen_allocate_nothing()
+    {
+        var host = Make.Host();
+        var stones = new List<Stone>();
+        host.Build(() =>
+        {
+            Make.Ground();
+            // a tray each, far apart: Jitter merges the islands of bodies that touch (a kinematic body
+            // too), and its island sets grow then (its own bookkeeping, not the contact events measured)
+            for (var i = 0; i < 8; i++)
+            {
+                var at = new Vector3(-9f + 6f * (i % 4), 1f, -3f + 6f * (i / 4));
+                var tray = Make.Box($"tray{i}", at, new Vector3(2.5f, 0.4f, 2.5f), 100f);
+                tray.GetComponent<Rigidbody>()!.IsKinematic = true;
+                tray.AddComponent<Shaker>().Phase = 0.4f * i;
+                at.Y = 2f;
+                var stone = i % 2 == 0 ? Make.Box($"stone{i}", at, new Vector3(0.4f, 0.3f, 0.5f), 2f) : Make.Sphere($"stone{i}", at, 0.2f, 2f);
+                stones.Add(stone.AddComponent<Stone>());
+            }
+        });
+        host.StepSeconds(4f); // warm-up: first calls, Jitter's pools and lists at their size, JIT
+
+        var enters = stones.Sum(s => s.Enters);
+        var exits = stones.Sum(s => s.Exits);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(6f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        enters = stones.Sum(s => s.Enters) - enters;
+        exits = stones.Sum(s => s.Exits) - exits;
+
+        Assert.True(enters > 40 && exits > 40, $"{enters} contacts began and {exits} ended while measured");
+        Assert.Equal(0, allocated);
+    }
 }
