@@ -19,7 +19,9 @@ namespace Groundwork.Bench;
 /// (median of config ÷ first config over neighbouring blocks), <c>knob-main-cpu-ms</c> (the main thread's CPU
 /// time per frame: GL submission, vertex shading and triangle setup run there), <c>knob-cpu-ms</c> (every
 /// thread's), <c>knob-draws</c> and <c>knob-triangles</c> (the most of any frame), <c>knob-alloc-per-frame</c> (bytes). <c>--histogram</c> also prints,
-/// per view, the triangles in view by distance and by material@object (* casts shadows).
+/// per view, the triangles in view by distance, by material@object (* casts shadows), by material and by root object
+/// (<c>--histogram-at F</c> plays F frames first, so a level's bot is out on its way; <c>--histogram-top N</c> lists N).
+/// The knob <c>hide=NAME</c> leaves out the renderers of a material or a root object: what they cost.
 /// </summary>
 public static class KnobsBench
 {
@@ -35,6 +37,7 @@ public static class KnobsBench
         ArtKit.StartWarmUp();
         var data = Directory.CreateTempSubdirectory("groundwork-bench-");
         var runtime = new Runtime();
+        _runtime = runtime;
         using var window = GameWindow.Open(runtime);
         if (window is null) { Console.Error.WriteLine("bench knobs: no window"); return 1; }
         try
@@ -70,7 +73,9 @@ public static class KnobsBench
             foreach (var view in views)
             {
                 view();
-                if (args.Contains("--histogram")) Histogram(runtime);
+                var histogramAt = BenchArgs.Int(args, "--histogram-at", 0);
+                for (var k = 0; k < histogramAt; k++) window.Frame();
+                if (args.Contains("--histogram")) Histogram(runtime, window.Scene.DrawDistance);
                 for (var k = 0; k < 60; k++) window.Frame();
                 for (var b = 0; b < blocks; b++)
                 {
@@ -78,7 +83,7 @@ public static class KnobsBench
                     for (var j = 0; j < configs.Length; j++)
                     {
                         var c = (j + b) % configs.Length;
-                        Apply(window.Scene, configs[c]);
+                        Apply(window, configs[c]);
                         for (var k = 0; k < 3; k++) window.Frame();
                         GlCalls.Finish();
                         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -109,7 +114,7 @@ public static class KnobsBench
                 Figure.Print("knob-cpu-ms", configs[c], Figure.Median(allCpu[c]));
                 Figure.Print("knob-alloc-per-frame", configs[c], Figure.Median(alloc[c]), "0");
             }
-            Apply(window.Scene, "base");
+            Apply(window, "base");
             return 0;
         }
         finally
@@ -119,7 +124,7 @@ public static class KnobsBench
         }
     }
 
-    private static void Histogram(Runtime runtime)
+    private static void Histogram(Runtime runtime, float reach)
     {
         var cam = Camera.Main!;
         var eye = cam.Transform.Position;
@@ -127,12 +132,20 @@ public static class KnobsBench
         var bands = new[] { 30f, 60f, 100f, 140f, 180f, 220f, 1e9f };
         var byBand = new int[bands.Length];
         var byMat = new Dictionary<string, int>();
+        var byRoot = new Dictionary<string, int>();
+        var byKind = new Dictionary<string, int>();
         foreach (var r in runtime.Rendering.Renderers)
         {
             if (r.Mesh is null || !frustum.Intersects(r.WorldBounds)) continue;
             var d = Vector3.Distance(Vector3.Clamp(eye, r.WorldBounds.Min, r.WorldBounds.Max), eye);
             var t = r.Mesh.Indices.Length / 3;
-            if (d < r.MinDistance || d > r.MaxDistance) continue;
+            if (d < r.MinDistance || d > MathF.Min(r.MaxDistance, reach)) continue;
+            var root = r.Transform;
+            while (root.Parent is not null) root = root.Parent;
+            var rk = root.GameObject.Name;
+            byRoot[rk] = byRoot.GetValueOrDefault(rk) + t;
+            var mk = (r.Material?.Name ?? "?") + (rk == "World" ? "" : "@" + rk);
+            byKind[mk] = byKind.GetValueOrDefault(mk) + t;
             byBand[Array.FindIndex(bands, b => d < b)] += t;
             if (d < 220 && d >= r.MinDistance && d <= r.MaxDistance)
             {
@@ -141,36 +154,62 @@ public static class KnobsBench
             }
         }
         Console.WriteLine("tris by nearest distance <" + string.Join(" <", bands.Select((b, i) => $"{b}: {byBand[i]}")));
-        Console.WriteLine("tris by material: " + string.Join(", ", byMat.OrderByDescending(kv => kv.Value).Take(25).Select(kv => $"{kv.Key} {kv.Value}")));
+        Console.WriteLine("tris by material: " + string.Join(", ", byMat.OrderByDescending(kv => kv.Value).Take(BenchArgs.Int(Environment.GetCommandLineArgs(), "--histogram-top", 25)).Select(kv => $"{kv.Key} {kv.Value}")));
+        Console.WriteLine("tris by material kind: " + string.Join(", ", byKind.OrderByDescending(kv => kv.Value).Take(30).Select(kv => $"{kv.Key} {kv.Value}")));
+        Console.WriteLine("tris by root: " + string.Join(", ", byRoot.OrderByDescending(kv => kv.Value).Take(25).Select(kv => $"{kv.Key} {kv.Value}")));
     }
 
     private static string? Arg(string[] args, string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 
-    private static readonly Dictionary<string, Action<SceneRenderer, string>> Knobs = new()
+    private static readonly Dictionary<string, Action<GameWindow, string>> Knobs = new()
     {
-        ["prepass"] = (s, v) => s.DepthPrepass = v == "1",
-        ["flush"] = (s, v) => s.FlushEvery = int.Parse(v),
-        ["scale"] = (s, v) => s.RenderScale = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
-        ["sort"] = (s, v) => s.FrontToBack = v == "1",
-        ["proxies"] = (s, v) => s.ShadowProxiesOn = v == "1",
-        ["shadowcull"] = (s, v) => s.ShadowViewCull = v == "1",
-        ["uiflush"] = (s, v) => s.FlushBeforeUi = v == "1",
-        ["reach"] = (s, v) => s.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+        ["prepass"] = (w, v) => w.Scene.DepthPrepass = v == "1",
+        ["flush"] = (w, v) => w.Scene.FlushEvery = int.Parse(v),
+        ["scale"] = (w, v) => w.Scene.RenderScale = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+        ["sort"] = (w, v) => w.Scene.FrontToBack = v == "1",
+        ["proxies"] = (w, v) => w.Scene.ShadowProxiesOn = v == "1",
+        ["shadowcull"] = (w, v) => w.Scene.ShadowViewCull = v == "1",
+        ["uiflush"] = (w, v) => w.Scene.FlushBeforeUi = v == "1",
+        ["reach"] = (w, v) => w.Scene.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+        ["variants"] = (w, v) => w.Scene.ShaderVariants = v == "1",
+        ["ui"] = (w, v) => w.NoUi = v == "0",
+        // hide=NAME: the renderers of the material NAME (or of an object under a root NAME) are not drawn: what they cost
+        ["hide"] = (w, v) => Hide(v),
     };
+
+    private static Runtime? _runtime;
+    private static readonly List<Groundwork.Engine.Rendering.MeshRenderer> Hidden = [];
+
+    private static void Hide(string what)
+    {
+        foreach (var r in Hidden) r.Enabled = true;
+        Hidden.Clear();
+        if (what == "" || _runtime is null) return;
+        foreach (var r in _runtime.Rendering.Renderers.ToList())
+        {
+            var root = r.Transform;
+            while (root.Parent is not null) root = root.Parent;
+            if (!r.Enabled || (r.Material?.Name != what && root.GameObject.Name != what)) continue;
+            r.Enabled = false;
+            Hidden.Add(r);
+        }
+    }
 
     private static readonly Dictionary<SceneRenderer, Dictionary<string, string>> Defaults = new();
 
-    private static void Apply(SceneRenderer scene, string config)
+    private static void Apply(GameWindow window, string config)
     {
+        var scene = window.Scene;
         if (!Defaults.TryGetValue(scene, out var d))
-            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        foreach (var (k, v) in d) Knobs[k](scene, v);
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["ui"] = "1" };
+        foreach (var (k, v) in d) Knobs[k](window, v);
+        Hide("");
         foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             if (part == "base") continue;
             var kv = part.Split('=');
             if (kv.Length != 2 || !Knobs.TryGetValue(kv[0], out var set)) throw new ArgumentException($"unknown knob '{part}'; knobs: {string.Join(", ", Knobs.Keys)}");
-            set(scene, kv[1]);
+            set(window, kv[1]);
         }
     }
 }

@@ -25,6 +25,7 @@ public static class Program
         new("start", "process start to the first frame of the built game (window)", StartBench.Run, Window: true),
         new("world", "the world scenes at their busiest views: frame, draw calls, visible vertices, engine ÷ raw raylib (window)", WorldBench.Run, Window: true),
         new("knobs", "the renderer's knobs side by side on the world or a level (window; --configs \"base;prepass=0\")", KnobsBench.Run, Window: true, OnDemand: true),
+        new("census", "the triangles each machine draws, headless (--list: by mesh)", CensusBench.Run, OnDemand: true),
         new("analytics", "the analytics writer under a burst of 400 000 events from 8 threads", AnalyticsBench.Run),
         new("objectives", "the minimap: a frame's repaint and its bytes, its start on the built world", ObjectivesBench.Run),
     ];

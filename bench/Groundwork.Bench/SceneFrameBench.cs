@@ -17,6 +17,8 @@ namespace Groundwork.Bench;
 /// </summary>
 public static class SceneFrameBench
 {
+    private const int AllocBlock = 60;
+
     public static int Run(string[] args)
     {
         var frames = BenchArgs.Int(args, "--frames", 240);
@@ -59,10 +61,23 @@ public static class SceneFrameBench
                 var draws = new List<double>(measured);
                 var process = Process.GetCurrentProcess();
                 var cpuBefore = process.TotalProcessorTime;
+                var blockBytes = new List<double>();
+                var allBytes = new List<double>();
+                long blockStart = 0, allStart = 0;
                 for (var k = 0; k < measured; k++)
                 {
+                    if (k % AllocBlock == 0)
+                    {
+                        blockStart = GC.GetAllocatedBytesForCurrentThread();
+                        allStart = GC.GetTotalAllocatedBytes(precise: false);
+                    }
                     times.Add(window.Frame());
                     draws.Add(window.DrawCalls);
+                    if (k % AllocBlock == AllocBlock - 1)
+                    {
+                        blockBytes.Add((GC.GetAllocatedBytesForCurrentThread() - blockStart) / (double)AllocBlock);
+                        allBytes.Add((GC.GetTotalAllocatedBytes(precise: false) - allStart) / (double)AllocBlock);
+                    }
                 }
                 process.Refresh();
                 var cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / measured;
@@ -70,6 +85,13 @@ public static class SceneFrameBench
                 // every thread's CPU time per frame (the rasteriser's threads too): steadier than wall time on a busy machine
                 Figure.Print("frame-cpu-ms", name, cpu);
                 Figure.Print("draw-calls", name, Figure.Median(draws), "0");
+                if (blockBytes.Count > 0)
+                {
+                    // the frame's managed bytes on the main thread (tick, scene, UI, present), the median second
+                    // as the headless figure; then every thread's (the renderer's helpers and the warm-ups too)
+                    Figure.Print("alloc-per-frame-windowed", name, Figure.Median(blockBytes), "0.0");
+                    Figure.Print("alloc-per-frame-windowed-all", name, Figure.Median(allBytes), "0.0");
+                }
             }
             return 0;
         }

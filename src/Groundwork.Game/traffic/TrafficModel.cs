@@ -179,6 +179,7 @@ public sealed class TrafficModel
         if (zone.Inside.Count >= zone.Capacity) return false;
         // enter only when there is room beyond the junction, so no car ever waits inside one
         var beyond = c.Loop.Path.Wrap(exit + CarLength + StopGap);
+        var spot = c.Loop.Path.Sample(beyond, out var way);
         foreach (var o in _cars)
         {
             if (o == c || !o.Solid) continue;
@@ -190,7 +191,6 @@ public sealed class TrafficModel
             else
             {
                 // a car of another loop in this lane just past the junction (not one going the other way)
-                var spot = c.Loop.Path.Sample(beyond, out var way);
                 var delta = o.Position - spot;
                 var along = Vector3.Dot(delta, way);
                 if (MathF.Abs(along) < CarLength + StopGap && (delta - way * along).Length() < 1.6f && Vector3.Dot(o.Direction, way) > 0.3f) return false;

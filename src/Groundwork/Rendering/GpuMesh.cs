@@ -43,40 +43,83 @@ internal sealed unsafe class GpuMesh
         return gpu;
     }
 
+    private static readonly List<Raylib_cs.Mesh> Pieces = new(4);
+
     private void Upload(EngineMesh mesh)
     {
-        var chunks = new List<Raylib_cs.Mesh>();
-        var remap = new Dictionary<int, int>();
-        var verts = new List<int>();
-        var tris = new List<int>();
-        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        Pieces.Clear();
+        try
         {
-            var fresh = 0;
-            for (var k = 0; k < 3; k++) if (!remap.ContainsKey(mesh.Indices[t + k])) fresh++;
-            if (verts.Count + fresh > MaxVertices) Flush();
-            for (var k = 0; k < 3; k++)
-            {
-                var src = mesh.Indices[t + k];
-                if (!remap.TryGetValue(src, out var dst))
-                {
-                    dst = verts.Count;
-                    remap[src] = dst;
-                    verts.Add(src);
-                }
-                tris.Add(dst);
-            }
+            Split(mesh.Indices, mesh.Vertices.Length, MaxVertices, mesh, static (m, verts, tris) => Pieces.Add(Build(m, verts, tris)));
+            Chunks = Pieces.ToArray();
         }
-        Flush();
-        Chunks = chunks.ToArray();
+        finally
+        {
+            Pieces.Clear();
+        }
+    }
 
-        void Flush()
+    // scratch for splitting, kept between uploads: meshes come into view all through a level, and each
+    // upload would otherwise leave a vertex map and index lists behind as garbage (main thread only)
+    private static int[] _remap = [];
+    private static readonly List<int> Verts = new(1024), Tris = new(3072);
+
+    /// <summary>
+    /// Cuts a mesh's triangles, in order, into pieces of at most <paramref name="maxVertices"/> vertices. For
+    /// each piece <paramref name="piece"/> gets the source vertex of every piece vertex and the piece's triangles
+    /// as piece-vertex indices (both lists are reused afterwards). Allocates nothing once its scratch has grown.
+    /// </summary>
+    internal static void Split<TState>(int[] indices, int vertexCount, int maxVertices, TState state, Action<TState, List<int>, List<int>> piece)
+    {
+        if (_remap.Length < vertexCount)
         {
-            if (tris.Count == 0) return;
-            chunks.Add(Build(mesh, verts, tris));
-            remap.Clear();
-            verts.Clear();
-            tris.Clear();
+            _remap = new int[Math.Max(vertexCount, _remap.Length * 2)];
+            Array.Fill(_remap, -1);
         }
+        var remap = _remap;
+        try
+        {
+            for (var t = 0; t + 2 < indices.Length; t += 3)
+            {
+                var fresh = 0;
+                for (var k = 0; k < 3; k++)
+                {
+                    var src = indices[t + k];
+                    if ((uint)src >= (uint)vertexCount) throw new ArgumentOutOfRangeException(nameof(indices), $"index {src} of a mesh with {vertexCount} vertices");
+                    if (remap[src] < 0) fresh++;
+                }
+                if (Verts.Count + fresh > maxVertices) Emit(state, piece);
+                for (var k = 0; k < 3; k++)
+                {
+                    var src = indices[t + k];
+                    var dst = remap[src];
+                    if (dst < 0)
+                    {
+                        dst = Verts.Count;
+                        remap[src] = dst;
+                        Verts.Add(src);
+                    }
+                    Tris.Add(dst);
+                }
+            }
+            Emit(state, piece);
+        }
+        finally
+        {
+            // the map is all -1 again for the next mesh, even after a failure
+            foreach (var v in Verts) remap[v] = -1;
+            Verts.Clear();
+            Tris.Clear();
+        }
+    }
+
+    private static void Emit<TState>(TState state, Action<TState, List<int>, List<int>> piece)
+    {
+        if (Tris.Count == 0) return;
+        piece(state, Verts, Tris);
+        foreach (var v in Verts) _remap[v] = -1;
+        Verts.Clear();
+        Tris.Clear();
     }
 
     private static Raylib_cs.Mesh Build(EngineMesh src, List<int> verts, List<int> tris)

@@ -190,7 +190,7 @@ public static partial class ExcavatorLoader
     }
 
     /// <summary>A torus profile for the lathe: a small circle of <paramref name="tube"/> radius at <paramref name="radius"/>.</summary>
-    internal static Vector2[] Ring(float radius, float tube, int steps = 8)
+    internal static Vector2[] Ring(float radius, float tube, int steps = 6)
     {
         var pts = new Vector2[steps + 1];
         for (var k = 0; k <= steps; k++)

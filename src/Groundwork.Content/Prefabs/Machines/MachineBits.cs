@@ -64,13 +64,13 @@ public static class MachineBits
                 new(0.6f * r, -w * 0.92f), new(0.82f * r, -w * 1.0f), new(0.96f * r, -w * 0.88f),
                 new(r, -w * 0.6f), new(r, w * 0.6f), new(0.96f * r, w * 0.88f), new(0.82f * r, w * 1.0f),
                 new(0.6f * r, w * 0.92f),
-            ], Vector3.Zero, toX, MachineLooks.Rubber, 24);
-            // rim: barrel, dished face, hub
+            ], Vector3.Zero, toX, MachineLooks.Rubber, 20, solid: true);
+            // rim: dished face and hub (its barrel would sit inside the tyre, unseen)
             m.Lathe(
             [
-                new(0.61f * r, -w * 0.8f), new(0.61f * r, w * 0.62f), new(0.55f * r, w * 0.7f), new(0.42f * r, w * 0.45f),
+                new(0.61f * r, w * 0.62f), new(0.55f * r, w * 0.7f), new(0.42f * r, w * 0.45f),
                 new(0.27f * r, w * 0.45f), new(0.24f * r, w * 0.78f), new(0.12f * r, w * 0.86f), new(0f, w * 0.86f),
-            ], Vector3.Zero, toX, rim, 16);
+            ], Vector3.Zero, toX, rim, 12);
             var nuts = 6;
             for (var k = 0; k < nuts; k++)
             {
@@ -171,7 +171,7 @@ public static class MachineBits
         var mesh = MachineLooks.Shared($"lamp:{radius:0.###}", () =>
         {
             var m = new PartMesh { Dirt = 0f };
-            m.Lathe([new(radius, -0.02f), new(radius, 0.01f), new(radius * 0.8f, 0.03f), new(0f, 0.035f)], Vector3.Zero, Quaternion.Identity, Color.White, 16);
+            m.Lathe([new(radius, -0.02f), new(radius, 0.01f), new(radius * 0.8f, 0.03f), new(0f, 0.035f)], Vector3.Zero, Quaternion.Identity, Color.White, PartMesh.SidesFor(radius));
             return m.ToMesh("Lamp");
         });
         var up = MathF.Abs(Vector3.Dot(Vector3.Normalize(facing), Vector3.UnitY)) > 0.9f ? Vector3.UnitZ : Vector3.UnitY;
@@ -186,7 +186,7 @@ public static class MachineBits
         var mesh = MachineLooks.Shared("beacon", () =>
         {
             var m = new PartMesh { Dirt = 0f };
-            m.Lathe([new(0.11f, 0f), new(0.11f, 0.05f), new(0.1f, 0.14f), new(0.07f, 0.2f), new(0f, 0.22f)], Vector3.Zero, Quaternion.Identity, Color.White, 16);
+            m.Lathe([new(0.11f, 0f), new(0.11f, 0.05f), new(0.1f, 0.14f), new(0.07f, 0.2f), new(0f, 0.22f)], Vector3.Zero, Quaternion.Identity, Color.White, 12);
             return m.ToMesh("Beacon");
         });
         var go = Draw(parent, "Beacon", mesh, MachineLooks.Beacon, at, null, castShadows: false);

@@ -28,12 +28,14 @@ public sealed partial class PartMesh
     /// <summary>A box with its edges chamfered by <paramref name="bevel"/> (clamped to the box): thin highlights along every edge.</summary>
     public PartMesh Box(Vector3 center, Vector3 size, Color color, float bevel = 0.035f, Quaternion? rotation = null)
     {
+        EndPiece();
         var q = rotation ?? Quaternion.Identity;
         var h = size * 0.5f;
         var c = MathF.Min(bevel, 0.45f * MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
         // a chamfer under a centimetre is less than a pixel from any camera but the cab's, yet costs 32
         // triangles drawn twice (shadow and lit): such a box stays sharp
         if (c < MinBevel) c = 0f;
+        AddSolid(new BoxSolid(center, q, h, c), _b.VertexCount);
         _b.CurrentColor = color;
         Vector3 P(Vector3 local) => center + Vector3.Transform(local, q);
         Vector3 N(Vector3 local) => Vector3.Normalize(Vector3.Transform(local, q));
@@ -95,28 +97,54 @@ public sealed partial class PartMesh
         return this;
     }
 
-    /// <summary>A round bar from <paramref name="a"/> to <paramref name="b"/> (pins, rods, rails, pipes), smooth-shaded, capped.</summary>
+    /// <summary>
+    /// A round bar from <paramref name="a"/> to <paramref name="b"/> (pins, rods, rails, pipes), smooth-shaded, capped.
+    /// It gets at most <paramref name="segments"/> sides, and no more than its radius needs (<see cref="SidesFor"/>).
+    /// </summary>
     public PartMesh Tube(Vector3 a, Vector3 b, float radius, Color color, int segments = 12, float radiusAtB = -1f)
     {
+        EndPiece();
         var axis = b - a;
         var length = axis.Length();
         if (length < 1e-5f) return this;
         var rb = radiusAtB < 0 ? radius : radiusAtB;
+        segments = Math.Min(segments, SidesFor(MathF.Max(radius, rb)));
         var rot = FromY(axis / length);
         var m = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
         var cyl = new MeshBuilder().AddFrustumOfCone(radius, rb, length, segments).ToMesh("tube");
+        AddSolid(new TubeSolid(a, b, radius, rb, segments), _b.VertexCount);
         _b.Append(cyl, m, color);
         return this;
     }
 
     /// <summary>
+    /// Sides a smooth-shaded round part of <paramref name="radius"/> (m) needs: enough that its outline
+    /// strays from the true circle by under a centimetre or so, about half a pixel from the chase camera
+    /// (a 4 cm hose gets 6, a 1 m drum 16). More sides only add vertices the eye cannot tell apart.
+    /// </summary>
+    public static int SidesFor(float radius) => radius switch
+    {
+        <= 0.04f => 6,
+        <= 0.08f => 8,
+        <= 0.15f => 10,
+        <= 0.3f => 12,
+        <= 0.6f => 14,
+        _ => 16,
+    };
+
+    /// <summary>
     /// A solid of revolution about the local Y axis from a profile of (radius, height) points, placed
     /// by <paramref name="rotation"/> at <paramref name="origin"/>. The profile runs from its −Y end round
     /// the outside to its +Y end (the outside on the right of the direction of travel). Smooth around,
-    /// each profile span its own ring.
+    /// each profile span its own ring. A profile that starts and ends on the axis bounds a solid that
+    /// hides what other pieces bury in it; <paramref name="solid"/> says so of a profile closed by the
+    /// straight line from its end back to its start (a tyre round its rim).
     /// </summary>
-    public PartMesh Lathe(IReadOnlyList<Vector2> profile, Vector3 origin, Quaternion rotation, Color color, int segments = 24)
+    public PartMesh Lathe(IReadOnlyList<Vector2> profile, Vector3 origin, Quaternion rotation, Color color, int segments = 24, bool solid = false)
     {
+        EndPiece();
+        if (solid || (profile.Count > 2 && profile[0].X < 1e-6f && profile[^1].X < 1e-6f))
+            AddSolid(new LatheSolid(profile.ToArray(), origin, rotation, segments), _b.VertexCount);
         _b.CurrentColor = color;
         for (var k = 0; k + 1 < profile.Count; k++)
         {
@@ -139,12 +167,9 @@ public sealed partial class PartMesh
                 var i2 = _b.AddVertex(At(q, c1), Nrm(c1), new((s + 1) / (float)segments, (k + 1) / (float)profile.Count));
                 var i3 = _b.AddVertex(At(q, c0), Nrm(c0), new(s / (float)segments, (k + 1) / (float)profile.Count));
                 var mid = Nrm(Vector3.Normalize(c0 + c1));
-                if (p.X > 1e-6f || q.X > 1e-6f)
-                {
-                    if (p.X > 1e-6f) _b.AddTriangle(i0, i1, i2, mid);
-                    if (q.X > 1e-6f) _b.AddTriangle(i0, i2, i3, mid);
-                    else _b.AddTriangle(i0, i1, i2, mid);
-                }
+                // a span starting or ending on the axis is a fan of single triangles
+                if (p.X > 1e-6f) _b.AddTriangle(i0, i1, i2, mid);
+                if (q.X > 1e-6f) _b.AddTriangle(i0, i2, i3, mid);
             }
         }
         return this;
@@ -156,9 +181,11 @@ public sealed partial class PartMesh
     /// </summary>
     public PartMesh Plate(IReadOnlyList<Vector2> outline, float x, float thickness, Color color, Matrix4x4? place = null)
     {
+        EndPiece();
         var mesh = MeshBuilder.Extrude(outline, thickness, "plate");
         // outline X → +Z, outline Y → +Y, depth → −X, then across to x
         var m = Matrix4x4.CreateRotationY(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(x, 0, 0) * (place ?? Matrix4x4.Identity);
+        if (Matrix4x4.Invert(m, out var toLocal)) AddSolid(new PlateSolid(outline.ToArray(), toLocal, thickness * 0.5f), _b.VertexCount);
         _b.Append(mesh, m, color);
         return this;
     }
@@ -166,6 +193,7 @@ public sealed partial class PartMesh
     /// <summary>Any mesh, placed and tinted.</summary>
     public PartMesh Add(Mesh mesh, Matrix4x4 place, Color tint)
     {
+        EndPiece();
         _b.Append(mesh, place, tint);
         return this;
     }
@@ -173,6 +201,7 @@ public sealed partial class PartMesh
     /// <summary>A thin flat panel (a decal, a stripe, a grille slat) facing <paramref name="normal"/>, <paramref name="size"/> across and up.</summary>
     public PartMesh Panel(Vector3 center, Vector3 normal, Vector3 up, Vector2 size, Color color)
     {
+        EndPiece();
         var n = Vector3.Normalize(normal);
         var right = Vector3.Normalize(Vector3.Cross(up, n)) * (size.X * 0.5f);
         var u = Vector3.Normalize(Vector3.Cross(n, right)) * (size.Y * 0.5f);
@@ -183,7 +212,10 @@ public sealed partial class PartMesh
 
     public Mesh ToMesh(string name)
     {
-        var mesh = _b.ToMesh(name);
+        EndPiece();
+        var built = _b.ToMesh(name);
+        foreach (var solid in _solids) solid.Box = BoundsOf(built.Vertices.AsSpan(solid.FirstVertex, solid.EndVertex - solid.FirstVertex).ToArray());
+        var mesh = MeshWeld.Weld(built, Visible(built));
         Ground(mesh);
         return mesh;
     }
