@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _runtime = runtime;
         _world = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
         _world.BroadPhaseFilter = new TriggerFilter(this);
+        PairSlots.Shrink(_world);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         _world.PreSubStep += OnPreSubStep;

@@ -10,6 +10,8 @@ public sealed class LanePath
 {
     private readonly Vector3[] _points;
     private readonly float[] _along;
+    /// <summary>Unit direction of each segment (traffic samples a lane thousands of times a second).</summary>
+    private readonly Vector3[] _directions;
 
     public LanePath(string name, IReadOnlyList<Vector3> points, bool closed)
     {
@@ -24,6 +26,12 @@ public sealed class LanePath
         _along = new float[_points.Length];
         for (var i = 1; i < _points.Length; i++) _along[i] = _along[i - 1] + Vector3.Distance(_points[i - 1], _points[i]);
         Length = _along[^1];
+        _directions = new Vector3[_points.Length - 1];
+        for (var i = 0; i + 1 < _points.Length; i++)
+        {
+            var d = _points[i + 1] - _points[i];
+            _directions[i] = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;
+        }
     }
 
     public string Name { get; }
@@ -38,16 +46,26 @@ public sealed class LanePath
     public Vector3 Sample(float s, out Vector3 direction)
     {
         s = Wrap(s);
-        var i = Array.BinarySearch(_along, s);
-        if (i < 0) i = ~i - 1;
-        i = Math.Clamp(i, 0, _points.Length - 2);
+        var i = Segment(s);
         var a = _points[i];
         var b = _points[i + 1];
         var seg = _along[i + 1] - _along[i];
         var t = seg > 1e-6f ? (s - _along[i]) / seg : 0f;
-        var d = b - a;
-        direction = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;
+        direction = _directions[i];
         return Vector3.Lerp(a, b, t);
+    }
+
+    /// <summary>The segment <paramref name="s"/> lies on: the last point at or before it (distances rise strictly), within the lane.</summary>
+    private int Segment(float s)
+    {
+        int lo = 0, hi = _along.Length - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) >> 1;
+            if (_along[mid] <= s) lo = mid;
+            else hi = mid - 1;
+        }
+        return Math.Clamp(lo, 0, _points.Length - 2);
     }
 
     public Vector3 Sample(float s) => Sample(s, out _);

@@ -179,6 +179,7 @@ public sealed class TrafficModel
         if (zone.Inside.Count >= zone.Capacity) return false;
         // enter only when there is room beyond the junction, so no car ever waits inside one
         var beyond = c.Loop.Path.Wrap(exit + CarLength + StopGap);
+        var spot = c.Loop.Path.Sample(beyond, out var way);
         foreach (var o in _cars)
         {
             if (o == c || !o.Solid) continue;
@@ -190,7 +191,6 @@ public sealed class TrafficModel
             else
             {
                 // a car of another loop in this lane just past the junction (not one going the other way)
-                var spot = c.Loop.Path.Sample(beyond, out var way);
                 var delta = o.Position - spot;
                 var along = Vector3.Dot(delta, way);
                 if (MathF.Abs(along) < CarLength + StopGap && (delta - way * along).Length() < 1.6f && Vector3.Dot(o.Direction, way) > 0.3f) return false;
@@ -294,12 +294,19 @@ public sealed class TrafficModel
         if (s0 >= path.Length) return;
         var inside = false;
         var enter = 0f;
-        for (var s = s0 + step; s <= s0 + path.Length + step * 0.5f; s += step)
+        var end = s0 + path.Length + step * 0.5f;
+        for (var s = s0 + step; s <= end; s += step)
         {
-            var now = Inside(z, path.Sample(s));
+            var p = path.Sample(s);
+            var d = Vector2.Distance(new(p.X, p.Z), new(z.Center.X, z.Center.Z));
+            var now = d < z.Radius;
             if (now && !inside) enter = s;
             if (!now && inside) l.Crossings.Add((path.Wrap(enter), path.Wrap(s), z));
             inside = now;
+            if (now) continue;
+            // a step along the lane moves at most a step across the ground: the samples that cannot
+            // reach the zone yet are stepped over (added up one by one, so every sample stays where it was)
+            for (var skip = (int)((d - z.Radius) / step) - 1; skip > 0 && s + step <= end; skip--) s += step;
         }
         l.Crossings.Sort((a, b) => a.Enter.CompareTo(b.Enter));
     }

@@ -47,11 +47,14 @@ public static class RoadCoins
             var go = new GameObject((winter ? "Gift" : "Coin") + (i + 1), root.Transform);
             go.Transform.SetPositionAndRotation(p + new Vector3(0, Height, 0),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f + i * 0.45f));
-            var model = go.AddComponent<MeshRenderer>();
+            // the model spins on a child of its own: the pick-up zone stays put, so the physics never
+            // has to move (and re-sort in its broad phase) a trigger that only turned round
+            var spinner = new GameObject("Model", go.Transform);
+            var model = spinner.AddComponent<MeshRenderer>();
             model.Mesh = winter ? Gift(i % GiftPaper.Length) : Coin;
             model.Material = winter ? GiftMaterial : CoinMaterial;
             model.MaxDistance = World.CellMeshes.DetailReach; // a small prop: dropped with the others beyond it
-            go.AddComponent<Rotate>();
+            spinner.AddComponent<Rotate>();
             var zone = go.AddComponent<BoxCollider>();
             zone.IsTrigger = true;
             zone.Size = new Vector3(2.8f, 3.2f, 2.8f); // the machine's width, from the road up over its hull
