@@ -34,12 +34,12 @@ public sealed class RoadBuilder
     {
         foreach (var r in _net.Roads) BuildRoad(r);
         for (var n = 0; n < _net.Nodes.Count; n++) BuildNode(n);
-        var vertices = _colV.ToArray();
-        var indices = _colI.ToArray();
+        // welded and sorted into its tree here, once: each level's collider joins the physics as it is
+        var solid = new PreparedMesh(_colV.ToArray(), _colI.ToArray());
         kit.Spawn(map =>
         {
             var go = new GameObject("Road collider", map.Root.Transform);
-            go.AddComponent<MeshCollider>().SetMesh(vertices, indices);
+            go.AddComponent<MeshCollider>().SetMesh(solid);
         });
     }
 

@@ -164,6 +164,8 @@ public sealed partial class Terrain
                 tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, paint), FarTile(ti * TileCells, tj * TileCells, paint)));
             }
         var heights = PlayHeights();
+        kit.Map.DrawnByObjects.AddRange(tiles.Select(t => t.Mesh));
+        if (material.MainTexture is { } texture) kit.Map.TexturesOfObjects.Add(texture);
         kit.Spawn(map =>
         {
             var root = new GameObject("Terrain", map.Root.Transform);
