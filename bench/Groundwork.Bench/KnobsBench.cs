@@ -83,7 +83,7 @@ public static class KnobsBench
                     for (var j = 0; j < configs.Length; j++)
                     {
                         var c = (j + b) % configs.Length;
-                        Apply(window.Scene, configs[c]);
+                        Apply(window, configs[c]);
                         for (var k = 0; k < 3; k++) window.Frame();
                         GlCalls.Finish();
                         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -114,7 +114,7 @@ public static class KnobsBench
                 Figure.Print("knob-cpu-ms", configs[c], Figure.Median(allCpu[c]));
                 Figure.Print("knob-alloc-per-frame", configs[c], Figure.Median(alloc[c]), "0");
             }
-            Apply(window.Scene, "base");
+            Apply(window, "base");
             return 0;
         }
         finally
@@ -161,18 +161,20 @@ public static class KnobsBench
 
     private static string? Arg(string[] args, string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 
-    private static readonly Dictionary<string, Action<SceneRenderer, string>> Knobs = new()
+    private static readonly Dictionary<string, Action<GameWindow, string>> Knobs = new()
     {
-        ["prepass"] = (s, v) => s.DepthPrepass = v == "1",
-        ["flush"] = (s, v) => s.FlushEvery = int.Parse(v),
-        ["scale"] = (s, v) => s.RenderScale = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
-        ["sort"] = (s, v) => s.FrontToBack = v == "1",
-        ["proxies"] = (s, v) => s.ShadowProxiesOn = v == "1",
-        ["shadowcull"] = (s, v) => s.ShadowViewCull = v == "1",
-        ["uiflush"] = (s, v) => s.FlushBeforeUi = v == "1",
-        ["reach"] = (s, v) => s.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+        ["prepass"] = (w, v) => w.Scene.DepthPrepass = v == "1",
+        ["flush"] = (w, v) => w.Scene.FlushEvery = int.Parse(v),
+        ["scale"] = (w, v) => w.Scene.RenderScale = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+        ["sort"] = (w, v) => w.Scene.FrontToBack = v == "1",
+        ["proxies"] = (w, v) => w.Scene.ShadowProxiesOn = v == "1",
+        ["shadowcull"] = (w, v) => w.Scene.ShadowViewCull = v == "1",
+        ["uiflush"] = (w, v) => w.Scene.FlushBeforeUi = v == "1",
+        ["reach"] = (w, v) => w.Scene.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
+        ["variants"] = (w, v) => w.Scene.ShaderVariants = v == "1",
+        ["ui"] = (w, v) => w.NoUi = v == "0",
         // hide=NAME: the renderers of the material NAME (or of an object under a root NAME) are not drawn: what they cost
-        ["hide"] = (s, v) => Hide(v),
+        ["hide"] = (w, v) => Hide(v),
     };
 
     private static Runtime? _runtime;
@@ -195,18 +197,19 @@ public static class KnobsBench
 
     private static readonly Dictionary<SceneRenderer, Dictionary<string, string>> Defaults = new();
 
-    private static void Apply(SceneRenderer scene, string config)
+    private static void Apply(GameWindow window, string config)
     {
+        var scene = window.Scene;
         if (!Defaults.TryGetValue(scene, out var d))
-            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-        foreach (var (k, v) in d) Knobs[k](scene, v);
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["ui"] = "1" };
+        foreach (var (k, v) in d) Knobs[k](window, v);
         Hide("");
         foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
             if (part == "base") continue;
             var kv = part.Split('=');
             if (kv.Length != 2 || !Knobs.TryGetValue(kv[0], out var set)) throw new ArgumentException($"unknown knob '{part}'; knobs: {string.Join(", ", Knobs.Keys)}");
-            set(scene, kv[1]);
+            set(window, kv[1]);
         }
     }
 }

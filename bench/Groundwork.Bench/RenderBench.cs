@@ -47,9 +47,12 @@ public static class RenderBench
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
         // the raw side: the same GPU meshes, shader and shadow map, driven by plain raylib calls
-        var lit = new LitShader(shadows: true, filter: quality.Filter);
+        // the same lit variant per surface as the renderer picks
+        var lit = new LitShaderSet();
+        var rawFrame = 0;
         var shadow = new ShadowMap(quality.ShadowMapSize);
-        var items = world.Renderers.Select(r => (Gpu: GpuMesh.For(r.Mesh!), r.Material!, Model: Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), r.CastShadows)).ToArray();
+        var items = world.Renderers.Select(r => (Gpu: GpuMesh.For(r.Mesh!), r.Material!, Model: Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), r.CastShadows,
+            Features: LitFeaturesFor.Surface(r.Material!, r.Mesh!, instanced: false, shadows: true, soft: quality.Filter == ShadowFilter.Soft, fog: true))).ToArray();
         var cam = Camera.Main!;
         var view = Matrix4x4.Transpose(cam.ViewMatrix);
         var proj = Matrix4x4.Transpose(cam.ProjectionMatrixFor(1280f / 720f));
@@ -85,15 +88,21 @@ public static class RenderBench
             Raylib.BeginMode3D(new Camera3D { Up = Vector3.UnitY, Target = Vector3.UnitZ, FovY = 60 });
             Rlgl.SetMatrixProjection(proj);
             Rlgl.SetMatrixModelView(view);
-            lit.SetFrame(sun.Transform.Forward, new Vector3(1f), new Vector3(0.45f), new Vector3(0.3f, 0.5f, 0.9f), cam.Transform.Position,
-                true, new Vector3(0.8f, 0.85f, 0.9f), new Vector2(60, 220), true, 0.8f, lightVp, shadow.DepthTexture, shadow.Size, 0.04f);
+            rawFrame++;
             foreach (var it in items)
             {
-                lit.Material.Maps[0].Texture = it.Item2.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                lit.Material.Maps[0].Color = RlConvertColor(it.Item2.Color);
                 var m = it.Item2;
-                lit.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), Vector3.Zero, false);
-                foreach (var chunk in it.Gpu.Chunks) Raylib.DrawMesh(chunk, lit.Material, it.Model);
+                var shader = lit.Get(it.Features);
+                if (shader.FrameStamp != rawFrame)
+                {
+                    shader.SetFrame(sun.Transform.Forward, new Vector3(1f), new Vector3(0.45f), new Vector3(0.3f, 0.5f, 0.9f), cam.Transform.Position,
+                        true, new Vector3(0.8f, 0.85f, 0.9f), new Vector2(60, 220), true, 0.8f, lightVp, shadow.DepthTexture, shadow.Size, 0.04f);
+                    shader.FrameStamp = rawFrame;
+                }
+                shader.Material.Maps[0].Texture = !shader.Textured ? default : m.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                shader.Material.Maps[0].Color = RlConvertColor(m.Color);
+                shader.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), Vector3.Zero);
+                foreach (var chunk in it.Gpu.Chunks) Raylib.DrawMesh(chunk, shader.Material, it.Model);
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();

@@ -35,7 +35,8 @@ public static class WorldBench
         using var window = GameWindow.Open(runtime);
         if (window is null) { Console.Error.WriteLine("bench world: no window"); return 1; }
         var quality = RenderQuality.Current;
-        var lit = new LitShader(shadows: true, filter: quality.Filter);
+        // the raw side picks the same lit variant per surface as the renderer does
+        var lit = new LitShaderSet();
         var shadow = new ShadowMap(quality.ShadowMapSize);
         try
         {
@@ -117,9 +118,10 @@ public static class WorldBench
     /// <summary>Raw raylib drawing what the engine would draw from this camera: the same meshes, shader and a shadow pass, no engine in between.</summary>
     private sealed unsafe class RawWorld
     {
-        private readonly (GpuMesh Gpu, Groundwork.Engine.Rendering.Material Material, Matrix4x4 Model, bool Casts, bool Near)[] _items;
+        private readonly (GpuMesh Gpu, Groundwork.Engine.Rendering.Material Material, Matrix4x4 Model, bool Casts, bool Near, LitFeatures Features)[] _items;
         private readonly Matrix4x4 _view, _proj, _lightView, _lightProj, _lightVp;
-        private readonly LitShader _lit;
+        private readonly LitShaderSet _lit;
+        private int _frame;
         private readonly ShadowMap _shadow;
         private readonly Vector3 _eye;
         private readonly Light _sun;
@@ -128,7 +130,7 @@ public static class WorldBench
         /// <summary>Vertices of what is drawn from this camera: in the frustum, within each renderer's distance range.</summary>
         public int DrawnVertices { get; }
 
-        public RawWorld(Runtime runtime, Camera cam, float reach, LitShader lit, ShadowMap shadow)
+        public RawWorld(Runtime runtime, Camera cam, float reach, LitShaderSet lit, ShadowMap shadow)
         {
             _lit = lit;
             _shadow = shadow;
@@ -145,7 +147,8 @@ public static class WorldBench
                 .Where(r => r.Mesh is not null && r.Material is not null && frustum.Intersects(r.WorldBounds)
                     && Vector3.Distance(Closest(r.WorldBounds, _eye), _eye) is var d && d <= MathF.Min(reach, r.MaxDistance) && d >= r.MinDistance)
                 .Select(r => (GpuMesh.For(r.Mesh!), r.Material!, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix), r.CastShadows && !r.Material!.IsTransparent,
-                    Vector3.Distance(Closest(r.WorldBounds, focus), focus) < half * 1.5f))
+                    Vector3.Distance(Closest(r.WorldBounds, focus), focus) < half * 1.5f,
+                    LitFeaturesFor.Surface(r.Material!, r.Mesh!, instanced: false, shadows: true, soft: RenderQuality.Current.Filter == ShadowFilter.Soft, fog: true)))
                 .ToArray();
             Vertices = runtime.Rendering.Renderers.Where(r => r.Mesh is not null && frustum.Intersects(r.WorldBounds)).Sum(r => r.Mesh!.Vertices.Length);
             DrawnVertices = _items.Sum(it => it.Gpu.Chunks.Sum(c => c.VertexCount));
@@ -182,15 +185,21 @@ public static class WorldBench
             Raylib.BeginMode3D(dummy);
             Rlgl.SetMatrixProjection(_proj);
             Rlgl.SetMatrixModelView(_view);
-            _lit.SetFrame(_sun.Transform.Forward, new Vector3(1f), new Vector3(0.45f), new Vector3(0.3f, 0.5f, 0.9f), _eye,
-                true, new Vector3(0.8f, 0.85f, 0.9f), new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), true, 0.8f, _lightVp, _shadow.DepthTexture, _shadow.Size, 0.04f);
+            _frame++;
             foreach (var it in _items)
             {
                 var m = it.Material;
-                _lit.Material.Maps[0].Texture = m.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                _lit.Material.Maps[0].Color = new Raylib_cs.Color((byte)(m.Color.R * 255), (byte)(m.Color.G * 255), (byte)(m.Color.B * 255), (byte)(m.Color.A * 255));
-                _lit.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B), m.Unlit);
-                foreach (var chunk in it.Gpu.Chunks) Raylib.DrawMesh(chunk, _lit.Material, it.Model);
+                var lit = _lit.Get(it.Features);
+                if (lit.FrameStamp != _frame)
+                {
+                    lit.SetFrame(_sun.Transform.Forward, new Vector3(1f), new Vector3(0.45f), new Vector3(0.3f, 0.5f, 0.9f), _eye,
+                        true, new Vector3(0.8f, 0.85f, 0.9f), new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), true, 0.8f, _lightVp, _shadow.DepthTexture, _shadow.Size, 0.04f);
+                    lit.FrameStamp = _frame;
+                }
+                lit.Material.Maps[0].Texture = !lit.Textured ? default : m.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                lit.Material.Maps[0].Color = new Raylib_cs.Color((byte)(m.Color.R * 255), (byte)(m.Color.G * 255), (byte)(m.Color.B * 255), (byte)(m.Color.A * 255));
+                lit.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), new Vector3(m.EmissionColor.R, m.EmissionColor.G, m.EmissionColor.B));
+                foreach (var chunk in it.Gpu.Chunks) Raylib.DrawMesh(chunk, lit.Material, it.Model);
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();

@@ -61,6 +61,10 @@ internal static class SelfTest
             if (!(green.Y < h / 2f)) failures.Add("the box at +Y is not in the upper half");
             Console.WriteLine(ui.HasTrueTypeFont ? "self-test: TrueType font loaded" : "self-test: no TrueType font; built-in font in use");
         }
+        // every combination of the lit shader must compile and link: a scene meets only a few of them
+        using (var variants = new LitShaderSet())
+            for (var f = 0; f < (int)LitFeatures.All; f++)
+                if (!variants.Get((LitFeatures)f).IsValid) failures.Add($"the lit shader variant {(LitFeatures)f} did not compile");
         Raylib.CloseWindow();
         foreach (var f in failures) Console.Error.WriteLine($"self-test: FAILED: {f}");
         if (failures.Count == 0) Console.WriteLine("self-test: ok");

@@ -81,14 +81,14 @@ internal sealed partial class SceneRenderer
             }
             else if (instanced)
             {
-                var tex = Bind(_litInstanced, b.Material);
-                InstancedDraw.Draw(gpu.Chunks[0], _litInstanced.Shader, tex, RlConvert.Rgba(b.Material.Color), b.Transforms, b.Count);
+                var lit = Bind(b.Material, b.Mesh, instanced: true, out var tex);
+                InstancedDraw.Draw(gpu.Chunks[0], lit.Shader, tex, RlConvert.Rgba(b.Material.Color), b.Transforms, b.Count);
             }
             else
             {
-                Bind(_lit, b.Material);
+                var lit = Bind(b.Material, b.Mesh, instanced: false, out _);
                 for (var k = 0; k < b.Count; k++)
-                    for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, RlConvert.ToRaylib(b.Transforms[k]));
+                    for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], lit.Material, RlConvert.ToRaylib(b.Transforms[k]));
             }
             if (!keep) b.Count = 0;
             if (FlushEvery > 0 && DrawCallsLastFrame - _lastFlushAt >= FlushEvery) { GlCalls.Flush(); _lastFlushAt = DrawCallsLastFrame; }
@@ -96,13 +96,24 @@ internal sealed partial class SceneRenderer
         if (!keep) _active.Clear();
     }
 
-    private static unsafe Texture2D Bind(LitShader shader, EngineMaterial m)
+    /// <summary>Each surface gets the lit variant with only the work it needs (the bench switches it off: the full variant for all).</summary>
+    internal bool ShaderVariants { get; set; } = true;
+
+    /// <summary>Makes the lit variant for <paramref name="m"/> on <paramref name="mesh"/> current, with this frame's and the material's values.</summary>
+    private unsafe LitShader Bind(EngineMaterial m, EngineMesh mesh, bool instanced, out Texture2D tex)
     {
-        var tex = m.MainTexture is { } t ? GpuTexture.For(t) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var features = LitFeaturesFor.Surface(m, mesh, instanced, _frameShadows, _quality.Filter == ShadowFilter.Soft, RenderSettings.Fog);
+        if (!ShaderVariants) features |= LitFeatures.Textured | LitFeatures.VertexColors | LitFeatures.Fog;
+        var shader = _shaders.Get(features);
+        if (shader.FrameStamp != _frameStamp) SetFrame(shader);
+        // an untextured variant samples nothing: with no texture in the material raylib binds none either
+        tex = !shader.Textured ? default
+            : m.MainTexture is { } t ? GpuTexture.For(t)
+            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         shader.Material.Maps[0].Texture = tex;
         shader.Material.Maps[0].Color = RlConvert.ToRaylib(m.Color);
-        shader.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), RlConvert.Rgb(m.EmissionColor), m.Unlit);
-        return tex;
+        shader.SetMaterial(new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y), RlConvert.Rgb(m.EmissionColor));
+        return shader;
     }
 
     /// <summary>Once a frame: forget batches whose mesh or material has not been seen for a while (scene changes).</summary>

@@ -19,9 +19,7 @@ namespace Groundwork.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    // two pairs of the lit shader: with the shadow lookup compiled in, and without (no sun shadow this frame)
-    private readonly LitShader _litShadowed, _litInstancedShadowed, _litPlain, _litInstancedPlain;
-    private LitShader _lit, _litInstanced;
+    private readonly LitShaderSet _shaders = new();
     private readonly bool _instancedOk;
     private readonly RenderQuality _quality;
     private readonly ShadowMap? _shadow;
@@ -55,17 +53,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer(RenderQuality? quality = null, int? shadowMapSize = null)
     {
         _quality = quality ?? RenderQuality.Current;
+        UploadsAhead.Taken = true;
         var size = shadowMapSize ?? _quality.ShadowMapSize;
         DepthPrepass = _quality.DepthPrepass;
         DrawDistance = _quality.DrawDistance;
-        _litPlain = new LitShader(shadows: false);
-        if (!_litPlain.IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
-        _litInstancedPlain = new LitShader(instanced: true, shadows: false);
-        _litShadowed = size > 0 ? new LitShader(shadows: true, filter: _quality.Filter) : _litPlain;
-        _litInstancedShadowed = size > 0 ? new LitShader(instanced: true, shadows: true, filter: _quality.Filter) : _litInstancedPlain;
-        _lit = _litPlain;
-        _litInstanced = _litInstancedPlain;
-        _instancedOk = _litInstancedPlain.IsValid && _litInstancedShadowed.IsValid && Environment.GetEnvironmentVariable("GROUNDWORK_NO_INSTANCING") != "1";
+        // the fullest variants, compiled up front to learn whether the GL takes the shader at all
+        var full = LitFeatures.Textured | LitFeatures.VertexColors | LitFeatures.Fog | (size > 0 ? LitFeatures.Shadows : 0);
+        if (!_shaders.Get(full).IsValid) Debug.LogWarning("the lit shader did not compile; surfaces are drawn flat");
+        _instancedOk = _shaders.Get(full | LitFeatures.Instanced).IsValid && Environment.GetEnvironmentVariable("GROUNDWORK_NO_INSTANCING") != "1";
         if (size > 0)
         {
             _shadow = new ShadowMap(size);
@@ -83,6 +78,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.FogColor));
+            UploadAhead.Run();
             return;
         }
         var main = Camera.Main ?? cameras[0];
@@ -132,6 +128,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         EndScaled(screenW, screenH);
         // hand the scene to the rasteriser now: it draws while the UI is set up
         if (FlushBeforeUi) GlCalls.Flush();
+        UploadAhead.Run();
         PassClock.Mark(PassClock.Pass.Rest);
     }
 
@@ -179,21 +176,28 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(Light? sun, Vector3 viewPos)
     {
-        var dir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward;
-        var lightColor = sun is null ? new Vector3(0.8f) : RlConvert.Rgb(sun.Color) * sun.Intensity;
-        var shadows = _shadowReady && sun is { Shadows: true };
-        _lit = shadows ? _litShadowed : _litPlain;
-        _litInstanced = shadows ? _litInstancedShadowed : _litInstancedPlain;
-        SetFrame(_lit, dir, lightColor, viewPos, shadows, sun);
-        SetFrame(_litInstanced, dir, lightColor, viewPos, shadows, sun);
+        _frameSun = sun;
+        _frameViewPos = viewPos;
+        _frameShadows = _shadowReady && sun is { Shadows: true };
+        _frameStamp++; // every variant takes the new values when it is next bound
     }
 
-    private void SetFrame(LitShader shader, Vector3 dir, Vector3 lightColor, Vector3 viewPos, bool shadows, Light? sun)
+    private Light? _frameSun;
+    private Vector3 _frameViewPos;
+    private bool _frameShadows;
+    private int _frameStamp;
+
+    private void SetFrame(LitShader shader)
     {
-        shader.SetFrame(dir, lightColor, RlConvert.Rgb(RenderSettings.AmbientColor), RlConvert.Rgb(RenderSettings.SkyTopColor), viewPos,
+        var sun = _frameSun;
+        var dir = sun is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f)) : sun.Transform.Forward;
+        var lightColor = sun is null ? new Vector3(0.8f) : RlConvert.Rgb(sun.Color) * sun.Intensity;
+        var shadows = _frameShadows;
+        shader.SetFrame(dir, lightColor, RlConvert.Rgb(RenderSettings.AmbientColor), RlConvert.Rgb(RenderSettings.SkyTopColor), _frameViewPos,
             RenderSettings.Fog, RlConvert.Rgb(RenderSettings.FogColor), new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd),
             shadows, sun?.ShadowStrength ?? 0f, RlConvert.ToRaylib(_lightViewProj), shadows ? _shadow!.DepthTexture : 0u,
             _shadow?.Size ?? 1, NormalOffset(sun));
+        shader.FrameStamp = _frameStamp;
     }
 
     private float NormalOffset(Light? sun) => sun is null || _shadow is null ? 0f : sun.ShadowDistance * 2f / _shadow.Size * 1.5f;
@@ -235,20 +239,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal void DrawLit(Groundwork.Engine.Rendering.Mesh mesh, EngineMaterial m, in Matrix4x4 model)
     {
         var gpu = GpuMesh.For(mesh);
-        Bind(_lit, m);
+        var lit = Bind(m, mesh, instanced: false, out _);
         var rlModel = RlConvert.ToRaylib(model);
-        for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _lit.Material, rlModel);
+        for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], lit.Material, rlModel);
         DrawCallsLastFrame += gpu.Chunks.Length;
     }
 
     public void Dispose()
     {
+        UploadsAhead.Taken = false;
+        while (UploadsAhead.Next() is not null) { }
         DisposeScaled();
         _shadow?.Dispose();
         _depth.Dispose();
-        if (_litShadowed != _litPlain) _litShadowed.Dispose();
-        if (_litInstancedShadowed != _litInstancedPlain) _litInstancedShadowed.Dispose();
-        _litPlain.Dispose();
-        _litInstancedPlain.Dispose();
+        _shaders.Dispose();
     }
 }

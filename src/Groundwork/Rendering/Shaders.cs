@@ -6,71 +6,6 @@ internal static class Shaders
     /// <summary>Attribute slot of the per-instance matrix (four slots from here), clear of every mesh attribute raylib binds (0–7).</summary>
     public const uint InstanceTransformLocation = 8;
 
-    public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        uniform vec4 uvTransform;
-        uniform float shadowNormalOffset;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec4 fragLightSpace;
-        void main()
-        {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = n;
-            // pushing the lookup point out along the normal keeps lit faces free of shadow acne
-            fragLightSpace = lightVP * vec4(world.xyz + n * shadowNormalOffset, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>The lit vertex shader for instanced draws: each instance brings its own model matrix.</summary>
-    public const string LitVertexInstanced = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 8) in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform mat4 lightVP;
-        uniform vec4 uvTransform;
-        uniform float shadowNormalOffset;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec4 fragLightSpace;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // the normal matrix up to scale: the cofactors of the model matrix, i.e. the cross products of its
-            // columns (no inverse per vertex); the sign of the determinant keeps mirrored instances' normals outwards
-            mat3 m = mat3(instanceTransform);
-            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            vec3 n = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = n;
-            fragLightSpace = lightVP * vec4(world.xyz + n * shadowNormalOffset, 1.0);
-            gl_Position = mvp * world;
-        }
-        """;
-
     public const string DepthVertexInstanced = """
         #version 330
         in vec3 vertexPosition;
@@ -80,24 +15,83 @@ internal static class Shaders
         void main() { vec4 world = instanceTransform * vec4(vertexPosition, 1.0); gl_Position = mvp * world; }
         """;
 
-    /// <summary>
-    /// The lit fragment shader, built per feature: the software renderer runs both sides of every
-    /// branch, so a shadow lookup that is switched off by a uniform still costs its texture taps.
-    /// Without <paramref name="shadows"/> the lookup is not compiled in at all.
-    /// </summary>
-    public static string LitFragmentFor(bool shadows, ShadowFilter filter) =>
+    /// <summary>The lit vertex shader for one variant (see <see cref="LitFeatures"/>).</summary>
+    public static string LitVertexFor(LitFeatures f) => Header(f) + LitVertexBody;
+
+    /// <summary>The lit fragment shader for one variant: what a variant leaves out is not compiled in at all.</summary>
+    public static string LitFragmentFor(LitFeatures f) => Header(f) + LitFragmentBody;
+
+    private static string Header(LitFeatures f) =>
         "#version 330\n"
-        + (shadows ? "#define SHADOWS\n" : "")
-        + (shadows && filter == ShadowFilter.Soft ? "#define SHADOW_SOFT\n" : "")
-        + LitFragmentBody;
+        + (f.HasFlag(LitFeatures.Instanced) ? "#define INSTANCED\n" : "")
+        + (f.HasFlag(LitFeatures.Shadows) && !f.HasFlag(LitFeatures.Unlit) ? "#define SHADOWS\n" : "")
+        + (f.HasFlag(LitFeatures.Shadows | LitFeatures.SoftShadows) ? "#define SHADOW_SOFT\n" : "")
+        + (f.HasFlag(LitFeatures.Textured) ? "#define TEXTURED\n" : "")
+        + (f.HasFlag(LitFeatures.VertexColors) ? "#define VERTEX_COLORS\n" : "")
+        + (f.HasFlag(LitFeatures.Fog) ? "#define FOG\n" : "")
+        + (f.HasFlag(LitFeatures.Unlit) ? "#define UNLIT\n" : "");
+
+    // Varyings are packed into as few vec4s as they fit: the software renderer sets up every varying
+    // slot of every triangle on the thread that submits the frame. The texture coordinate rides in the
+    // .w of the position and the normal; the shadow coordinate is already in the map's [0,1] space
+    // (the sun's projection is orthographic, so it needs no w).
+    private const string LitVertexBody = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
+        uniform vec4 uvTransform;
+        #endif
+        #ifdef VERTEX_COLORS
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        #endif
+        #ifdef INSTANCED
+        layout(location = 8) in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        #endif
+        out vec4 fragPositionU;
+        out vec4 fragNormalV;
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // the normal matrix up to scale: the cofactors of the model matrix, i.e. the cross products of its
+            // columns (no inverse per vertex); the sign of the determinant keeps mirrored instances' normals outwards
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        #ifdef TEXTURED
+            vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #else
+            vec2 uv = vec2(0.0);
+        #endif
+            fragPositionU = vec4(world.xyz, uv.x);
+            fragNormalV = vec4(n, uv.y);
+        #ifdef VERTEX_COLORS
+            fragColor = vertexColor;
+        #endif
+        }
+        """;
 
     private const string LitFragmentBody = """
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
+        in vec4 fragPositionU;
+        in vec4 fragNormalV;
+        #ifdef VERTEX_COLORS
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec4 fragLightSpace;
+        #endif
+        #ifdef TEXTURED
         uniform sampler2D texture0;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -106,20 +100,22 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform int fogOn;
         uniform vec3 emission;
-        uniform int unlit;
         out vec4 finalColor;
 
         #ifdef SHADOWS
+        // the sun's view-projection into the map's [0,1] texture space (orthographic: no w)
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
         // the depth texture compares in hardware: each lookup is a bilinear blend of four depth tests
         uniform sampler2DShadow shadowMap;
         uniform float shadowStrength;
         uniform float shadowTexel;
 
-        float shadowAmount(float ndl)
+        float shadowAmount(float ndl, vec3 n)
         {
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
+            // pushing the lookup point out along the normal keeps lit faces free of shadow acne
+            vec3 p = (lightVP * vec4(fragPositionU.xyz + n * shadowNormalOffset, 1.0)).xyz;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
             float ref = p.z - (0.0006 + 0.0015 * (1.0 - ndl));
         #ifdef SHADOW_SOFT
@@ -138,31 +134,38 @@ internal static class Shaders
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                vec3 n = normalize(fragNormal);
-                float ndl = max(dot(n, -lightDir), 0.0);
-        #ifdef SHADOWS
-                float shade = ndl > 0.0 ? shadowAmount(ndl) * shadowStrength : 0.0;
-        #else
-                float shade = 0.0;
+            vec4 base = colDiffuse;
+        #ifdef TEXTURED
+            base *= texture(texture0, vec2(fragPositionU.w, fragNormalV.w));
         #endif
-                // hemisphere ambient: sky light from above, a darker bounce from the ground
-                vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), n.y * 0.5 + 0.5);
-                vec3 viewDir = normalize(viewPos - fragPosition);
-                vec3 halfway = normalize(viewDir - lightDir);
-                float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.18 * (1.0 - shade);
-                color = base.rgb * (ambient + lightColor * ndl * (1.0 - shade)) + lightColor * specular * ndl;
-            }
+        #ifdef VERTEX_COLORS
+            base *= fragColor;
+        #endif
+            vec3 color = base.rgb;
+            vec3 toEye = viewPos - fragPositionU.xyz;
+        #ifndef UNLIT
+            vec3 n = normalize(fragNormalV.xyz);
+            float ndl = max(dot(n, -lightDir), 0.0);
+        #ifdef SHADOWS
+            float shade = ndl > 0.0 ? shadowAmount(ndl, n) * shadowStrength : 0.0;
+        #else
+            float shade = 0.0;
+        #endif
+            // hemisphere ambient: sky light from above, a darker bounce from the ground
+            vec3 ambient = mix(ambientColor * 0.7, mix(ambientColor, skyColor, 0.35), n.y * 0.5 + 0.5);
+            vec3 halfway = normalize(normalize(toEye) - lightDir);
+            // the 32nd power by five squarings: the same highlight as pow(), without its log and exp
+            float s = max(dot(n, halfway), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            float specular = s * 0.18 * (1.0 - shade);
+            color = base.rgb * (ambient + lightColor * ndl * (1.0 - shade)) + lightColor * specular * ndl;
+        #endif
             color += emission;
-            if (fogOn == 1)
-            {
-                float d = length(fragPosition - viewPos);
-                float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            }
+        #ifdef FOG
+            float d = length(toEye);
+            float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
