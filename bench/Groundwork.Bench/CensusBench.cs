@@ -40,6 +40,18 @@ public static class CensusBench
                          .OrderByDescending(g => g.Tris).Take(40))
                 Console.WriteLine($"  {name} {g.Key} ×{g.Count}: {g.Tris}");
         }
+        foreach (var winter in new[] { false, true })
+        {
+            // the world's static meshes by material and reach (near/far versions and small props drawn to a distance)
+            var host = new HeadlessHost();
+            Groundwork.Content.World.WorldMap map = null!;
+            host.Build(() => map = Groundwork.Content.World.GameWorld.Build(new Groundwork.Content.World.WorldOptions { Winter = winter, TrafficCars = 0 }));
+            var byKind = map.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+                .Where(r => r.Mesh is not null)
+                .GroupBy(r => $"{(winter ? "winter" : "summer")}:{r.Material?.Name}{(float.IsFinite(r.MaxDistance) ? $"<{r.MaxDistance:0}" : "")}{(r.MinDistance > 0 ? $">{r.MinDistance:0}" : "")}");
+            foreach (var g in byKind.OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(list ? 40 : 6))
+                Figure.Print("census-world-triangles", g.Key, g.Sum(r => r.Mesh!.TriangleCount), "0");
+        }
         return 0;
     }
 }

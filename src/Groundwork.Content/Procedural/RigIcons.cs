@@ -30,6 +30,9 @@ public static class RigIcons
 
     public static TextureData For(RigGlyph glyph) => Cache.GetOrAdd(glyph, Draw);
 
+    /// <summary>Draws every pictogram, side by side on the thread pool (the art warm-up).</summary>
+    public static void WarmUp() => Parallel.ForEach(Enum.GetValues<RigGlyph>(), g => For(g));
+
     private static TextureData Draw(RigGlyph glyph)
     {
         var c = new Canvas(Size, Size);

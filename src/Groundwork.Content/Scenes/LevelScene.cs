@@ -115,6 +115,8 @@ public static partial class LevelScene
         Last = new Parts(gui, timer, typer, intro, cutscene, ui, vehicle, camera, follow, site, objectives) { Info = info, Coins = coins };
         controller.AddComponent<SceneParts>().Parts = Last;
         level.Complete(Last);
+        // the next mission's world, if it has another look, goes up to the GPU while this one plays
+        if (info.Number < LevelNumbering.LastLevel) World.WorldPlans.UploadAhead(World.WorldOptions.ForLevel(info.Number + 1));
         return Last;
     }
 

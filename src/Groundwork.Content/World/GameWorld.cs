@@ -21,7 +21,8 @@ public static class GameWorld
     public static WorldMap Build(WorldOptions options)
     {
         var clock = Stopwatch.StartNew();
-        var map = Instantiate(WorldPlans.For(options), options);
+        var plan = WorldPlans.For(options);
+        var map = Instantiate(plan, options);
         LastBuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         return map;
     }
@@ -54,8 +55,12 @@ public static class GameWorld
         Scenery.Trees(kit, river);
         foreach (var n in roads.Nodes) plan.AddPlace(n.Name, new Vector3(n.Position.X, roads.NodeHeight(roads.Node(n.Name)), n.Position.Y));
         plan.Pieces.AddRange(cells.Bake());
-        // the traffic's cars in every paint, so a level only places them
-        foreach (var paint in Paints) Props.Car(Props.C(paint));
+        foreach (var (loop, i) in WorldLayout.TrafficLoops.Select((l, i) => (l, i)))
+            plan.TrafficLoops.Add(roads.LanePath($"Traffic loop {i + 1}", loop.Select(roads.Node).ToList(), closed: true));
+        // the traffic's cars in every paint, and its junctions worked out once (the code ready for the
+        // first level), so a level only places them
+        foreach (var paint in Paints) plan.DrawnByObjects.Add(Props.Car(Props.C(paint)));
+        Populate(new TrafficModel(), roads, plan.TrafficLoops, 14);
         plan.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         return plan;
     }
@@ -75,17 +80,16 @@ public static class GameWorld
             pieces.AddRange(part.Pieces);
         }
         map.StaticRenderers = CellMeshes.Place(pieces, root.Transform, "Scenery");
-        Traffic(map, options);
+        Traffic(plan, map, options);
         return map;
     }
 
     private static readonly int[] Paints = [0xB03A2E, 0x2F5F9E, 0xE0E2E4, 0x2B2D30, 0x5E7F4A, 0xC9A227, 0x7A8288, 0x8A3B5C];
 
-    private static void Traffic(WorldMap map, WorldOptions options)
+    private static void Traffic(WorldPlan plan, WorldMap map, WorldOptions options)
     {
         var roads = map.Roads;
-        foreach (var (loop, i) in WorldLayout.TrafficLoops.Select((l, i) => (l, i)))
-            map.TrafficLoops.Add(roads.LanePath($"Traffic loop {i + 1}", loop.Select(roads.Node).ToList(), closed: true));
+        map.TrafficLoops.AddRange(plan.TrafficLoops);
         if (options.TrafficCars <= 0) return;
         var go = new GameObject("Traffic", map.Root.Transform);
         var director = go.AddComponent<TrafficDirector>();

@@ -61,6 +61,7 @@ public static class Scenery
         var armMesh = Props.Get("crossing arm", () => Engine.Rendering.MeshBuilder.Box(new Vector3(0.14f, 5.4f, 0.14f)));
         var lampMesh = Props.Get("crossing lamp", () => Engine.Rendering.MeshBuilder.Box(new Vector3(0.22f, 0.22f, 0.06f)));
         var trainMesh = TrainMesh();
+        kit.Map.DrawnByObjects.AddRange([armMesh, lampMesh]);
         var hazard = kit.Mat.Hazard;
         var plain = kit.Mat.Plain;
         var feet = new List<Vector3>();

@@ -18,7 +18,7 @@ public readonly record struct Plot(string Name, Vector2 Center, Vector2 HalfSize
 /// collider is built from the very same grid and triangle split, so what the wheels meet is what is
 /// drawn. <see cref="HeightAt"/> answers on the same triangles.
 /// </summary>
-public sealed class Terrain
+public sealed partial class Terrain
 {
     public const float Cell = 4f;
     public const float Extent = 320f;
@@ -156,26 +156,47 @@ public sealed class Terrain
     {
         var material = new Material(Color.White, TextureLibrary.GroundDetail, winter ? "Snowfield" : "Terrain") { MainTextureScale = Vector2.One };
         var count = (Samples - 1) / TileCells;
-        var tiles = new List<(string Name, Mesh Mesh)>(count * count);
+        var tiles = new List<(string Name, Mesh Mesh, Mesh Far)>(count * count);
         for (var ti = 0; ti < count; ti++)
             for (var tj = 0; tj < count; tj++)
-                tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, winter)));
+            {
+                var paint = TilePaint(ti * TileCells, tj * TileCells, winter);
+                tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, paint), FarTile(ti * TileCells, tj * TileCells, paint)));
+            }
         var heights = PlayHeights();
+        kit.Map.DrawnByObjects.AddRange(tiles.Select(t => t.Mesh));
+        if (material.MainTexture is { } texture) kit.Map.TexturesOfObjects.Add(texture);
         kit.Spawn(map =>
         {
             var root = new GameObject("Terrain", map.Root.Transform);
-            foreach (var (name, mesh) in tiles)
+            foreach (var (name, mesh, far) in tiles)
             {
                 var mr = new GameObject(name, root.Transform).AddComponent<MeshRenderer>();
                 mr.Mesh = mesh;
                 mr.Material = material;
                 mr.CastShadows = false;
+                mr.MaxDistance = FarTileStart;
+                var fr = new GameObject(name + " far", root.Transform).AddComponent<MeshRenderer>();
+                fr.Mesh = far;
+                fr.Material = material;
+                fr.CastShadows = false;
+                fr.MinDistance = FarTileStart;
             }
             Collider(root.Transform, heights);
         });
     }
 
-    private Mesh Tile(int i0, int j0, bool winter)
+    /// <summary>The colours of a tile's grid points, row by row (i, then j).</summary>
+    private Color[] TilePaint(int i0, int j0, bool winter)
+    {
+        var n = TileCells + 1;
+        var paint = new Color[n * n];
+        for (var i = 0; i < n; i++)
+            for (var j = 0; j < n; j++) paint[i * n + j] = Paint(i0 + i, j0 + j, winter);
+        return paint;
+    }
+
+    private Mesh Tile(int i0, int j0, IReadOnlyList<Color> paint)
     {
         var b = new MeshBuilder();
         var n = TileCells + 1;
@@ -184,7 +205,7 @@ public sealed class Terrain
             {
                 int gi = i0 + i, gj = j0 + j;
                 var p = GridPoint(gi, gj);
-                b.CurrentColor = Paint(gi, gj, winter);
+                b.CurrentColor = paint[i * n + j];
                 b.AddVertex(new Vector3(p.X, _h[gi, gj], p.Y), Normal(gi, gj), p / 6f);
             }
         for (var i = 0; i < TileCells; i++)

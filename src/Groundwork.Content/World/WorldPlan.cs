@@ -32,8 +32,14 @@ public sealed class WorldPlan
     public Terrain Terrain { get; }
     public RoadNetwork Roads { get; }
     public IReadOnlyDictionary<string, Place> Places => _places;
+    /// <summary>The lanes the traffic drives round.</summary>
+    public List<Groundwork.Game.LanePath> TrafficLoops { get; } = new();
     /// <summary>The scenery merged per cell, material and reach.</summary>
     public List<StaticPiece> Pieces { get; } = new();
+    /// <summary>Meshes the spawned objects draw (the ground's tiles, the crossing, the cars), uploaded ahead with the pieces.</summary>
+    public List<Mesh> DrawnByObjects { get; } = new();
+    /// <summary>Textures of the spawned objects' materials.</summary>
+    public List<TextureData> TexturesOfObjects { get; } = new();
     /// <summary>Makes the scene objects (colliders, the ground's tiles, the level crossing …) of one copy of the world, in order.</summary>
     internal List<Action<WorldMap>> Spawns { get; } = new();
     /// <summary>What only a level that asks for a failure zone gets (the trench and its heap): its pieces and objects.</summary>

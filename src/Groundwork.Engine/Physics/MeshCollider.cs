@@ -17,13 +17,14 @@ public sealed class MeshCollider : Collider
     private int[] _indices = [];
     private float[,]? _heights;
     private float _cellSize;
+    private PreparedMesh? _prepared;
 
     /// <summary>Build every triangle as a shape of its own, as the engine once did (the bench's side-by-side figure).</summary>
     internal static bool TriangleShapes;
 
-    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; _heights = null; ShapeChanged(); } }
+    public Vector3[] Vertices { get => _vertices; set { _vertices = value ?? []; _heights = null; _prepared = null; ShapeChanged(); } }
     /// <summary>Three indices per triangle.</summary>
-    public int[] Indices { get => _indices; set { _indices = value ?? []; _heights = null; ShapeChanged(); } }
+    public int[] Indices { get => _indices; set { _indices = value ?? []; _heights = null; _prepared = null; ShapeChanged(); } }
 
     public void SetMesh(Vector3[] vertices, int[] indices)
     {
@@ -33,6 +34,21 @@ public sealed class MeshCollider : Collider
         _vertices = vertices;
         _indices = indices;
         _heights = null;
+        _prepared = null;
+        ShapeChanged();
+    }
+
+    /// <summary>
+    /// Uses a mesh whose tree was built ahead (<see cref="PreparedMesh"/>): on an object left at the
+    /// origin, unturned and unscaled, joining the physics costs nothing more; anywhere else the tree is
+    /// built again for the pose, as for <see cref="SetMesh(Vector3[], int[])"/>.
+    /// </summary>
+    public void SetMesh(PreparedMesh mesh)
+    {
+        _vertices = mesh.Vertices;
+        _indices = mesh.Indices;
+        _heights = null;
+        _prepared = mesh;
         ShapeChanged();
     }
 
@@ -88,8 +104,15 @@ public sealed class MeshCollider : Collider
                 for (var z = 0; z < nz; z++) world[x * nz + z] = h[x, z] * m.M22 + m.M42;
             return new HeightFieldTriangles(world, nx, nz, m.M41, m.M43, _cellSize * m.M11, _cellSize * m.M33);
         }
-        var (vertices, indices) = UpwardTriangles(m);
-        var mesh = new WeldedMesh(vertices, indices);
+        if (_prepared is { } prepared && m.IsIdentity) return prepared.Triangles;
+        return Tree(_vertices, _indices, m);
+    }
+
+    /// <summary>The welded mesh's tree in world space (<paramref name="m"/> from local), or null when no triangle is left.</summary>
+    internal static MeshTriangles? Tree(Vector3[] vertices, int[] indices, in Matrix4x4 m)
+    {
+        var (world, upward) = UpwardTriangles(vertices, indices, m);
+        var mesh = new WeldedMesh(world, upward);
         return mesh.Count == 0 ? null : new MeshTriangles(mesh);
     }
 
@@ -105,11 +128,11 @@ public sealed class MeshCollider : Collider
     }
 
     /// <summary>World-space vertices, and indices with every triangle wound to face up.</summary>
-    private (Jitter2.LinearMath.JVector[] Vertices, int[] Indices) UpwardTriangles(in Matrix4x4 m)
+    private static (Jitter2.LinearMath.JVector[] Vertices, int[] Indices) UpwardTriangles(Vector3[] vertices, int[] source, in Matrix4x4 m)
     {
-        var world = new Jitter2.LinearMath.JVector[_vertices.Length];
-        for (var i = 0; i < world.Length; i++) world[i] = Vector3.Transform(_vertices[i], m);
-        var indices = (int[])_indices.Clone();
+        var world = new Jitter2.LinearMath.JVector[vertices.Length];
+        for (var i = 0; i < world.Length; i++) world[i] = Vector3.Transform(vertices[i], m);
+        var indices = (int[])source.Clone();
         for (var i = 0; i < indices.Length; i += 3)
         {
             Vector3 a = world[indices[i]], b = world[indices[i + 1]], c = world[indices[i + 2]];
@@ -132,7 +155,7 @@ public sealed class MeshCollider : Collider
             Debug.LogWarning($"mesh collider on '{GameObject.Name}' left out of the physics: {why}");
             return null;
         }
-        var (world, indices) = UpwardTriangles(Transform.LocalToWorldMatrix);
+        var (world, indices) = UpwardTriangles(_vertices, _indices, Transform.LocalToWorldMatrix);
         var mesh = new TriangleMesh(world, indices, true);
         var list = new List<RigidBodyShape>(mesh.Indices.Length);
         foreach (var t in TriangleShape.CreateAllShapes(mesh)) list.Add(t);

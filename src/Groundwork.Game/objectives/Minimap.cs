@@ -9,8 +9,8 @@ namespace Groundwork.Game;
 /// The minimap in a HUD corner: the roads and yards around the player's machine (north up), the
 /// machine as an arrowhead turned to its heading, the route's shown checkpoint (gold) and the
 /// level's goals (green), pinned to the rim when out of view, and the distance in metres to where
-/// the arrow points. The level's picture is painted once at start from the scene's
-/// <see cref="MapFeature"/>s; the window is repainted each frame after the updates.
+/// the arrow points. The level's picture is painted once from the scene's <see cref="MapFeature"/>s
+/// as they stand at start (on the thread pool); the window is repainted each frame after the updates.
 /// </summary>
 public sealed class Minimap : Component
 {
@@ -30,6 +30,8 @@ public sealed class Minimap : Component
     public float margin_Metres = 120f;
 
     private MinimapRaster? _raster;
+    private (MinimapRaster Raster, List<MinimapRaster.Shape> Shapes)? _unpainted;
+    private Task? _painting;
     private MinimapView? _view;
     private Transform? _player;
     private float _clock;
@@ -37,8 +39,8 @@ public sealed class Minimap : Component
     private static readonly NumberTexts MetreTexts = new(0, 4999, static m => m.ToString(CultureInfo.InvariantCulture) + " m");
     private static int _metresPrepared = -1;
 
-    /// <summary>The level's whole picture (after start).</summary>
-    public MinimapRaster? Raster => _raster;
+    /// <summary>The level's whole picture (after start; waits for it if it is still being painted).</summary>
+    public MinimapRaster? Raster => Painted();
     /// <summary>The window (after start).</summary>
     public MinimapView? View => _view;
     /// <summary>What the map measures to this frame, or null.</summary>
@@ -48,13 +50,29 @@ public sealed class Minimap : Component
 
     protected override void Start()
     {
-        PaintLevel();
-        if (map.IsAlive()) map.Texture = _view!.Texture;
+        var (raster, shapes) = Plan();
+        _view = new MinimapView(pixels);
+        if (map.IsAlive()) map.Texture = _view.Texture;
+        // painted on the thread pool, off the level's first frame (the HUD that shows it waits for the
+        // briefing); headless nobody sees it, so it is painted only if someone asks for it
+        _unpainted = (raster, shapes);
+        if (Screen.Drawn) _painting = Task.Run(() => raster.Paint(shapes));
         Repaint();
     }
 
-    /// <summary>Paints the level's whole picture from the scene's map features (done at start; the bench times it).</summary>
+    /// <summary>Paints the level's whole picture from the scene's map features at once (the bench times it).</summary>
     public void PaintLevel()
+    {
+        var (raster, shapes) = Plan();
+        raster.Paint(shapes);
+        _raster = raster;
+        _unpainted = null;
+        _painting = null;
+        _view = new MinimapView(pixels);
+    }
+
+    /// <summary>The picture's extent round the level's features, goals, route and machine, and the shapes to paint on it.</summary>
+    private (MinimapRaster Raster, List<MinimapRaster.Shape> Shapes) Plan()
     {
         var features = FindObjectsOfType<MapFeature>(includeInactive: true);
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -77,16 +95,27 @@ public sealed class Minimap : Component
         Grow(new Vector3(maxX, 0, maxZ), margin_Metres);
 
         var ppm = Math.Max(16, pixels) / MathF.Max(10f, view_Metres);
-        _raster = new MinimapRaster(minX, minZ, maxX, maxZ, ppm);
-        _raster.Paint(features.Select(f => new MinimapRaster.Shape(f.kind, new Vector2(f.Transform.Position.X, f.Transform.Position.Z), f.size, f.Yaw, f.round, f.path)));
-        _view = new MinimapView(pixels);
+        var shapes = features.Select(f => new MinimapRaster.Shape(f.kind, new Vector2(f.Transform.Position.X, f.Transform.Position.Z), f.size, f.Yaw, f.round, f.path)).ToList();
+        return (new MinimapRaster(minX, minZ, maxX, maxZ, ppm), shapes);
+    }
+
+    /// <summary>The picture once it is painted: waits for the painting under way, or paints it now.</summary>
+    private MinimapRaster? Painted()
+    {
+        if (_raster is not null || _unpainted is not { } job) return _raster;
+        if (_painting is { } task) task.Wait();
+        else job.Raster.Paint(job.Shapes);
+        _raster = job.Raster;
+        _unpainted = null;
+        _painting = null;
+        return _raster;
     }
 
     protected override void LateUpdate() => Repaint();
 
     private void Repaint()
     {
-        if (_raster is null || _view is null) return;
+        if (_view is null) return;
         var player = ObjectiveTarget.Player(ref _player);
         var centre = player is null ? Vector2.Zero : new Vector2(player.Position.X, player.Position.Z);
         _clock += Time.UnscaledDeltaTime;
@@ -97,7 +126,13 @@ public sealed class Minimap : Component
             ShowDistance(player);
             return;
         }
-        _view.Frame(_raster, centre);
+        if (_raster is null)
+        {
+            // the picture shows once its painting is done
+            if (_painting is not { IsCompleted: true }) { ShowDistance(player); return; }
+            Painted();
+        }
+        _view.Frame(_raster!, centre);
         foreach (var g in goals)
             if (g.IsAlive() && g.ActiveInHierarchy && g != Target) Marker(g, centre, 6f, MinimapView.Goal);
         if (Target is not null)

@@ -294,12 +294,19 @@ public sealed class TrafficModel
         if (s0 >= path.Length) return;
         var inside = false;
         var enter = 0f;
-        for (var s = s0 + step; s <= s0 + path.Length + step * 0.5f; s += step)
+        var end = s0 + path.Length + step * 0.5f;
+        for (var s = s0 + step; s <= end; s += step)
         {
-            var now = Inside(z, path.Sample(s));
+            var p = path.Sample(s);
+            var d = Vector2.Distance(new(p.X, p.Z), new(z.Center.X, z.Center.Z));
+            var now = d < z.Radius;
             if (now && !inside) enter = s;
             if (!now && inside) l.Crossings.Add((path.Wrap(enter), path.Wrap(s), z));
             inside = now;
+            if (now) continue;
+            // a step along the lane moves at most a step across the ground: the samples that cannot
+            // reach the zone yet are stepped over (added up one by one, so every sample stays where it was)
+            for (var skip = (int)((d - z.Radius) / step) - 1; skip > 0 && s + step <= end; skip--) s += step;
         }
         l.Crossings.Sort((a, b) => a.Enter.CompareTo(b.Enter));
     }

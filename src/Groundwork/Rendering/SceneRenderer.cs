@@ -53,6 +53,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer(RenderQuality? quality = null, int? shadowMapSize = null)
     {
         _quality = quality ?? RenderQuality.Current;
+        UploadsAhead.Taken = true;
         var size = shadowMapSize ?? _quality.ShadowMapSize;
         DepthPrepass = _quality.DepthPrepass;
         DrawDistance = _quality.DrawDistance;
@@ -82,6 +83,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (cameras.Count == 0)
         {
             Raylib.ClearBackground(RlConvert.ToRaylib(RenderSettings.FogColor));
+            UploadAhead.Run();
             return;
         }
         var main = Camera.Main ?? cameras[0];
@@ -131,6 +133,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         EndScaled(screenW, screenH);
         // hand the scene to the rasteriser now: it draws while the UI is set up
         if (FlushBeforeUi) GlCalls.Flush();
+        UploadAhead.Run();
         PassClock.Mark(PassClock.Pass.Rest);
     }
 
@@ -252,6 +255,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        UploadsAhead.Taken = false;
+        while (UploadsAhead.Next() is not null) { }
         DisposeScaled();
         _shadow?.Dispose();
         _shadowStill?.Dispose();

@@ -77,4 +77,31 @@ public class WorldPlanTests
         Assert.NotSame(a.LampsA, b.LampsA);
         Assert.Equal(first.Root.GetComponentsInChildren<Engine.Physics.Collider>().Count, again.Root.GetComponentsInChildren<Engine.Physics.Collider>().Count);
     }
+
+    [Fact]
+    public void A_look_asked_to_upload_ahead_before_it_is_drawn_up_goes_to_the_renderer_once_it_is()
+    {
+        while (UploadsAhead.Next() is not null) { }
+        UploadsAhead.Taken = true;
+        try
+        {
+            var look = new WorldOptions { Seed = 99 };
+            WorldPlans.UploadAhead(look);
+            Assert.Equal(0, UploadsAhead.Count);
+            var plan = WorldPlans.For(look);
+            var queued = new List<object>();
+            while (UploadsAhead.Next() is { } item) queued.Add(item);
+            var meshes = queued.OfType<Mesh>().ToHashSet();
+            Assert.All(plan.Pieces, p => Assert.Contains(p.Mesh, meshes));
+            Assert.All(plan.DrawnByObjects, m => Assert.Contains(m, meshes));
+            Assert.Contains(queued, o => o is TextureData);
+            WorldPlans.UploadAhead(look);
+            Assert.Equal(0, UploadsAhead.Count);
+        }
+        finally
+        {
+            UploadsAhead.Taken = false;
+            while (UploadsAhead.Next() is not null) { }
+        }
+    }
 }

@@ -28,6 +28,8 @@ public static partial class MenuScene
 
     public static Parts Build(Scene? _ = null)
     {
+        // the first missions' world goes up to the GPU while the menu shows, once it is drawn up
+        World.WorldPlans.UploadAhead(World.WorldOptions.ForLevel(1));
         Backdrop();
         var canvas = UiFactory.Canvas("Menu", 0);
         canvas.GameObject.AddComponent<FitCanvas>();
