@@ -68,14 +68,14 @@ public static class SceneFrameBench
                     if (k % AllocBlock == 0)
                     {
                         blockStart = GC.GetAllocatedBytesForCurrentThread();
-                        allStart = GC.GetTotalAllocatedBytes(precise: false);
+                        allStart = GC.GetTotalAllocatedBytes(precise: true);
                     }
                     times.Add(window.Frame());
                     draws.Add(window.DrawCalls);
                     if (k % AllocBlock == AllocBlock - 1)
                     {
                         blockBytes.Add((GC.GetAllocatedBytesForCurrentThread() - blockStart) / (double)AllocBlock);
-                        allBytes.Add((GC.GetTotalAllocatedBytes(precise: false) - allStart) / (double)AllocBlock);
+                        allBytes.Add((GC.GetTotalAllocatedBytes(precise: true) - allStart) / (double)AllocBlock);
                     }
                 }
                 process.Refresh();

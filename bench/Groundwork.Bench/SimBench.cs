@@ -9,8 +9,11 @@ namespace Groundwork.Bench;
 /// <summary>
 /// Each level played headless by its bot, whole runs from the load to the cleared (or failed) panel,
 /// in a process of its own pinned to one core. The first run meets the process cold (its load, the
-/// JIT's first tier): <c>sim-speed-cold[scene]</c> is its game seconds per wall second. A second run
-/// lets the JIT finish its optimised tier (it compiles in the background, on the same core); then, in the
+/// JIT's first tier): <c>sim-speed-cold[scene]</c> is its game seconds per wall second. Warm-up runs follow
+/// until the JIT is done with what the runs meet: it compiles hot code again, optimised and guided by
+/// what it measured, in the background on the same core, for several runs (a load's code becomes hot only
+/// after a few loads), so warm-up goes on until a run spent under <see cref="JitShare"/> of its time in the
+/// JIT, <see cref="MaxWarmUps"/> runs at most (<c>sim-warmup-runs[scene]</c>). Then, in the
 /// same process with the JIT warm, <see cref="WarmRuns"/> more whole runs, each with a fresh host,
 /// load and bot: <c>sim-speed[scene]</c> is their median, <c>sim-speed-steady[scene]</c> the median
 /// of the same runs without their first three game seconds, <c>sim-load-ms[scene]</c> the median load
@@ -29,6 +32,8 @@ public static class SimBench
 {
     private const float Dt = 1f / 60f;
     private const int WarmRuns = 5;
+    private const int MaxWarmUps = 16;
+    private const double JitShare = 0.04;
 
     /// <summary><c>--phases</c>: after the runs, where the physics step's time went (Jitter2's own stages) and what the world held.</summary>
     private static SimPhases? _phases;
@@ -64,13 +69,15 @@ public static class SimBench
         var isLevel = LevelNumbering.IsLevel(LevelNumbering.LevelOfBuildIndex(GameStart.BuildList().IndexOf(name)));
         if (isLevel)
         {
-            var warmUp = PlayOnce(name)!;
+            var warmUps = new List<RunResult>();
+            do warmUps.Add(PlayOnce(name)!);
+            while (warmUps.Count < MaxWarmUps && warmUps[^1].JitMs > JitShare * warmUps[^1].WallSeconds * 1000);
             var warm = new List<RunResult>();
             _phases?.Clear();
             for (var k = 0; k < warmRuns; k++) warm.Add(PlayOnce(name)!);
             _phases?.Report(name);
             var speeds = warm.Select(w => w.GameSeconds / w.WallSeconds).ToList();
-            Console.Error.WriteLine($"bench sim {name}: cold {cold.GameSeconds / cold.WallSeconds:0.0}, warm-up {warmUp.GameSeconds / warmUp.WallSeconds:0.0}, measured {string.Join(" ", speeds.Select(s => s.ToString("0.0")))} ({cold.GameSeconds:0.0} game s); JIT ms {cold.JitMs:0} {warmUp.JitMs:0} {string.Join(" ", warm.Select(w => w.JitMs.ToString("0")))}");
+            Console.Error.WriteLine($"bench sim {name}: cold {cold.GameSeconds / cold.WallSeconds:0.0}, {warmUps.Count} warm-up runs {string.Join(" ", warmUps.Select(w => (w.GameSeconds / w.WallSeconds).ToString("0.0")))}, measured {string.Join(" ", speeds.Select(s => s.ToString("0.0")))} ({cold.GameSeconds:0.0} game s); JIT ms {cold.JitMs:0} | {string.Join(" ", warmUps.Select(w => w.JitMs.ToString("0")))} | {string.Join(" ", warm.Select(w => w.JitMs.ToString("0")))}");
             Figure.Print("sim-speed", name, warm.Count == 0 ? double.NaN : Figure.Median(speeds), "0.0");
             // the same runs per second of this process's CPU time: what the work costs, less the wait for a core a busy machine adds
             Figure.Print("sim-speed-cpu", name, Figure.Median(warm.Select(w => w.GameSeconds / w.CpuSeconds)), "0.0");
@@ -80,7 +87,8 @@ public static class SimBench
             Figure.Print("sim-load-ms-cold", name, cold.LoadSeconds * 1000, "0");
             Figure.Print("sim-frame-us", name, Figure.Median(warm.Select(w => w.FrameMicros)), "0");
             Figure.Print("sim-physics-ms-per-s", name, Figure.Median(warm.Select(w => w.PhysicsMsPerSecond)), "0.00");
-            Figure.Print("sim-cleared", name, cold.Cleared && warmUp.Cleared && warm.All(w => w.Cleared) ? 1 : 0, "0");
+            Figure.Print("sim-warmup-runs", name, warmUps.Count, "0");
+            Figure.Print("sim-cleared", name, cold.Cleared && warmUps.All(w => w.Cleared) && warm.All(w => w.Cleared) ? 1 : 0, "0");
         }
         // every thread stayed on the one core (one the runtime started unpinned would work on another)
         foreach (var t in OneCore.Unpinned()) Console.Error.WriteLine($"bench sim: thread {t} ran off the pinned core");

@@ -105,7 +105,7 @@ public sealed class RouteDriver : LevelBot
     /// cars queued at the junction wait for that one. Waiting for them, because they stand near the line
     /// straight ahead, is a standoff that nobody breaks until they fade out. Driving on along the route frees them.
     /// </summary>
-    private static float GapAhead(IReadOnlyList<Game.TrafficCar>? cars, IReadOnlyList<Vector3> path, float along, Vector3 position, Vector3 forward, out Game.TrafficModel.Car? nearest)
+    private static float GapAhead(IReadOnlyList<Game.TrafficCar>? cars, RouteLine path, float along, Vector3 position, Vector3 forward, out Game.TrafficModel.Car? nearest)
     {
         var best = float.MaxValue;
         nearest = null;
@@ -136,7 +136,7 @@ public sealed class RouteDriver : LevelBot
     }
 
     /// <summary>How far along the route ahead (within 30 m) a car standing at <paramref name="p"/> is in the machine's way (its middle or either end), or null.</summary>
-    private static float? OnRoute(IReadOnlyList<Vector3> path, float along, Vector2 p, Vector2 dir)
+    private static float? OnRoute(RouteLine path, float along, Vector2 p, Vector2 dir)
     {
         var nose = p + dir * 2f;
         var tail = p - dir * 2f;
@@ -154,7 +154,7 @@ public sealed class RouteDriver : LevelBot
         var position = body.Position;
         var forward = body.Forward;
         var speed = Vector3.Dot(parts.Machine.Body.Velocity, forward);
-        var path = parts.Site.Path;
+        var path = Line(parts.Site.Path);
         var goal = parts.Site.GoalPosition;
 
         var along = Progress(path, position);
@@ -224,7 +224,7 @@ public sealed class RouteDriver : LevelBot
     /// tightest bend within <paramref name="distance"/> ahead (with a margin); unlimited for others,
     /// and for a bend it could not follow even at a crawl.
     /// </summary>
-    private float TurnLimit(Groundwork.Game.Platform.DriveController? drive, IReadOnlyList<Vector3> path, float along, float distance)
+    private float TurnLimit(Groundwork.Game.Platform.DriveController? drive, RouteLine path, float along, float distance)
     {
         if (drive is not Groundwork.Game.Platform.WheelDriveController w || w.wheels.Length < 4) return float.MaxValue;
         if (_wheelbase < 0f) _wheelbase = Wheelbase(w);
@@ -256,13 +256,13 @@ public sealed class RouteDriver : LevelBot
         return zs.Length > 1 ? zs.Max() - zs.Min() : 0f;
     }
 
-    private static float[] StopsAlong(Levels.LevelSite site, IReadOnlyList<Vector3> path) => site.Stops.Select(p => AlongOf(path, p)).Order().ToArray();
+    private static float[] StopsAlong(Levels.LevelSite site, RouteLine path) => site.Stops.Select(p => AlongOf(path, p)).Order().ToArray();
 
     private float[]? _stops;
     private int _nextStop;
 
     /// <summary>Distance along the path of the next stop not yet passed, or null.</summary>
-    private float? NextStop(Levels.LevelSite site, IReadOnlyList<Vector3> path, float along)
+    private float? NextStop(Levels.LevelSite site, RouteLine path, float along)
     {
         _stops ??= StopsAlong(site, path);
         while (_nextStop < _stops.Length && along > _stops[_nextStop] + 2f) _nextStop++;
@@ -273,7 +273,7 @@ public sealed class RouteDriver : LevelBot
     private float _crossingAt = float.NaN;
 
     /// <summary>Where along the path to stop for the level crossing, when it is ahead and shut (or shutting before the machine is over); else null.</summary>
-    private float? CrossingAhead(Levels.LevelSite site, IReadOnlyList<Vector3> path, float along, float speed)
+    private float? CrossingAhead(Levels.LevelSite site, RouteLine path, float along, float speed)
     {
         if (float.IsNaN(_crossingAt))
         {
@@ -282,7 +282,7 @@ public sealed class RouteDriver : LevelBot
             if (_crossing is not null && site.World!.FailZones.TryGetValue("railway", out var zone))
             {
                 var at = zone.Transform.Position;
-                var near = path.MinBy(p => Flat(p - at).LengthSquared());
+                var near = path.Source.MinBy(p => Flat(p - at).LengthSquared());
                 if (Flat(near - at).Length() < 6f) _crossingAt = AlongOf(path, near);
             }
         }
@@ -295,66 +295,54 @@ public sealed class RouteDriver : LevelBot
     }
 
     /// <summary>Distance along the path of its point nearest <paramref name="p"/>.</summary>
-    private static float AlongOf(IReadOnlyList<Vector3> path, Vector3 p)
+    private static float AlongOf(RouteLine path, Vector3 p)
     {
         var best = float.MaxValue;
         var bestS = 0f;
-        var s = 0f;
         for (var i = 0; i < path.Count; i++)
         {
-            if (i > 0) s += Flat(path[i] - path[i - 1]).Length();
             var d = Flat(path[i] - p).LengthSquared();
-            if (d < best) { best = d; bestS = s; }
+            if (d < best) { best = d; bestS = path.StartOf(i); }
         }
         return bestS;
     }
 
     /// <summary>Distance along the path of the point nearest <paramref name="p"/>, searching forward from the segment last used.</summary>
-    private float Progress(IReadOnlyList<Vector3> path, Vector3 p)
+    private float Progress(RouteLine path, Vector3 p)
     {
         var best = float.MaxValue;
         var bestS = 0f;
-        var s = 0f;
         var bestSegment = _segment;
-        for (var i = 0; i < path.Count - 1; i++)
+        for (var i = Math.Max(0, _segment); i < path.Count - 1 && i <= _segment + 3; i++)
         {
             var a = Flat(path[i]);
             var b = Flat(path[i + 1]);
             var ab = b - a;
-            var len = ab.Length();
-            if (i >= _segment && i <= _segment + 3 && len > 1e-4f)
+            var len = path.LengthOf(i);
+            if (len > 1e-4f)
             {
                 var t = Math.Clamp(Vector2.Dot(Flat(p) - a, ab) / (len * len), 0f, 1f);
                 var d = Vector2.Distance(Flat(p), a + ab * t);
-                if (d < best) { best = d; bestS = s + t * len; bestSegment = i; }
+                if (d < best) { best = d; bestS = path.StartOf(i) + t * len; bestSegment = i; }
             }
-            s += len;
         }
         _segment = bestSegment;
         return bestS;
     }
 
-    private static float Remaining(IReadOnlyList<Vector3> path, float along)
-    {
-        var total = 0f;
-        for (var i = 0; i < path.Count - 1; i++) total += Flat(path[i + 1] - path[i]).Length();
-        return MathF.Max(0f, total - along);
-    }
+    private static float Remaining(RouteLine path, float along) => MathF.Max(0f, path.Length - along);
 
     /// <summary>The path's point <paramref name="s"/> metres from its start (clamped to its ends).</summary>
-    private static Vector3 Along(IReadOnlyList<Vector3> path, float s)
-    {
-        for (var i = 0; i < path.Count - 1; i++)
-        {
-            var len = Flat(path[i + 1] - path[i]).Length();
-            if (s <= len || i == path.Count - 2) return Vector3.Lerp(path[i], path[i + 1], len > 1e-4f ? Math.Clamp(s / len, 0f, 1f) : 1f);
-            s -= len;
-        }
-        return path[^1];
-    }
+    private static Vector3 Along(RouteLine path, float s) => path.Along(s);
+
+    private RouteLine? _line;
+
+    /// <summary>The level's driving line, measured once.</summary>
+    private RouteLine Line(IReadOnlyList<Vector3> points) =>
+        _line is { } l && ReferenceEquals(l.Source, points) ? l : _line = new RouteLine(points);
 
     /// <summary>The largest change of heading (radians) between here and <paramref name="distance"/> ahead, over 9 m steps.</summary>
-    private static float BendAhead(IReadOnlyList<Vector3> path, float along, float distance)
+    private static float BendAhead(RouteLine path, float along, float distance)
     {
         var worst = 0f;
         var prev = Flat(Along(path, along + 3f) - Along(path, along));

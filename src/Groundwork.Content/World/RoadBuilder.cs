@@ -91,7 +91,8 @@ public sealed class RoadBuilder
         var mid = r.Centre[(k0 + k1) / 2];
         var b = _cells.For(mid, m, shadows);
         var first = b.VertexCount;
-        for (var k = k0; k <= k1; k++)
+        var drawn = Drawn(r, k0, k1);
+        foreach (var k in drawn)
         {
             var right = Road.RightOf(r.Tangent[k]);
             var p = r.Centre[k] + Vector3.UnitY * lift;
@@ -99,7 +100,7 @@ public sealed class RoadBuilder
             b.AddVertex(p + right * o0, n, uv(k, 0f));
             b.AddVertex(p + right * o1, n, uv(k, 1f));
         }
-        for (var k = 0; k < k1 - k0; k++)
+        for (var k = 0; k < drawn.Count - 1; k++)
         {
             int a = first + 2 * k;
             b.AddTriangle(a, a + 1, a + 3, Vector3.UnitY);
@@ -123,6 +124,31 @@ public sealed class RoadBuilder
             int a = cf + 2 * k;
             _colI.AddRange([a, a + 1, a + 3, a, a + 3, a + 2]);
         }
+    }
+
+    /// <summary>
+    /// The samples from <paramref name="k0"/> to <paramref name="k1"/> a drawn strip needs: where the road runs
+    /// straight and level, one long quad draws what a quad per sample did (its textures are mapped by distance
+    /// along, so they stretch the same), so only the samples where it bends or tilts stay. Every strip and wall
+    /// of a piece keeps the same samples, so their edges still meet.
+    /// </summary>
+    private static List<int> Drawn(Road r, int k0, int k1)
+    {
+        var kept = new List<int> { k0 };
+        for (var k = k0 + 1; k < k1; k++)
+        {
+            var from = kept[^1];
+            var a = r.Centre[from];
+            var ab = r.Centre[k + 1] - a;
+            // this sample may go when the road from the last kept one to the next one is one straight, untilted line
+            var t = Vector3.Dot(r.Centre[k] - a, ab) / MathF.Max(1e-6f, ab.LengthSquared());
+            var straight = Vector3.Distance(a + ab * t, r.Centre[k]) < 0.003f
+                && Vector3.Dot(r.Tangent[k], r.Tangent[from]) > 0.99999f && Vector3.Dot(r.Tangent[k + 1], r.Tangent[from]) > 0.99999f
+                && Vector3.Dot(SurfaceNormal(r, k), SurfaceNormal(r, from)) > 0.99999f && Vector3.Dot(SurfaceNormal(r, k + 1), SurfaceNormal(r, from)) > 0.99999f;
+            if (!straight) kept.Add(k);
+        }
+        kept.Add(k1);
+        return kept;
     }
 
     private static Vector3 SurfaceNormal(Road r, int k)
@@ -160,7 +186,8 @@ public sealed class RoadBuilder
         var b = _cells.For(r.Centre[(k0 + k1) / 2], m, false);
         b.CurrentColor = m == _mat.Pavement ? KerbStone : Color.White;
         var first = b.VertexCount;
-        for (var k = k0; k <= k1; k++)
+        var drawn = Drawn(r, k0, k1);
+        foreach (var k in drawn)
         {
             var right = Road.RightOf(r.Tangent[k]);
             var p = r.Centre[k] + right * o;
@@ -168,10 +195,10 @@ public sealed class RoadBuilder
             b.AddVertex(p + Vector3.UnitY * y0, n, new Vector2(r.Along[k] / 2f, 0));
             b.AddVertex(p + Vector3.UnitY * y1, n, new Vector2(r.Along[k] / 2f, (y1 - y0) / 2f));
         }
-        for (var k = 0; k < k1 - k0; k++)
+        for (var k = 0; k < drawn.Count - 1; k++)
         {
             var a = first + 2 * k;
-            var n = Road.RightOf(r.Tangent[k0 + k]) * face;
+            var n = Road.RightOf(r.Tangent[drawn[k]]) * face;
             b.AddTriangle(a, a + 1, a + 3, n);
             b.AddTriangle(a, a + 3, a + 2, n);
         }

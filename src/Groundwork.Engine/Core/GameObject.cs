@@ -34,7 +34,22 @@ public sealed partial class GameObject : EngineObject
     internal Runtime Runtime { get; }
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = Untagged;
+
+    /// <summary>The tag objects have until one is given.</summary>
+    public const string Untagged = "Untagged";
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (string.Equals(_tag, value, StringComparison.Ordinal)) return;
+            var old = _tag;
+            _tag = value;
+            Runtime.Retagged(this, old);
+        }
+    }
     private int _layer;
 
     /// <summary>Physics and ray-cast layer, 0–31 (a layer mask has 32 bits; anything else is refused).</summary>

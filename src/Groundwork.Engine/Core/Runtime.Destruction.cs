@@ -68,6 +68,7 @@ public sealed partial class Runtime
         foreach (var child in go.Transform.ChildList.ToArray()) DestroyTree(child.GameObject);
         foreach (var c in go.Components.ToArray()) DestroyComponentNow(c, detach: false);
         go.IsDestroyed = true;
+        Untagged(go);
     }
 
     private void DestroyComponentNow(Component c, bool detach)
@@ -89,6 +90,7 @@ public sealed partial class Runtime
         foreach (var c in go.Components) { c.Live = false; c.IsDestroyed = true; }
         go.ActiveInHierarchyCached = false;
         go.IsDestroyed = true;
+        go.Runtime.Untagged(go);
     }
 
     internal void UnloadScene(Scene scene)

@@ -74,8 +74,29 @@ public sealed partial class Runtime
         return null;
     }
 
-    internal GameObject? FindWithTag(string tag) =>
-        FindTagIn(Scenes.ActiveScene.Roots, tag) ?? FindTagIn(Scenes.Persistent.Roots, tag);
+    internal GameObject? FindWithTag(string tag)
+    {
+        // the objects carrying the tag are known: with one of them shown it is the answer, and no
+        // walk of the scene is needed (game code asks for the player every frame); with several
+        // shown, the walk keeps the hierarchy's order
+        if (!string.Equals(tag, GameObject.Untagged, StringComparison.Ordinal))
+        {
+            if (!_tagged.TryGetValue(tag, out var carriers)) return null;
+            GameObject? shown = null;
+            var count = 0;
+            foreach (var go in carriers)
+                if (go.ActiveInHierarchy && IsSearched(go) && ++count == 1) shown = go;
+            if (count <= 1) return shown;
+        }
+        return FindTagIn(Scenes.ActiveScene.Roots, tag) ?? FindTagIn(Scenes.Persistent.Roots, tag);
+    }
+
+    /// <summary>In the active scene or among the objects kept across loads: where the finds look.</summary>
+    private bool IsSearched(GameObject go)
+    {
+        var scene = go.Transform.Root.GameObject.Scene;
+        return scene == Scenes.ActiveScene || scene == Scenes.Persistent;
+    }
 
     private static GameObject? FindTagIn(List<GameObject> roots, string tag)
     {

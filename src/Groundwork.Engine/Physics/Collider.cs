@@ -32,6 +32,17 @@ public abstract class Collider : Component
     internal bool StampFresh;
     internal Vector3 RelPosition;
     internal Quaternion RelRotation = Quaternion.Identity;
+    /// <summary>Bumped by every change of the shape's parameters (size, radius, centre...).</summary>
+    internal int ShapeVersion;
+    /// <summary>The world scale the shape was built at.</summary>
+    internal Vector3 ShapeScale;
+    /// <summary>
+    /// A static collider switched off keeps its body and shape here, out of the broad phase, so switching it
+    /// on again (a checkpoint's next gate, a respawned prop) makes no garbage. Freed when it is destroyed or
+    /// joins a body.
+    /// </summary>
+    internal BodyEntry? Parked;
+    internal ColliderShape? ParkedShape;
 
     /// <summary>A trigger reports overlaps and never pushes. May be changed at run time (a trigger made solid starts pushing in the next step).</summary>
     public bool IsTrigger
@@ -104,19 +115,25 @@ public abstract class Collider : Component
     internal virtual Quaternion BaseRotation => Quaternion.Identity;
 
     /// <summary>Shape parameters changed: rebuild it before the next step.</summary>
-    protected void ShapeChanged() => World?.MarkDirty(this);
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        World?.MarkDirty(this);
+    }
 
     protected internal sealed override void OnEnable() => GameObject.Runtime.Physics.Register(this);
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
 
-    protected internal sealed override void OnDestroy() => World?.Unregister(this);
+    protected internal sealed override void OnDestroy() => World?.Unregister(this, destroyed: true);
 
     protected internal sealed override void OnCloned()
     {
         Shape = null;
         Entry = null;
         World = null;
+        Parked = null;
+        ParkedShape = null;
         Registered = false;
         SeenStamp = 0;
         Id = Interlocked.Increment(ref _nextId);

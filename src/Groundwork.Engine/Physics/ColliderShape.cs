@@ -8,4 +8,6 @@ internal sealed class ColliderShape(RigidBodyShape inner, Collider collider)
     : TransformedShape(inner, JVector.Zero, JMatrix.Identity)
 {
     public readonly Collider Collider = collider;
+    /// <summary>The collider's shape version this was built from.</summary>
+    public readonly int BuiltAt = collider.ShapeVersion;
 }

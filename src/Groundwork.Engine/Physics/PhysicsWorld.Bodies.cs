@@ -17,12 +17,20 @@ public sealed partial class PhysicsWorld
         }
         if (c is MeshCollider mesh) { AttachMesh(mesh); return; }
 
-        var inner = c.CreateShape(c.Transform.LossyScale);
-        if (inner is null) return;
-        var shape = new ColliderShape(inner, c);
-        c.Shape = shape;
-        c.SeenStamp = c.Transform.ChangeStamp;
+        var scale = c.Transform.LossyScale;
         var owner = c.FindOwner();
+        var parked = owner?.Entry is null ? TakeParked(c, scale) : null;
+        if (parked is null) ReleaseParked(c);
+        var shape = parked?.Shape;
+        if (shape is null)
+        {
+            var inner = c.CreateShape(scale);
+            if (inner is null) { if (parked is { } p) _world.Remove(p.Entry.Body); return; }
+            shape = new ColliderShape(inner, c);
+        }
+        c.Shape = shape;
+        c.ShapeScale = scale;
+        c.SeenStamp = c.Transform.ChangeStamp;
         if (owner?.Entry is { } e)
         {
             c.Entry = e;
@@ -37,8 +45,9 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var body = _world.CreateRigidBody();
-        var se = new BodyEntry(this, body, null, c) { Index = _statics.Count };
+        var se = parked?.Entry ?? new BodyEntry(this, _world.CreateRigidBody(), null, c);
+        var body = se.Body;
+        se.Index = _statics.Count;
         _statics.Add(se);
         c.Entry = se;
         // static and posed before the shape goes in: it enters the broad phase once, where it stays, asleep
@@ -66,16 +75,52 @@ public sealed partial class PhysicsWorld
         {
             if (e.Mesh is { } proxy) { _world.DynamicTree.RemoveProxy(proxy); e.Mesh = null; }
             RemoveAt(_statics, e);
-            _world.Remove(e.Body);
+            if (c is not MeshCollider && c.Shape is { } parkedShape && HasShape(e.Body, parkedShape))
+            {
+                // out of the broad phase, body and shape kept for the collider's next time on
+                e.Body.RemoveShape(parkedShape, MassInertiaUpdateMode.Preserve);
+                c.Parked = e;
+                c.ParkedShape = parkedShape;
+            }
+            else _world.Remove(e.Body);
             c.Shape = null;
             return;
         }
         e.Colliders.Remove(c);
-        if (c.Shape is { } s && e.Body.Shapes.Contains(s)) e.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        if (c.Shape is { } s && HasShape(e.Body, s)) e.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         c.Shape = null;
         e.RefreshTriggerFlag();
         e.MarkMassDirty();
         e.Body.SetActivationState(true);
+    }
+
+    /// <summary>Jitter's shape list is a struct without a search of its own: LINQ's would box it.</summary>
+    private static bool HasShape(RigidBody body, RigidBodyShape shape)
+    {
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+            if (shapes[i] == shape) return true;
+        return false;
+    }
+
+    /// <summary>The collider's parked body, with its shape when that is still the one the collider would build now.</summary>
+    private (BodyEntry Entry, ColliderShape? Shape)? TakeParked(Collider c, Vector3 scale)
+    {
+        if (c.Parked is not { } e) return null;
+        var shape = c.ParkedShape;
+        c.Parked = null;
+        c.ParkedShape = null;
+        var current = shape is not null && c.ShapeScale == scale && shape.BuiltAt == c.ShapeVersion;
+        return (e, current ? shape : null);
+    }
+
+    /// <summary>Frees a parked body for good (the collider is destroyed or joins a body).</summary>
+    private void ReleaseParked(Collider c)
+    {
+        if (c.Parked is not { } e) return;
+        c.Parked = null;
+        c.ParkedShape = null;
+        if (!_disposed) _world.Remove(e.Body);
     }
 
     private static void ApplyMaterial(BodyEntry e)

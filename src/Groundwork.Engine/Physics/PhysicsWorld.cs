@@ -152,12 +152,15 @@ public sealed partial class PhysicsWorld : IDisposable
         MarkDirty(c);
     }
 
-    internal void Unregister(Collider c)
+    internal void Unregister(Collider c, bool destroyed = false)
     {
-        if (!c.Registered) return;
-        c.Registered = false;
-        _colliders.Remove(c);
-        Detach(c, dropPairs: true);
+        if (c.Registered)
+        {
+            c.Registered = false;
+            _colliders.Remove(c);
+            Detach(c, dropPairs: true);
+        }
+        if (destroyed) ReleaseParked(c);
     }
 
     internal void Register(Rigidbody rb)

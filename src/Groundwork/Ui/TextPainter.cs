@@ -83,7 +83,13 @@ internal sealed unsafe class TextPainter
             layout.Lines.Add((Marshal.StringToCoTaskMemUTF8(value), whole));
             return;
         }
-        TextWrap.Lines(value, text.Wrap, maxWidth, line => Measure(font, line, size, spacing), Scratch);
+        Wrap(layout, value, text.Wrap, font, size, spacing, maxWidth);
+    }
+
+    /// <summary>A method of its own: the measuring lambda's captures would cost every rebuild an allocation, one-line labels too.</summary>
+    private static void Wrap(Layout layout, string value, bool wrap, Font font, float size, float spacing, float maxWidth)
+    {
+        TextWrap.Lines(value, wrap, maxWidth, line => Measure(font, line, size, spacing), Scratch);
         foreach (var line in Scratch) layout.Lines.Add((Marshal.StringToCoTaskMemUTF8(line), Measure(font, line, size, spacing)));
     }
 

@@ -129,6 +129,33 @@ public class CloneAndFindTests
         Assert.Single(GameObject.FindGameObjectsWithTag("stone"));
         Assert.Null(GameObject.FindWithTag("nothing"));
     }
+
+    [Fact]
+    public void Finding_by_tag_follows_retagging_hiding_destruction_and_the_hierarchy_order()
+    {
+        var host = new HeadlessHost();
+        GameObject first = null!, second = null!, child = null!;
+        host.Build(() =>
+        {
+            first = new GameObject("first");
+            child = new GameObject("child", first.Transform) { Tag = "Player" };
+            second = new GameObject("second") { Tag = "Player" };
+        });
+        Assert.Same(child, GameObject.FindWithTag("Player")); // two carriers: depth-first, the child of the first root
+        child.SetActive(false);
+        Assert.Same(second, GameObject.FindWithTag("Player"));
+        second.Tag = "Untagged";
+        Assert.Null(GameObject.FindWithTag("Player"));
+        first.Tag = "Player";
+        child.SetActive(true);
+        Assert.Same(first, GameObject.FindWithTag("Player"));
+        EngineObject.Destroy(first);
+        host.Step();
+        Assert.Null(GameObject.FindWithTag("Player")); // the child went with it
+        var kept = new GameObject("kept") { Tag = "Player" };
+        EngineObject.DontDestroyOnLoad(kept);
+        Assert.Same(kept, GameObject.FindWithTag("Player"));
+    }
 }
 
 public static class ResettableStatics

@@ -130,4 +130,45 @@ public class AllocationTests
         Assert.True(enters > 40 && exits > 40, $"{enters} contacts began and {exits} ended while measured");
         Assert.Equal(0, allocated);
     }
+    /// <summary>Switches a collider off and on every few steps and keeps a body inside it awake.</summary>
+    private sealed class Blinker : Component
+    {
+        public Collider Target = null!;
+        public Rigidbody Inside = null!;
+        public int Enters;
+        private int _steps;
+
+        protected internal override void FixedUpdate()
+        {
+            if (++_steps % 10 == 0) Target.Enabled = !Target.Enabled;
+            Inside.Velocity = new Vector3(0.2f * MathF.Sin(_steps * 0.1f), 0, 0);
+        }
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void A_static_collider_switched_off_and_on_again_makes_no_garbage()
+    {
+        var host = Make.Host();
+        Blinker blinker = null!;
+        host.Build(() =>
+        {
+            var gate = Make.Box("gate", new Vector3(0, 2, 0), new Vector3(3, 3, 3), trigger: true);
+            var inside = Make.Box("inside", new Vector3(0, 2, 0), Vector3.One * 0.5f, 1f);
+            inside.GetComponent<Rigidbody>()!.UseGravity = false;
+            blinker = gate.AddComponent<Blinker>();
+            blinker.Target = gate.GetComponent<BoxCollider>()!;
+            blinker.Inside = inside.GetComponent<Rigidbody>()!;
+        });
+        host.StepSeconds(2f); // warm-up: the first switch-off keeps the body, JIT
+
+        var enters = blinker.Enters;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(4f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(blinker.Enters - enters >= 8, $"the gate was entered {blinker.Enters - enters} times");
+        Assert.Equal(0, allocated);
+    }
 }

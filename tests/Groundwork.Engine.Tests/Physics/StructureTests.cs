@@ -29,6 +29,58 @@ public class StructureTests
     }
 
     [Fact]
+    public void A_static_collider_switched_off_and_on_again_blocks_as_before_and_takes_changes_made_meanwhile()
+    {
+        var host = Make.Host();
+        GameObject shelf = null!;
+        host.Build(() =>
+        {
+            Make.Ground();
+            shelf = Make.Box("shelf", new Vector3(0, 1, 0), new Vector3(2, 0.2f, 2));
+        });
+        var collider = shelf.GetComponent<BoxCollider>()!;
+        // where a fresh box dropped from 2 m comes to rest
+        float DropAt(float x)
+        {
+            GameObject box = null!;
+            host.Build(() => box = Make.Box("box", new Vector3(x, 2, 0), Vector3.One * 0.5f, 5f));
+            host.StepSeconds(1.5f);
+            var y = box.Transform.Position.Y;
+            EngineObject.Destroy(box);
+            host.Step();
+            return y;
+        }
+        const float onShelf = 1.1f + 0.25f, onGround = 0.25f;
+
+        Assert.InRange(DropAt(0), onShelf - 0.05f, onShelf + 0.05f);
+        collider.Enabled = false;
+        Assert.InRange(DropAt(0), onGround - 0.05f, onGround + 0.05f);
+        Assert.Equal(1, host.Runtime.Physics.BodyCount);
+
+        collider.Enabled = true; // unchanged: as it was
+        Assert.InRange(DropAt(0), onShelf - 0.05f, onShelf + 0.05f);
+        Assert.InRange(DropAt(1.5f), onGround - 0.05f, onGround + 0.05f); // beyond its edge
+
+        collider.Enabled = false;
+        collider.Size = new Vector3(4, 0.2f, 4); // changed while off: the wider shelf comes back
+        host.Step();
+        collider.Enabled = true;
+        Assert.InRange(DropAt(1.5f), onShelf - 0.05f, onShelf + 0.05f);
+
+        shelf.SetActive(false);
+        host.Step();
+        shelf.SetActive(true);
+        shelf.Transform.Position = new Vector3(0, 0.5f, 0); // moved while hidden
+        Assert.InRange(DropAt(1.5f), onShelf - 0.55f, onShelf - 0.45f);
+
+        collider.Enabled = false;
+        EngineObject.Destroy(shelf);
+        host.Step();
+        Assert.Equal(1, host.Runtime.Physics.BodyCount);
+        Assert.Equal(1, host.Runtime.Physics.Jitter.RigidBodies.Count - 1); // the kept body went with it (Jitter's null body aside)
+    }
+
+    [Fact]
     public void A_body_added_at_run_time_takes_over_the_static_colliders_below_it_and_gives_them_back()
     {
         var host = Make.Host();
