@@ -49,6 +49,8 @@ public static class KnobsBench
             var mainCpu = configs.Select(_ => new List<double>()).ToArray();
             var allCpu = configs.Select(_ => new List<double>()).ToArray();
             var alloc = configs.Select(_ => new List<double>()).ToArray();
+            var redraws = new double[configs.Length];
+            var counted = new double[configs.Length];
             var process = System.Diagnostics.Process.GetCurrentProcess();
             List<Action> views = [];
             if (level > 0)
@@ -91,10 +93,13 @@ public static class KnobsBench
                         process.Refresh();
                         var all0 = process.TotalProcessorTime;
                         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                        var redraws0 = window.Scene.StillMapRedraws;
                         for (var k = 0; k < frames; k++) window.Frame();
                         GlCalls.Finish();
                         mainCpu[c].Add((PassClock.ThreadCpuNs() - cpu0) / 1e6 / frames);
                         alloc[c].Add((GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames);
+                        redraws[c] += window.Scene.StillMapRedraws - redraws0;
+                        counted[c] += frames;
                         process.Refresh();
                         allCpu[c].Add((process.TotalProcessorTime - all0).TotalMilliseconds / frames);
                         block[c] = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
@@ -113,6 +118,7 @@ public static class KnobsBench
                 Figure.Print("knob-main-cpu-ms", configs[c], Figure.Median(mainCpu[c]));
                 Figure.Print("knob-cpu-ms", configs[c], Figure.Median(allCpu[c]));
                 Figure.Print("knob-alloc-per-frame", configs[c], Figure.Median(alloc[c]), "0");
+                Figure.Print("knob-still-shadow-redraws", configs[c], redraws[c] / Math.Max(1, counted[c]), "0.000");
             }
             Apply(window, "base");
             return 0;
@@ -172,6 +178,9 @@ public static class KnobsBench
         ["uiflush"] = (w, v) => w.Scene.FlushBeforeUi = v == "1",
         ["reach"] = (w, v) => w.Scene.DrawDistance = float.Parse(v, System.Globalization.CultureInfo.InvariantCulture),
         ["variants"] = (w, v) => w.Scene.ShaderVariants = v == "1",
+        ["direct"] = (w, v) => w.Scene.DirectDraws = v == "1",
+        ["shadowpass"] = (w, v) => w.Scene.NoShadowPass = v == "0",
+        ["shadowcache"] = (w, v) => w.Scene.ShadowCacheOn = v == "1",
         ["ui"] = (w, v) => w.NoUi = v == "0",
         // hide=NAME: the renderers of the material NAME (or of an object under a root NAME) are not drawn: what they cost
         ["hide"] = (w, v) => Hide(v),
@@ -201,7 +210,7 @@ public static class KnobsBench
     {
         var scene = window.Scene;
         if (!Defaults.TryGetValue(scene, out var d))
-            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["ui"] = "1" };
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["direct"] = scene.DirectDraws ? "1" : "0", ["ui"] = "1", ["shadowpass"] = "1", ["shadowcache"] = scene.ShadowCacheOn ? "1" : "0" };
         foreach (var (k, v) in d) Knobs[k](window, v);
         Hide("");
         foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))

@@ -209,8 +209,8 @@ public static class Buildings
             snow.AddQuad(W(x0, eave + lift, z1 - 0.05f), W(x1, eave + lift, z1 - 0.05f), W(x1, ridge + lift, 0), W(x0, ridge + lift, 0), Vector3.Normalize(N(0, hd, rise)));
             snow.AddQuad(W(x1, eave + lift, z0 + 0.05f), W(x0, eave + lift, z0 + 0.05f), W(x0, ridge + lift, 0), W(x1, ridge + lift, 0), Vector3.Normalize(N(0, hd, -rise)));
             snow.AddBox(W(0, ridge + lift + 0.06f, 0), new Vector3(x1 - x0, 0.16f, 0.5f).Rotated(h.Yaw));
-            // fairy lights along the front eave
-            var bulbs = cells.For(h.Ground, m.Bulbs, false);
+            // fairy lights along the front eave: under two pixels past the far-tree range, so drawn no further
+            var bulbs = cells.For(h.Ground, m.Bulbs, false, Reach.Near);
             var count = (int)((x1 - x0) / 0.9f);
             for (var i = 0; i <= count; i++)
             {

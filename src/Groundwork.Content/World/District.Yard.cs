@@ -100,16 +100,22 @@ public static class YardDistrict
 
     private static void Fence(WorldKit kit, Vector2 c, Vector2 h)
     {
-        var post = Props.Get("fence post", () => Engine.Rendering.MeshBuilder.Cylinder(0.05f, 2f, 6));
+        // far away (past the far-tree range) the rails and bars are under half a pixel: the far panel keeps the
+        // banner and the top rail, the far post is a plain square bar
+        var post = Props.Get("fence post", () => Props.WithFar(Engine.Rendering.MeshBuilder.Cylinder(0.05f, 2f, 6),
+            Engine.Rendering.MeshBuilder.Box(new Vector3(0.09f, 2f, 0.09f), "Fence post far")));
         var panel = Props.Get("fence panel", () =>
         {
             var b = new Engine.Rendering.MeshBuilder { CurrentColor = Props.C(0x9AA1A8) };
+            var far = new Engine.Rendering.MeshBuilder { CurrentColor = Props.C(0x9AA1A8) };
             b.AddBox(new Vector3(0, 1.9f, 0), new Vector3(5f, 0.05f, 0.05f));
+            far.AddBox(new Vector3(0, 1.9f, 0), new Vector3(5f, 0.05f, 0.05f));
             b.AddBox(new Vector3(0, 0.15f, 0), new Vector3(5f, 0.05f, 0.05f));
             for (var i = 0; i < 3; i++) b.AddBox(new Vector3(-1.25f + i * 1.25f, 1.02f, 0), new Vector3(0.03f, 1.75f, 0.03f));
-            b.CurrentColor = Props.C(0x2E7D5B);
+            b.CurrentColor = far.CurrentColor = Props.C(0x2E7D5B);
             b.AddBox(new Vector3(0, 1.02f, 0.02f), new Vector3(4.95f, 0.5f, 0.01f));
-            return b.ToMesh("Fence panel");
+            far.AddBox(new Vector3(0, 1.02f, 0.02f), new Vector3(4.95f, 0.5f, 0.01f));
+            return Props.WithFar(b.ToMesh("Fence panel"), far.ToMesh("Fence panel far"));
         });
         void Run(Vector2 a, Vector2 b, bool gate)
         {
@@ -123,7 +129,7 @@ public static class YardDistrict
                 if (gate && MathF.Abs(p.Y - 50f) < 8f) continue;
                 kit.Prop(panel, p.X, p.Y, yaw);
                 var q = a + d * i;
-                kit.Cells.Add(post, kit.Mat.Plain, kit.Ground(q.X, q.Y) + new Vector3(0, 1f, 0), Quaternion.Identity, Props.C(0x6F767D), reach: Reach.Always);
+                kit.Cells.Add(post, kit.Mat.Plain, kit.Ground(q.X, q.Y) + new Vector3(0, 1f, 0), Quaternion.Identity, Props.C(0x6F767D));
             }
             var mid = (a + b) * 0.5f;
             if (!gate) kit.Solid("Fence", kit.Ground(mid.X, mid.Y) + new Vector3(0, 1f, 0), new Vector3(MathF.Abs(b.X - a.X) + 0.2f, 2f, MathF.Abs(b.Y - a.Y) + 0.2f));

@@ -24,7 +24,8 @@ public static class Props
     /// <summary>The simpler version drawn far away (a few dozen vertices), or null when the prop has none.</summary>
     public static Mesh? FarVersion(Mesh near) => Far.TryGetValue(near, out var far) ? far : null;
 
-    private static Mesh WithFar(Mesh near, Mesh far)
+    /// <summary>Gives <paramref name="near"/> the far version <paramref name="far"/> (see <see cref="CellMeshes.Add(Mesh, Material, Vector3, Quaternion, Color, bool, Vector3?, Reach?)"/>).</summary>
+    internal static Mesh WithFar(Mesh near, Mesh far)
     {
         Far[near] = far;
         return near;

@@ -36,7 +36,7 @@ public struct Particle
 public sealed class ParticleSystem : Component
 {
     private Particle[] _pool = new Particle[128];
-    private Random _random = new(1);
+    private ParticleRandom _random = new(1);
     private float _emitCarry;
 
     public ParticleEffect Effect = ParticleEffect.ConfettiBurst;
@@ -78,12 +78,12 @@ public sealed class ParticleSystem : Component
     protected internal override void OnCloned()
     {
         _pool = new Particle[_pool.Length];
-        _random = new Random(Seed);
+        _random = new ParticleRandom(Seed);
     }
 
     public void Play()
     {
-        _random = new Random(Seed);
+        _random = new ParticleRandom(Seed);
         IsPlaying = true;
         PlayTime = 0f;
         _emitCarry = 0f;
@@ -122,7 +122,7 @@ public sealed class ParticleSystem : Component
                     p.Velocity = dir * Radius;
                     p.Lifetime = Rand(1.6f, 2.6f);
                     var palette = Palette is { Length: > 0 } own ? own : Confetti;
-                    p.Color = palette[_random.Next(palette.Length)];
+                    p.Color = palette[_random.Below(palette.Length)];
                     p.Spin = Rand(-8, 8);
                     break;
                 case ParticleEffect.GlowRing:
@@ -221,10 +221,33 @@ public sealed class ParticleSystem : Component
 
     private static float Wrap(float v, float half) => v < -half ? v + 2f * half : v > half ? v - 2f * half : v;
 
-    private float Rand(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+    private float Rand(float min, float max) => min + _random.Next01() * (max - min);
 
     private static readonly Color[] Confetti =
     [
         new(0.95f, 0.26f, 0.21f), new(1f, 0.76f, 0.03f), new(0.3f, 0.69f, 0.31f), new(0.13f, 0.59f, 0.95f), new(0.61f, 0.15f, 0.69f), new(1f, 1f, 1f),
     ];
+}
+
+/// <summary>
+/// The particles' seeded random source (SplitMix64): a value, so a burst played again (a coin's sparks,
+/// a win's confetti) starts its sequence afresh without making garbage.
+/// </summary>
+internal struct ParticleRandom(int seed)
+{
+    private ulong _state = (ulong)(uint)seed * 0x9E3779B97F4A7C15ul + 0x632BE59BD9B4E019ul;
+
+    private ulong NextULong()
+    {
+        var z = _state += 0x9E3779B97F4A7C15ul;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9ul;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBul;
+        return z ^ (z >> 31);
+    }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public float Next01() => (NextULong() >> 40) * (1f / 16777216f);
+
+    /// <summary>Uniform integer in [0, count).</summary>
+    public int Below(int count) => (int)((NextULong() >> 33) % (ulong)count);
 }

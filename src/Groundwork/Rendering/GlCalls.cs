@@ -16,6 +16,8 @@ internal static unsafe class GlCalls
     private static delegate* unmanaged<int, byte*> _getString;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
     private static delegate* unmanaged<uint, void> _enableCap, _disableCap;
+    private static delegate* unmanaged<int, uint, void> _bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> _blitFramebuffer;
 
     private static void Load()
     {
@@ -28,6 +30,8 @@ internal static unsafe class GlCalls
         _texParameteri = (delegate* unmanaged<int, int, int, void>)Pointer(h, "glad_glTexParameteri");
         _enableCap = (delegate* unmanaged<uint, void>)Pointer(h, "glad_glEnable");
         _disableCap = (delegate* unmanaged<uint, void>)Pointer(h, "glad_glDisable");
+        _bindFramebuffer = (delegate* unmanaged<int, uint, void>)Pointer(h, "glad_glBindFramebuffer");
+        _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)Pointer(h, "glad_glBlitFramebuffer");
     }
 
     /// <summary>The loader keeps each function's address in an exported variable; read it.</summary>
@@ -62,6 +66,20 @@ internal static unsafe class GlCalls
     {
         Load();
         if (_texParameteri != null) _texParameteri(target, name, value);
+    }
+
+    /// <summary>Copies the depth of framebuffer <paramref name="from"/> into <paramref name="to"/> (both <paramref name="size"/>²); false when the GL lacks the call.</summary>
+    public static bool CopyDepth(uint from, uint to, int size)
+    {
+        const int readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, nearest = 0x2600;
+        const uint depthBit = 0x100;
+        Load();
+        if (_bindFramebuffer == null || _blitFramebuffer == null) return false;
+        _bindFramebuffer(readFramebuffer, from);
+        _bindFramebuffer(drawFramebuffer, to);
+        _blitFramebuffer(0, 0, size, size, 0, 0, size, size, depthBit, nearest);
+        _bindFramebuffer(readFramebuffer, to);
+        return true;
     }
 
     public static void Enable(uint cap) { Load(); if (_enableCap != null) _enableCap(cap); }

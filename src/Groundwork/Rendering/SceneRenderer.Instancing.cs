@@ -65,6 +65,7 @@ internal sealed partial class SceneRenderer
     private unsafe void FlushBatches(bool depthOnly, bool keep = false)
     {
         if (_sortNext) { _active.Sort(Nearer); _sortNext = false; }
+        if (DirectDraws) DirectDraw.Begin();
         for (var i = 0; i < _active.Count; i++)
         {
             var b = _active[i];
@@ -72,9 +73,13 @@ internal sealed partial class SceneRenderer
             var instanced = b.Count >= InstanceThreshold && gpu.Chunks.Length == 1 && _instancedOk;
             DrawCallsLastFrame += instanced ? 1 : b.Count * gpu.Chunks.Length;
             for (var c = 0; c < gpu.Chunks.Length; c++) TrianglesLastFrame += gpu.Chunks[c].TriangleCount * b.Count;
+            if (instanced) DirectDraw.End(); // the instanced draw binds its own state
             if (depthOnly)
             {
                 if (instanced) InstancedDraw.Draw(gpu.Chunks[0], _depth.Instanced, default, Vector4.One, b.Transforms, b.Count);
+                else if (DirectDraws)
+                    for (var k = 0; k < b.Count; k++)
+                        for (var c = 0; c < gpu.Chunks.Length; c++) DirectDraw.Draw(gpu.Chunks[c], _depth.Plain, 0, Vector4.One, RlConvert.ToRaylib(b.Transforms[k]));
                 else
                     for (var k = 0; k < b.Count; k++)
                         for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], _depth.Material, RlConvert.ToRaylib(b.Transforms[k]));
@@ -83,6 +88,15 @@ internal sealed partial class SceneRenderer
             {
                 var lit = Bind(b.Material, b.Mesh, instanced: true, out var tex);
                 InstancedDraw.Draw(gpu.Chunks[0], lit.Shader, tex, RlConvert.Rgba(b.Material.Color), b.Transforms, b.Count);
+            }
+            else if (DirectDraws)
+            {
+                var lit = Bind(b.Material, b.Mesh, instanced: false, out var tex);
+                // the colour as raylib's draw sends it: through its 8-bit material colour
+                var c8 = lit.Material.Maps[0].Color;
+                var color = new Vector4(c8.R, c8.G, c8.B, c8.A) / 255f;
+                for (var k = 0; k < b.Count; k++)
+                    for (var c = 0; c < gpu.Chunks.Length; c++) DirectDraw.Draw(gpu.Chunks[c], lit.Shader, tex.Id, color, RlConvert.ToRaylib(b.Transforms[k]));
             }
             else
             {
@@ -93,8 +107,12 @@ internal sealed partial class SceneRenderer
             if (!keep) b.Count = 0;
             if (FlushEvery > 0 && DrawCallsLastFrame - _lastFlushAt >= FlushEvery) { GlCalls.Flush(); _lastFlushAt = DrawCallsLastFrame; }
         }
+        DirectDraw.End();
         if (!keep) _active.Clear();
     }
+
+    /// <summary>Single draws keep the GL's state bound between them (the bench switches it off: raylib's own draw for each).</summary>
+    internal bool DirectDraws { get; set; } = true;
 
     /// <summary>Each surface gets the lit variant with only the work it needs (the bench switches it off: the full variant for all).</summary>
     internal bool ShaderVariants { get; set; } = true;
@@ -125,6 +143,7 @@ internal sealed partial class SceneRenderer
             // a new scene: the batches still hold the old scene's meshes and materials, let them go now
             _lastScene = scene;
             _batches.Clear();
+            ForgetShadowCache();
             GpuMesh.ReleaseUnused();
             GpuTexture.ReleaseUnused();
             return;

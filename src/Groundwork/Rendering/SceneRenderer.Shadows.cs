@@ -13,13 +13,14 @@ internal sealed partial class SceneRenderer
 
     /// <summary>Casters whose shadow cannot reach the camera's view are left out of the shadow map.</summary>
     internal bool ShadowViewCull { get; set; } = true;
+    internal bool NoShadowPass { get; set; }
 
     /// <summary>Renders shadow casters' depth from the sun into the shadow map, around where the main camera looks.</summary>
     private void RenderShadows(RenderWorld world, Camera main, float aspect)
     {
         _shadowReady = false;
         var sun = world.Sun;
-        if (_shadow is null || sun is null || !sun.Shadows) return;
+        if (_shadow is null || sun is null || !sun.Shadows || NoShadowPass) return;
 
         var dir = sun.Transform.Forward;
         if (!Finite(dir) || dir.LengthSquared() < 1e-6f) return; // a broken sun pose: no shadows rather than a poisoned map
@@ -35,12 +36,20 @@ internal sealed partial class SceneRenderer
         var rot = Rotations.LookRotation(dir, up);
         var rotM = Matrix4x4.CreateFromQuaternion(rot);
         Matrix4x4.Invert(rotM, out var invRot);
+        // with the cache, the map moves in steps of a sixteenth of its width (a whole number of texels) and is a
+        // little wider, so it still covers the view between steps while the still casters' depth is reused
+        var caching = ShadowCacheOn && _shadowStill is not null;
+        if (caching) half *= CachedMapGrowth;
         // snap the focus to whole shadow-map texels so the shadow edges do not crawl as the camera moves
         var texel = half * 2f / _shadow.Size;
+        var snap = caching ? texel * (_shadow.Size / 16) : texel;
         var lf = Vector3.Transform(focus, invRot);
-        lf.X = MathF.Round(lf.X / texel) * texel;
-        lf.Y = MathF.Round(lf.Y / texel) * texel;
+        lf.X = MathF.Round(lf.X / snap) * snap;
+        lf.Y = MathF.Round(lf.Y / snap) * snap;
+        // along the sun as well, so the kept map's depths still hold (the depth range has metres to spare)
+        if (caching) lf.Z = MathF.Round(lf.Z / snap) * snap;
         focus = Vector3.Transform(lf, rotM);
+        _shadowHalf = half;
 
         const float back = 120f;
         var eye = focus - dir * back;
@@ -48,10 +57,16 @@ internal sealed partial class SceneRenderer
         var lightProj = Orthographic(half, half, 1f, back * 2f);
         _lightViewProj = lightView * lightProj;
 
+        var frustum = Frustum.FromViewProjection(_lightViewProj);
+        if (caching)
+        {
+            RenderShadowsCached(world, main, aspect, lightView, lightProj, frustum, dir, texel);
+            _shadowReady = true;
+            return;
+        }
         Raylib.BeginTextureMode(_shadow.Target);
         Rlgl.ClearScreenBuffers();
         BeginWorld(lightView, lightProj);
-        var frustum = Frustum.FromViewProjection(_lightViewProj);
         var view = Frustum.FromViewProjection(main.ViewMatrix * main.ProjectionMatrixFor(aspect));
         var eyePos = main.Transform.Position;
         var reach = DrawDistance;

@@ -65,6 +65,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             _shadow = new ShadowMap(size);
             if (!_shadow.Ok) { Debug.LogWarning("no shadow map on this GPU; drawing without shadows"); _shadow.Dispose(); _shadow = null; }
+            else
+            {
+                _shadowStill = new ShadowMap(size);
+                if (!_shadowStill.Ok) { _shadowStill.Dispose(); _shadowStill = null; }
+            }
         }
     }
 
@@ -200,7 +205,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         shader.FrameStamp = _frameStamp;
     }
 
-    private float NormalOffset(Light? sun) => sun is null || _shadow is null ? 0f : sun.ShadowDistance * 2f / _shadow.Size * 1.5f;
+    private float NormalOffset(Light? sun) => sun is null || _shadow is null ? 0f : _shadowHalf * 2f / _shadow.Size * 1.5f;
+
+    /// <summary>Half the width of the area the shadow map covers this frame (m).</summary>
+    private float _shadowHalf = 40f;
 
     private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 eye, bool transparent, bool flush = true)
     {
@@ -251,6 +259,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         while (UploadsAhead.Next() is not null) { }
         DisposeScaled();
         _shadow?.Dispose();
+        _shadowStill?.Dispose();
         _depth.Dispose();
         _shaders.Dispose();
     }

@@ -22,6 +22,13 @@ public class ParticleSystemTests
             host.StepSeconds(3f);
             Assert.Equal(0, ps.AliveCount);
             Assert.False(ps.IsPlaying);
+
+            // played again (a coin's sparks at each pick-up): the same burst, and no garbage
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ps.Play();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            host.StepSeconds(0.5f);
+            Assert.Equal(heights, ps.Particles.ToArray().Where(p => p.Alive).Select(p => p.Position.Y).ToArray());
             return heights;
         }
         Assert.Equal(Run(), Run());

@@ -76,7 +76,7 @@ public static class MachineBits
             {
                 var a = k * MathF.Tau / nuts;
                 var at = new Vector3(w * 0.8f, MathF.Sin(a) * 0.19f * r, MathF.Cos(a) * 0.19f * r);
-                m.Tube(at, at + new Vector3(0.04f, 0, 0), 0.024f * MathF.Max(1f, r), MachineLooks.SteelLight, 6);
+                m.Tube(at, at + new Vector3(0.04f, 0, 0), 0.024f * MathF.Max(1f, r), MachineLooks.SteelLight, 6, capA: false); // its foot stands in the hub
             }
             // tread: two rows of slanted lugs, staggered; fewer and longer than a real tyre's, unchamfered
             var count = offRoad ? 16 : 24;

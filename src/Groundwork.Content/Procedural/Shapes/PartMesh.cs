@@ -101,7 +101,7 @@ public sealed partial class PartMesh
     /// A round bar from <paramref name="a"/> to <paramref name="b"/> (pins, rods, rails, pipes), smooth-shaded, capped.
     /// It gets at most <paramref name="segments"/> sides, and no more than its radius needs (<see cref="SidesFor"/>).
     /// </summary>
-    public PartMesh Tube(Vector3 a, Vector3 b, float radius, Color color, int segments = 12, float radiusAtB = -1f)
+    public PartMesh Tube(Vector3 a, Vector3 b, float radius, Color color, int segments = 12, float radiusAtB = -1f, bool capA = true)
     {
         EndPiece();
         var axis = b - a;
@@ -112,9 +112,24 @@ public sealed partial class PartMesh
         var rot = FromY(axis / length);
         var m = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation((a + b) * 0.5f);
         var cyl = new MeshBuilder().AddFrustumOfCone(radius, rb, length, segments).ToMesh("tube");
+        if (!capA) cyl = WithoutBottom(cyl, -length * 0.5f);
         AddSolid(new TubeSolid(a, b, radius, rb, segments), _b.VertexCount);
         _b.Append(cyl, m, color);
         return this;
+    }
+
+    /// <summary>A tube without its cap at <paramref name="y"/> (the end at A): for one standing on a face that hides it.</summary>
+    private static Mesh WithoutBottom(Mesh tube, float y)
+    {
+        var v = tube.Vertices;
+        var kept = new List<int>(tube.Indices.Length);
+        for (var t = 0; t < tube.Indices.Length; t += 3)
+        {
+            int i0 = tube.Indices[t], i1 = tube.Indices[t + 1], i2 = tube.Indices[t + 2];
+            if (MathF.Abs(v[i0].Y - y) < 1e-6f && MathF.Abs(v[i1].Y - y) < 1e-6f && MathF.Abs(v[i2].Y - y) < 1e-6f) continue;
+            kept.Add(i0); kept.Add(i1); kept.Add(i2);
+        }
+        return new Mesh(tube.Name, tube.Vertices, tube.Normals, tube.Uv, kept.ToArray(), tube.Colors);
     }
 
     /// <summary>
