@@ -182,9 +182,10 @@ public static class Props
     });
 
     /// <summary>A car: chassis, rounded cabin with dark glass, wheels and lamps. Front is +Z.</summary>
-    public static Mesh Car(Color paint) => Get($"car {paint}", () => CarBody(paint));
+    public static Mesh Car(Color paint) => Get($"car {paint}", () => WithFar(CarBody(paint), CarBody(paint, wheelSides: 6)));
 
-    internal static Mesh CarBody(Color paint)
+    /// <remarks>The far version (past <see cref="CellMeshes.FarStart"/>, where a wheel is a few pixels across) has six-sided wheels.</remarks>
+    internal static Mesh CarBody(Color paint, int wheelSides = 12)
     {
         var b = new MeshBuilder();
         var dark = C(0x1C1D1F);
@@ -195,7 +196,7 @@ public static class Props
         b.Append(MeshBuilder.Extrude(cabin, 1.58f), Matrix4x4.CreateRotationY(-MathF.PI / 2), paint);
         var glassOutline = new List<Vector2> { new(-1.38f, 1.0f), new(0.98f, 1.0f), new(0.42f, 1.45f), new(-1.1f, 1.46f) };
         b.Append(MeshBuilder.Extrude(glassOutline, 1.62f), Matrix4x4.CreateRotationY(-MathF.PI / 2), glass);
-        var wheel = MeshBuilder.Cylinder(0.36f, 0.26f, 14);
+        var wheel = MeshBuilder.Cylinder(0.36f, 0.26f, wheelSides);
         foreach (var x in new[] { -0.82f, 0.82f })
             foreach (var z in new[] { -1.35f, 1.4f })
                 Part(b, wheel, new Vector3(x, 0.36f, z), Vector3.One, dark, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));

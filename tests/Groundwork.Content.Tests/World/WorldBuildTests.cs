@@ -138,7 +138,7 @@ public class WorldBuildTests(ITestOutputHelper output)
         cells.Add(Props.Bench, plain, new Vector3(5, 0, 5));
         cells.Add(Props.Tree(1, false), plain, new Vector3(130, 0, 5));
         cells.Add(Props.Spruce(7f, true), plain, new Vector3(200, 0, 5));
-        cells.Add(Props.Car(Color.White), plain, new Vector3(5, 0, 140));
+        cells.Add(Props.StreetLamp, plain, new Vector3(5, 0, 140));
         cells.Add(Props.LampLens, plain, new Vector3(5, 0, 200), Quaternion.Identity, Color.White, reach: Reach.Always);
         var host = new HeadlessHost();
         GameObject root = null!;
