@@ -8,7 +8,12 @@ public static class ArtKit
     /// thread pool, and returns when all are cached. Safe to call more than once (later calls return at once). Takes a few hundred
     /// milliseconds on first call.
     /// </summary>
-    public static void WarmUp() => Parallel.Invoke(TextureLibrary.WarmUp, SoundLibrary.WarmUp, RigIcons.WarmUp);
+    public static void WarmUp()
+    {
+        Parallel.Invoke(TextureLibrary.WarmUp, SoundLibrary.WarmUp);
+        // the machine buttons' pictograms last: the menu needs none of them
+        RigIcons.WarmUp();
+    }
 
     private static Task? _background;
 

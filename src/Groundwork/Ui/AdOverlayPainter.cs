@@ -29,8 +29,10 @@ internal sealed class AdOverlayPainter(FontSet fonts)
     public void Draw(AdOverlay? overlay)
     {
         if (overlay is null || overlay.Ads.Count == 0) return;
-        foreach (var ad in overlay.Ads)
+        var ads = overlay.Ads;
+        for (var i = 0; i < ads.Count; i++) // by index: a foreach over the interface would box its enumerator every frame
         {
+            var ad = ads[i];
             if (ad.FullScreen) FullScreen(ad);
             else Banner(ad);
         }

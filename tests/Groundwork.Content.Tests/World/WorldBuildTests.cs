@@ -152,7 +152,8 @@ public class WorldBuildTests(ITestOutputHelper output)
             Assert.Equal(2, pair.Length);
             Assert.True(pair[0].MinDistance == 0f && pair[0].MaxDistance == CellMeshes.FarStart && pair[0].CastShadows);
             Assert.True(pair[1].MinDistance == CellMeshes.FarStart && float.IsPositiveInfinity(pair[1].MaxDistance) && !pair[1].CastShadows);
-            Assert.True(pair[1].Mesh!.Vertices.Length * 3 < pair[0].Mesh!.Vertices.Length, $"the far tree ({pair[1].Mesh!.Vertices.Length} vertices) is not much simpler than the near one ({pair[0].Mesh!.Vertices.Length})");
+            // (by triangles: the cells weld the near tree's smooth parts down to few vertices)
+            Assert.True(pair[1].Mesh!.TriangleCount * 3 < pair[0].Mesh!.TriangleCount, $"the far tree ({pair[1].Mesh!.TriangleCount} triangles) is not much simpler than the near one ({pair[0].Mesh!.TriangleCount})");
             var near = pair[0].Mesh!.Bounds;
             var far = pair[1].Mesh!.Bounds;
             Assert.True(Vector3.Distance(near.Max, far.Max) < 1.2f && Vector3.Distance(near.Min, far.Min) < 1.2f, $"the far tree's size {far} differs from the near one's {near}");
