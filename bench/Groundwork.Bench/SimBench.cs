@@ -32,7 +32,7 @@ public static class SimBench
 {
     private const float Dt = 1f / 60f;
     private const int WarmRuns = 5;
-    private const int MaxWarmUps = 16;
+    private const int MaxWarmUps = 24;
     private const double JitShare = 0.04;
 
     /// <summary><c>--phases</c>: after the runs, where the physics step's time went (Jitter2's own stages) and what the world held.</summary>
