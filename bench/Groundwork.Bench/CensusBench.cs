@@ -50,7 +50,10 @@ public static class CensusBench
                 .Where(r => r.Mesh is not null)
                 .GroupBy(r => $"{(winter ? "winter" : "summer")}:{r.Material?.Name}{(float.IsFinite(r.MaxDistance) ? $"<{r.MaxDistance:0}" : "")}{(r.MinDistance > 0 ? $">{r.MinDistance:0}" : "")}");
             foreach (var g in byKind.OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)).Take(list ? 40 : 6))
+            {
                 Figure.Print("census-world-triangles", g.Key, g.Sum(r => r.Mesh!.TriangleCount), "0");
+                Figure.Print("census-world-vertices", g.Key, g.Sum(r => r.Mesh!.Vertices.Length), "0");
+            }
         }
         return 0;
     }

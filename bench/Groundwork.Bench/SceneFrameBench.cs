@@ -45,10 +45,9 @@ public static class SceneFrameBench
                 runtime.Scenes.LoadImmediately(i);
                 var built = sw.Elapsed.TotalMilliseconds;
                 window.Frame();
-                // as the game does once its first frame is up: the generated art is made, the physics code compiled and the world drawn up in the background
-                var art = ArtKit.StartWarmUp();
+                // as the game does once its first frame is up: the generated art is made and the physics code compiled in the background
+                ArtKit.StartWarmUp();
                 Groundwork.Engine.Physics.PhysicsWarmUp.Start();
-                Groundwork.Content.World.WorldPlans.StartPrefetch(after: art);
                 Figure.Print("scene-load", name, sw.Elapsed.TotalMilliseconds, "0.0");
                 // where it went: building the scene, and the first frame (Start, first uploads and shader variants)
                 Figure.Print("scene-load-build", name, built, "0.0");

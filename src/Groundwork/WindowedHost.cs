@@ -100,10 +100,8 @@ internal static class WindowedHost
 
         static void StartWarmUps()
         {
-            var art = ArtKit.StartWarmUp();
+            ArtKit.StartWarmUp();
             Groundwork.Engine.Physics.PhysicsWarmUp.Start();
-            // then the world's looks, so a level only places its objects
-            Groundwork.Content.World.WorldPlans.StartPrefetch(after: art);
         }
 
         int exit;
@@ -111,8 +109,8 @@ internal static class WindowedHost
         using (var ui = new UiRenderer())
         {
             StartMarks.Mark("renderers");
-            // the generated textures and sounds are made, the physics code compiled and the world drawn up,
-            // on the thread pool from the first frame on, while the splash plays: started earlier they took the cores the
+            // the generated textures and sounds are made, and the physics code compiled, on the thread pool
+            // from the first frame on, while the splash plays: started earlier they took the cores the
             // window and the first scene need
             var surface = new WindowSurface(options, scene, ui) { FirstPresented = StartWarmUps };
             var loop = new FrameLoop(runtime, surface) { Hook = autoplay, MaxSeconds = options.MaxSeconds ?? double.PositiveInfinity };

@@ -77,6 +77,7 @@ public static partial class LevelScene
         watch.Notice = ui.Notice;
         controller.AddComponent<SkipBriefingKey>().BriefingTyper = typer;
         controller.AddComponent<FullScreenOption>();
+        controller.AddComponent<PrefetchFirstVisits>();
         // the machine's hold-to-move buttons in the HUD's control area, its keys behind F1
         var controls = MachineControls.Build(ui.MachineControls.Transform, vehicle);
         vehicle = vehicle with { Controls = controls.Root };

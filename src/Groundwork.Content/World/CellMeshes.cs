@@ -87,7 +87,8 @@ public sealed class CellMeshes
                 Reach.Far => (FarStart, float.PositiveInfinity),
                 _ => (0f, float.PositiveInfinity),
             };
-            pieces.Add(new StaticPiece(name, b.ToMesh(name), key.Material, key.Shadows, min, max));
+            // merged parts share no vertices yet: welding the identical ones shades each once
+            pieces.Add(new StaticPiece(name, Procedural.Shapes.MeshWeld.Weld(b.ToMesh(name)), key.Material, key.Shadows, min, max));
         }
         _builders.Clear();
         return pieces;

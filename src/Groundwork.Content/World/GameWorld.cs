@@ -59,7 +59,12 @@ public static class GameWorld
             plan.TrafficLoops.Add(roads.LanePath($"Traffic loop {i + 1}", loop.Select(roads.Node).ToList(), closed: true));
         // the traffic's cars in every paint, and its junctions worked out once (the code ready for the
         // first level), so a level only places them
-        foreach (var paint in Paints) plan.DrawnByObjects.Add(Props.Car(Props.C(paint)));
+        foreach (var paint in Paints)
+        {
+            var car = Props.Car(Props.C(paint));
+            plan.DrawnByObjects.Add(car);
+            plan.DrawnByObjects.Add(Props.FarVersion(car)!);
+        }
         Populate(new TrafficModel(), roads, plan.TrafficLoops, 14);
         plan.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
         return plan;

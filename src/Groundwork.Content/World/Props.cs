@@ -182,9 +182,10 @@ public static class Props
     });
 
     /// <summary>A car: chassis, rounded cabin with dark glass, wheels and lamps. Front is +Z.</summary>
-    public static Mesh Car(Color paint) => Get($"car {paint}", () => CarBody(paint));
+    public static Mesh Car(Color paint) => Get($"car {paint}", () => WithFar(CarBody(paint), CarBody(paint, wheelSides: 6)));
 
-    internal static Mesh CarBody(Color paint)
+    /// <remarks>The far version (past <see cref="CellMeshes.FarStart"/>, where a wheel is a few pixels across) has six-sided wheels.</remarks>
+    internal static Mesh CarBody(Color paint, int wheelSides = 12)
     {
         var b = new MeshBuilder();
         var dark = C(0x1C1D1F);
@@ -195,7 +196,7 @@ public static class Props
         b.Append(MeshBuilder.Extrude(cabin, 1.58f), Matrix4x4.CreateRotationY(-MathF.PI / 2), paint);
         var glassOutline = new List<Vector2> { new(-1.38f, 1.0f), new(0.98f, 1.0f), new(0.42f, 1.45f), new(-1.1f, 1.46f) };
         b.Append(MeshBuilder.Extrude(glassOutline, 1.62f), Matrix4x4.CreateRotationY(-MathF.PI / 2), glass);
-        var wheel = MeshBuilder.Cylinder(0.36f, 0.26f, 14);
+        var wheel = MeshBuilder.Cylinder(0.36f, 0.26f, wheelSides);
         foreach (var x in new[] { -0.82f, 0.82f })
             foreach (var z in new[] { -1.35f, 1.4f })
                 Part(b, wheel, new Vector3(x, 0.36f, z), Vector3.One, dark, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
@@ -218,13 +219,14 @@ public static class Props
         var cyl = MeshBuilder.Cylinder(0.5f, 1f, 6);
         foreach (var x in new[] { -0.1f, 0.1f }) Part(b, cyl, new Vector3(x * s, 0.42f * s, 0), new Vector3(0.15f, 0.84f, 0.17f) * s, legs);
         Part(b, MeshBuilder.Cylinder(0.5f, 1f, 8), new Vector3(0, 1.12f * s, 0), new Vector3(0.44f, 0.62f, 0.3f) * s, coat);
-        Part(b, MeshBuilder.Sphere(0.5f, 8, 5), new Vector3(0, 1.43f * s, 0), new Vector3(0.44f, 0.2f, 0.3f) * s, coat);
+        // people are small props, seen from 10 to 56 m: a head is 20 pixels across at most, so its ball needs few facets
+        Part(b, MeshBuilder.Sphere(0.5f, 8, 4), new Vector3(0, 1.43f * s, 0), new Vector3(0.44f, 0.2f, 0.3f) * s, coat);
         foreach (var x in new[] { -0.27f, 0.27f }) Part(b, cyl, new Vector3(x * s, 1.1f * s, 0), new Vector3(0.11f, 0.58f, 0.12f) * s, coat);
-        Part(b, MeshBuilder.Sphere(0.5f, 8, 6), new Vector3(0, 1.62f * s, 0), new Vector3(0.24f, 0.27f, 0.25f) * s, skin);
+        Part(b, MeshBuilder.Sphere(0.5f, 7, 5), new Vector3(0, 1.62f * s, 0), new Vector3(0.24f, 0.27f, 0.25f) * s, skin);
         if (hat)
         {
             Part(b, MeshBuilder.Cone(0.5f, 1f, 7), new Vector3(0, 1.86f * s, 0), new Vector3(0.27f, 0.3f, 0.27f) * s, C(0xC62828));
-            Part(b, MeshBuilder.Sphere(0.5f, 8, 6), new Vector3(0, 2.02f * s, 0), new Vector3(0.08f, 0.08f, 0.08f) * s, Color.White);
+            Part(b, MeshBuilder.Sphere(0.5f, 5, 3), new Vector3(0, 2.02f * s, 0), new Vector3(0.08f, 0.08f, 0.08f) * s, Color.White);
         }
         return b.ToMesh("Person");
     });

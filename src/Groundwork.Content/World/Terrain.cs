@@ -164,7 +164,7 @@ public sealed partial class Terrain
                 tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, paint), FarTile(ti * TileCells, tj * TileCells, paint)));
             }
         var heights = PlayHeights();
-        kit.Map.DrawnByObjects.AddRange(tiles.Select(t => t.Mesh));
+        kit.Map.DrawnByObjects.AddRange(tiles.SelectMany(t => new[] { t.Mesh, t.Far }));
         if (material.MainTexture is { } texture) kit.Map.TexturesOfObjects.Add(texture);
         kit.Spawn(map =>
         {

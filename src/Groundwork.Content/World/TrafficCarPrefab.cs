@@ -17,6 +17,13 @@ public static class TrafficCarPrefab
         var mr = body.AddComponent<MeshRenderer>();
         mr.Mesh = Props.Car(paint);
         mr.Material = new Material(Color.White, name: "Traffic car paint");
+        // far off the plainer version takes over, as for the parked cars
+        mr.MaxDistance = CellMeshes.FarStart;
+        var far = new GameObject("Body far", root.Transform).AddComponent<MeshRenderer>();
+        far.Mesh = Props.FarVersion(mr.Mesh);
+        far.Material = mr.Material;
+        far.MinDistance = CellMeshes.FarStart;
+        far.CastShadows = false;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 1.45f, 4.5f);
         box.Center = new Vector3(0, 0.8f, 0);

@@ -76,19 +76,48 @@ public sealed partial class Runtime
 
     internal GameObject? FindWithTag(string tag)
     {
-        // the objects carrying the tag are known: with one of them shown it is the answer, and no
-        // walk of the scene is needed (game code asks for the player every frame); with several
-        // shown, the walk keeps the hierarchy's order
-        if (!string.Equals(tag, GameObject.Untagged, StringComparison.Ordinal))
+        // the objects carrying the tag are known, so no walk of the scene is needed (game code asks
+        // for the player every frame): of those shown, the one a walk would meet first
+        if (string.Equals(tag, GameObject.Untagged, StringComparison.Ordinal))
+            return FindTagIn(Scenes.ActiveScene.Roots, tag) ?? FindTagIn(Scenes.Persistent.Roots, tag);
+        if (!_tagged.TryGetValue(tag, out var carriers)) return null;
+        GameObject? first = null;
+        foreach (var go in carriers)
+            if (go.ActiveInHierarchy && IsSearched(go) && (first is null || WalkedBefore(go, first))) first = go;
+        return first;
+    }
+
+    /// <summary>Whether a depth-first walk (the active scene's roots, then the kept ones, each in order) meets <paramref name="a"/> before <paramref name="b"/>.</summary>
+    private bool WalkedBefore(GameObject a, GameObject b)
+    {
+        var ta = a.Transform;
+        var tb = b.Transform;
+        var ra = ta.Root;
+        var rb = tb.Root;
+        if (ra != rb)
         {
-            if (!_tagged.TryGetValue(tag, out var carriers)) return null;
-            GameObject? shown = null;
-            var count = 0;
-            foreach (var go in carriers)
-                if (go.ActiveInHierarchy && IsSearched(go) && ++count == 1) shown = go;
-            if (count <= 1) return shown;
+            var sa = ra.GameObject.Scene == Scenes.ActiveScene ? 0 : 1;
+            var sb = rb.GameObject.Scene == Scenes.ActiveScene ? 0 : 1;
+            if (sa != sb) return sa < sb;
+            var roots = sa == 0 ? Scenes.ActiveScene.Roots : Scenes.Persistent.Roots;
+            return roots.IndexOf(ra.GameObject) < roots.IndexOf(rb.GameObject);
         }
-        return FindTagIn(Scenes.ActiveScene.Roots, tag) ?? FindTagIn(Scenes.Persistent.Roots, tag);
+        var da = Depth(ta);
+        var db = Depth(tb);
+        // an ancestor comes before what is under it
+        for (; da > db; da--) { ta = ta.Parent!; if (ta == tb) return false; }
+        for (; db > da; db--) { tb = tb.Parent!; if (tb == ta) return true; }
+        if (ta == tb) return false;
+        while (ta.Parent != tb.Parent) { ta = ta.Parent!; tb = tb.Parent!; }
+        var siblings = ta.Parent!.ChildList;
+        return siblings.IndexOf(ta) < siblings.IndexOf(tb);
+    }
+
+    private static int Depth(Transform t)
+    {
+        var d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent) d++;
+        return d;
     }
 
     /// <summary>In the active scene or among the objects kept across loads: where the finds look.</summary>

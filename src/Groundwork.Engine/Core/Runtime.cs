@@ -8,22 +8,50 @@ namespace Groundwork.Engine;
 public sealed partial class Runtime
 {
     private static Runtime? _current;
+    /// <summary>A rehearsal's runtime, current on its own thread only (<see cref="Rehearse"/>).</summary>
+    [ThreadStatic] private static Runtime? _rehearsal;
 
     /// <summary>The runtime that component code talks to. Created on first use if no host made one.</summary>
     public static Runtime Current
     {
-        get => _current ??= new Runtime();
+        get => _rehearsal ?? (_current ??= new Runtime());
         private set => _current = value;
     }
 
-    public Runtime()
+    public Runtime() : this(current: true) { }
+
+    private Runtime(bool current)
     {
         Clock = new GameClock();
         Scheduler = new Scheduler(this);
         Scenes = new SceneDirector(this);
         Input = new InputState();
         Audio = new AudioSystem(new SilentAudioBackend());
-        Current = this;
+        if (current) Current = this;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> against a runtime of this thread's own, which nothing else sees:
+    /// what it creates never wakes (no awake, enable or start) and is dropped when it returns. What the
+    /// build leaves in shared caches (a machine's meshes) and the code it ran are then ready for the
+    /// real build on the main thread. Meant for a worker thread while the game plays on, with a builder
+    /// that only creates objects and reads shared, thread-safe data.
+    /// </summary>
+    public static void Rehearse(Action build)
+    {
+        var outer = _rehearsal;
+        var runtime = new Runtime(current: false);
+        _rehearsal = runtime;
+        try
+        {
+            // the scope is never closed: nothing made in it wakes
+            _ = runtime.DeferLifecycle();
+            build();
+        }
+        finally
+        {
+            _rehearsal = outer;
+        }
     }
 
     public GameClock Clock { get; }

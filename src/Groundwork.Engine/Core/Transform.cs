@@ -277,7 +277,8 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
 
     private void MarkDirty()
     {
-        ChangeStamp = ++_stampCounter;
+        // objects are also made off the main thread (rehearsals): every stamp stays unique
+        ChangeStamp = Interlocked.Increment(ref _stampCounter);
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         MarkChildrenDirty();

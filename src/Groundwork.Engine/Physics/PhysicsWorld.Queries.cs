@@ -67,10 +67,15 @@ public sealed partial class PhysicsWorld
     }
 
     private bool TreeRay(Vector3 origin, Vector3 dir, float maxDistance, DynamicTree.RayCastFilterPre pre,
-        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>
-        float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin, dir, pre, RayPostFirstDelegate, out proxy, out normal, out lambda)
-            : _world.DynamicTree.RayCast(origin, dir, maxDistance, pre, RayPostFirstDelegate, out proxy, out normal, out lambda);
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        if (float.IsPositiveInfinity(maxDistance))
+            return _world.DynamicTree.RayCast(origin, dir, pre, RayPostFirstDelegate, out proxy, out normal, out lambda);
+        // a mesh met on the way searches its triangles only as far as the ray reaches (a wheel's ray is a metre long)
+        RayLimit = maxDistance;
+        try { return _world.DynamicTree.RayCast(origin, dir, maxDistance, pre, RayPostFirstDelegate, out proxy, out normal, out lambda); }
+        finally { RayLimit = float.PositiveInfinity; }
+    }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, string? tag,
         bool hitTriggers, RigidBody? exclude)

@@ -159,6 +159,9 @@ public sealed class ParticleSystem : Component
             _emitCarry -= n;
             Emit(n);
         }
+        // snow never dies and decides nothing: with no frame drawn for anyone to see, its hundreds of
+        // flakes are left where they are
+        if (Effect == ParticleEffect.Snowfall && !Screen.Drawn) return;
         var origin = Transform.Position;
         var alive = 0;
         for (var k = 0; k < _pool.Length; k++)

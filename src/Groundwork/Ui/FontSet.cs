@@ -9,6 +9,9 @@ namespace Groundwork.Desktop.Ui;
 /// <summary>
 /// The UI's fonts: DejaVu Sans (regular and bold) found through fontconfig or its usual path, loaded
 /// once at a large size with mipmaps, so every drawn size stays smooth.
+/// Both fonts share one atlas texture with a white block in it, which raylib's shapes draw with
+/// (<see cref="WhiteBlock"/>): panels, buttons and their labels then go to the GL in one draw instead
+/// of one per change between shape and text.
 /// Without a TrueType font raylib's built-in font is used (one log line).
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
@@ -20,10 +23,25 @@ internal sealed unsafe class FontSet : IDisposable
     public Font Bold { get; }
     public bool IsTrueType => _ownsRegular;
 
+    /// <summary>A white part of the shared atlas, well inside its white block (so every mipmap level the
+    /// shapes are drawn at reads white); empty when there is no shared atlas.</summary>
+    public Rectangle WhiteBlock { get; }
+
     public FontSet()
     {
         var fonts = Preloading().GetAwaiter().GetResult();
         _preload = null; // the glyph data now belongs to these fonts
+        if (fonts.Shared is { } shared && fonts.Regular.Data is { } r && fonts.Bold.Data is { } b)
+        {
+            var texture = Raylib.LoadTextureFromImage(shared.Atlas);
+            Raylib.UnloadImage(shared.Atlas);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Regular = new Font { BaseSize = LoadSize, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Glyphs = r.Glyphs, Recs = r.Recs, Texture = texture };
+            Bold = new Font { BaseSize = LoadSize, GlyphCount = b.Count, GlyphPadding = GlyphPadding, Glyphs = b.Glyphs, Recs = b.Recs, Texture = texture };
+            WhiteBlock = shared.White;
+            _ownsRegular = _ownsBold = _sharedTexture = true;
+            return;
+        }
         if (fonts.Regular.Data is { } regular)
         {
             Regular = Upload(regular);
@@ -58,7 +76,12 @@ internal sealed unsafe class FontSet : IDisposable
 
     private readonly record struct Prepared(Rasterised? Data, string? Problem);
 
-    private static Task<(Prepared Regular, Prepared Bold)>? _preload;
+    /// <summary>Both fonts' glyphs and the white block in one mipmapped image.</summary>
+    private sealed record SharedAtlas(Image Atlas, Rectangle White);
+
+    private bool _sharedTexture;
+
+    private static Task<(Prepared Regular, Prepared Bold, SharedAtlas? Shared)>? _preload;
 
     /// <summary>
     /// Starts finding and rasterising both fonts on worker threads (a few hundred milliseconds of CPU
@@ -66,14 +89,50 @@ internal sealed unsafe class FontSet : IDisposable
     /// </summary>
     public static void Preload() => Preloading();
 
-    private static Task<(Prepared Regular, Prepared Bold)> Preloading() => _preload ??= Task.Run(() =>
+    private static Task<(Prepared Regular, Prepared Bold, SharedAtlas? Shared)> Preloading() => _preload ??= Task.Run(() =>
     {
         var regularPath = Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
         var boldPath = Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
         var bold = boldPath is not null && boldPath != regularPath ? Task.Run(() => Rasterise(boldPath)) : Task.FromResult(new Prepared(null, null));
         var regular = Rasterise(regularPath);
-        return (regular, bold.GetAwaiter().GetResult());
+        var b = bold.GetAwaiter().GetResult();
+        var shared = regular.Data is { } r && b.Data is { } bd ? Share(r, bd) : null;
+        if (shared is null)
+        {
+            // each font keeps an atlas of its own
+            if (regular.Data is { } r1) fixed (Image* atlas = &r1.Atlas) Raylib.ImageMipmaps(atlas);
+            if (b.Data is { } b1) fixed (Image* atlas = &b1.Atlas) Raylib.ImageMipmaps(atlas);
+        }
+        return (regular, b, shared);
     });
+
+    /// <summary>The parts of the shared atlas start at multiples of this, a block apart, so its smaller levels do not mix them.</summary>
+    private const int Align = 64;
+
+    /// <summary>
+    /// The bold atlas beside the regular one and a white block beside both, mipmapped as one image; the bold
+    /// font's glyph rectangles move with its atlas. Worker thread.
+    /// </summary>
+    private static SharedAtlas Share(Rasterised regular, Rasterised bold)
+    {
+        static int Up(int v) => (v + Align - 1) / Align * Align;
+        // an empty gap of a block between the parts: the smaller levels' filter reaches a few texels across
+        var boldX = Up(regular.Atlas.Width) + Align;
+        var whiteX = boldX + Up(bold.Atlas.Width) + Align;
+        var width = whiteX + Align;
+        var height = Up(Math.Max(Math.Max(regular.Atlas.Height, bold.Atlas.Height), Align));
+        var atlas = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+        Raylib.ImageFormat(ref atlas, regular.Atlas.Format);
+        Raylib.ImageDraw(&atlas, regular.Atlas, new Rectangle(0, 0, regular.Atlas.Width, regular.Atlas.Height), new Rectangle(0, 0, regular.Atlas.Width, regular.Atlas.Height), Color.White);
+        Raylib.ImageDraw(&atlas, bold.Atlas, new Rectangle(0, 0, bold.Atlas.Width, bold.Atlas.Height), new Rectangle(boldX, 0, bold.Atlas.Width, bold.Atlas.Height), Color.White);
+        Raylib.ImageDrawRectangle(&atlas, whiteX, 0, Align, Align, Color.White);
+        Raylib.UnloadImage(regular.Atlas);
+        Raylib.UnloadImage(bold.Atlas);
+        for (var i = 0; i < bold.Count; i++) bold.Recs[i].X += boldX;
+        Raylib.ImageMipmaps(&atlas);
+        // the middle of the block: white at every level a shape is drawn at (a level of four texels still has it)
+        return new SharedAtlas(atlas, new Rectangle(whiteX + Align / 4, Align / 4, Align / 2, Align / 2));
+    }
 
     private static readonly int[] Codepoints = MakeCodepoints();
 
@@ -106,9 +165,8 @@ internal sealed unsafe class FontSet : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        // the smaller levels are made here on the CPU: the software GL's own mipmap generation costs a
-        // shader compile and a few hundred milliseconds at start
-        Raylib.ImageMipmaps(&atlas);
+        // the smaller levels are made on the CPU (by the caller, once the atlas is final): the software GL's
+        // own mipmap generation costs a shader compile and a few hundred milliseconds at start
         return new(new Rasterised { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = Codepoints.Length }, null);
     }
 
@@ -167,7 +225,13 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        if (_sharedTexture)
+        {
+            // one texture under both fonts: freed once
+            Raylib.UnloadFontData(Bold.Glyphs, Bold.GlyphCount);
+            Raylib.MemFree(Bold.Recs);
+        }
+        else if (_ownsBold) Raylib.UnloadFont(Bold);
         if (_ownsRegular) Raylib.UnloadFont(Regular);
-        if (_ownsBold) Raylib.UnloadFont(Bold);
     }
 }

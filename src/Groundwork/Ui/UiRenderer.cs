@@ -18,6 +18,8 @@ internal sealed class UiRenderer : IDisposable
     {
         _fonts = new FontSet();
         _text = new TextPainter(_fonts);
+        // shapes draw from the fonts' atlas: a label on a button then needs no texture change
+        if (_fonts.WhiteBlock.Width > 0) Raylib.SetShapesTexture(_fonts.Regular.Texture, _fonts.WhiteBlock);
     }
 
     public bool HasTrueTypeFont => _fonts.IsTrueType;
@@ -114,5 +116,10 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        if (_fonts.WhiteBlock.Width > 0)
+            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        _fonts.Dispose();
+    }
 }

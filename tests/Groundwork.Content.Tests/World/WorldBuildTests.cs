@@ -138,7 +138,7 @@ public class WorldBuildTests(ITestOutputHelper output)
         cells.Add(Props.Bench, plain, new Vector3(5, 0, 5));
         cells.Add(Props.Tree(1, false), plain, new Vector3(130, 0, 5));
         cells.Add(Props.Spruce(7f, true), plain, new Vector3(200, 0, 5));
-        cells.Add(Props.Car(Color.White), plain, new Vector3(5, 0, 140));
+        cells.Add(Props.StreetLamp, plain, new Vector3(5, 0, 140));
         cells.Add(Props.LampLens, plain, new Vector3(5, 0, 200), Quaternion.Identity, Color.White, reach: Reach.Always);
         var host = new HeadlessHost();
         GameObject root = null!;
@@ -152,7 +152,8 @@ public class WorldBuildTests(ITestOutputHelper output)
             Assert.Equal(2, pair.Length);
             Assert.True(pair[0].MinDistance == 0f && pair[0].MaxDistance == CellMeshes.FarStart && pair[0].CastShadows);
             Assert.True(pair[1].MinDistance == CellMeshes.FarStart && float.IsPositiveInfinity(pair[1].MaxDistance) && !pair[1].CastShadows);
-            Assert.True(pair[1].Mesh!.Vertices.Length * 3 < pair[0].Mesh!.Vertices.Length, $"the far tree ({pair[1].Mesh!.Vertices.Length} vertices) is not much simpler than the near one ({pair[0].Mesh!.Vertices.Length})");
+            // (by triangles: the cells weld the near tree's smooth parts down to few vertices)
+            Assert.True(pair[1].Mesh!.TriangleCount * 3 < pair[0].Mesh!.TriangleCount, $"the far tree ({pair[1].Mesh!.TriangleCount} triangles) is not much simpler than the near one ({pair[0].Mesh!.TriangleCount})");
             var near = pair[0].Mesh!.Bounds;
             var far = pair[1].Mesh!.Bounds;
             Assert.True(Vector3.Distance(near.Max, far.Max) < 1.2f && Vector3.Distance(near.Min, far.Min) < 1.2f, $"the far tree's size {far} differs from the near one's {near}");

@@ -155,6 +155,25 @@ public class CloneAndFindTests
         var kept = new GameObject("kept") { Tag = "Player" };
         EngineObject.DontDestroyOnLoad(kept);
         Assert.Same(kept, GameObject.FindWithTag("Player"));
+
+        // several shown: the walk's order (the active scene before the kept objects, a parent before
+        // its children, siblings in order), whatever order they were tagged in
+        GameObject root = null!, late = null!, early = null!, deep = null!;
+        host.Build(() =>
+        {
+            root = new GameObject("root");
+            early = new GameObject("early", root.Transform);
+            deep = new GameObject("deep", early.Transform);
+            late = new GameObject("late", root.Transform);
+        });
+        late.Tag = "Player";
+        Assert.Same(late, GameObject.FindWithTag("Player"));
+        deep.Tag = "Player";
+        Assert.Same(deep, GameObject.FindWithTag("Player"));
+        early.Tag = "Player";
+        Assert.Same(early, GameObject.FindWithTag("Player"));
+        root.Tag = "Player";
+        Assert.Same(root, GameObject.FindWithTag("Player"));
     }
 }
 

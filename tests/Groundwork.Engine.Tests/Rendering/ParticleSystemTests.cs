@@ -99,6 +99,7 @@ public class ParticleSystemTests
     public void Snowfall_keeps_its_whole_pool_falling_round_a_moving_origin()
     {
         var host = new HeadlessHost();
+        ((HeadlessWindow)host.Runtime.Window).Drawn = true; // snow is only moved while frames are drawn
         ParticleSystem ps = null!;
         host.Build(() =>
         {

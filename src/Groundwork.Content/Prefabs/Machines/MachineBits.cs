@@ -78,8 +78,9 @@ public static class MachineBits
                 var at = new Vector3(w * 0.8f, MathF.Sin(a) * 0.19f * r, MathF.Cos(a) * 0.19f * r);
                 m.Tube(at, at + new Vector3(0.04f, 0, 0), 0.024f * MathF.Max(1f, r), MachineLooks.SteelLight, 6, capA: false); // its foot stands in the hub
             }
-            // tread: two rows of slanted lugs, staggered; fewer and longer than a real tyre's, unchamfered
-            var count = offRoad ? 16 : 24;
+            // tread: two rows of slanted lugs, staggered; fewer and longer than a real tyre's, unchamfered, without
+            // the foot on the tyre (and on a road tyre the inner end, facing the other row across a centimetre)
+            var count = offRoad ? 16 : 20;
             for (var k = 0; k < count; k++)
                 for (var side = -1; side <= 1; side += 2)
                 {
@@ -91,7 +92,8 @@ public static class MachineBits
                     var frame = Quaternion.CreateFromRotationMatrix(new Matrix4x4(
                         1, 0, 0, 0, radial.X, radial.Y, radial.Z, 0, tangent.X, tangent.Y, tangent.Z, 0, 0, 0, 0, 1));
                     var slant = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * (offRoad ? 0.5f : 0f));
-                    m.Box(centre, new Vector3(w * 0.62f, lug * 1.2f, offRoad ? r * 0.17f : r * 0.08f), MachineLooks.RubberWorn, 0f, frame * slant);
+                    var hidden = BoxFaces.NegY | (offRoad ? BoxFaces.None : side > 0 ? BoxFaces.NegX : BoxFaces.PosX);
+                    m.Box(centre, new Vector3(w * 0.62f, lug * 1.2f, offRoad ? r * 0.17f : r * 0.096f), MachineLooks.RubberWorn, 0f, frame * slant, hidden);
                 }
             return m.ToMesh("Wheel");
         });

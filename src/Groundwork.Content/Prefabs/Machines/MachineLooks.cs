@@ -45,4 +45,7 @@ public static class MachineLooks
 
     /// <summary>The mesh built for <paramref name="key"/>, made by <paramref name="make"/> the first time.</summary>
     public static Mesh Shared(string key, Func<Mesh> make) => Meshes.GetOrAdd(key, _ => make());
+
+    /// <summary>How many shared meshes exist so far.</summary>
+    public static int SharedCount => Meshes.Count;
 }

@@ -54,6 +54,16 @@ public static class RoadCoins
             model.Mesh = winter ? Gift(i % GiftPaper.Length) : Coin;
             model.Material = winter ? GiftMaterial : CoinMaterial;
             model.MaxDistance = World.CellMeshes.DetailReach; // a small prop: dropped with the others beyond it
+            if (!winter)
+            {
+                // past a few dozen metres the coin is a small disc: a plain one takes over
+                model.MaxDistance = FarCoinStart;
+                var far = new GameObject("Far", spinner.Transform).AddComponent<MeshRenderer>();
+                far.Mesh = FarCoin;
+                far.Material = CoinMaterial;
+                far.MinDistance = FarCoinStart;
+                far.MaxDistance = World.CellMeshes.DetailReach;
+            }
             spinner.AddComponent<Rotate>();
             var zone = go.AddComponent<BoxCollider>();
             zone.IsTrigger = true;
@@ -141,6 +151,25 @@ public static class RoadCoins
 
     /// <summary>A thick gold coin standing on its edge, facing ±Z: a raised rim, a sunken field and a star in the middle.</summary>
     private static Mesh Coin => _coin ??= BuildCoin();
+
+    /// <summary>Distance where a coin is drawn as <see cref="FarCoin"/>: about 30 pixels across there.</summary>
+    private const float FarCoinStart = 24f;
+    private static Mesh? _farCoin;
+
+    /// <summary>The coin seen from afar: a flat gold disc with its milled edge and star, twelve sides.</summary>
+    private static Mesh FarCoin => _farCoin ??= BuildFarCoin();
+
+    private static Mesh BuildFarCoin()
+    {
+        var m = new PartMesh { Dirt = 0f };
+        var faceZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        const float r = 0.55f, t = 0.09f;
+        m.Lathe([new(0f, -t * 0.6f), new(r, -t * 0.6f)], Vector3.Zero, faceZ, CoinGold, 12);
+        m.Lathe([new(r, -t * 0.6f), new(r, t * 0.6f)], Vector3.Zero, faceZ, CoinRim, 12);
+        m.Lathe([new(r, t * 0.6f), new(0f, t * 0.6f)], Vector3.Zero, faceZ, CoinGold, 12);
+        m.Plate(Star(r * 0.5f, r * 0.22f), 0f, t * 1.25f, CoinFace, Matrix4x4.CreateRotationY(MathF.PI / 2f));
+        return m.ToMesh("RoadCoin far");
+    }
 
     private static Mesh BuildCoin()
     {

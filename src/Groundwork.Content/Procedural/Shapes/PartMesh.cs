@@ -26,7 +26,8 @@ public sealed partial class PartMesh
     public const float MinBevel = 0.01f;
 
     /// <summary>A box with its edges chamfered by <paramref name="bevel"/> (clamped to the box): thin highlights along every edge.</summary>
-    public PartMesh Box(Vector3 center, Vector3 size, Color color, float bevel = 0.035f, Quaternion? rotation = null)
+    /// <remarks><paramref name="hidden"/> names faces (in the box's own axes) another piece always covers, left out.</remarks>
+    public PartMesh Box(Vector3 center, Vector3 size, Color color, float bevel = 0.035f, Quaternion? rotation = null, BoxFaces hidden = BoxFaces.None)
     {
         EndPiece();
         var q = rotation ?? Quaternion.Identity;
@@ -44,6 +45,7 @@ public sealed partial class PartMesh
         for (var axis = 0; axis < 3; axis++)
             for (var s = -1; s <= 1; s += 2)
             {
+                if (((int)hidden & (1 << (axis * 2 + (s > 0 ? 1 : 0)))) != 0) continue;
                 var (u, v) = Others(axis);
                 var p = new Vector3[4];
                 int k = 0;
@@ -270,4 +272,14 @@ public sealed partial class PartMesh
     private static (int, int) Others(int axis) => axis switch { 0 => (1, 2), 1 => (2, 0), _ => (0, 1) };
     private static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
     private static void Set(ref Vector3 v, int i, float value) { if (i == 0) v.X = value; else if (i == 1) v.Y = value; else v.Z = value; }
+}
+
+/// <summary>The faces of a box, in its own axes.</summary>
+[Flags]
+public enum BoxFaces
+{
+    None = 0,
+    NegX = 1, PosX = 2,
+    NegY = 4, PosY = 8,
+    NegZ = 16, PosZ = 32,
 }

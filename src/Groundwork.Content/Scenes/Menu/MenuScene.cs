@@ -33,6 +33,7 @@ public static partial class MenuScene
         Backdrop();
         var canvas = UiFactory.Canvas("Menu", 0);
         canvas.GameObject.AddComponent<FitCanvas>();
+        canvas.GameObject.AddComponent<PrefetchFirstVisits>();
         var root = canvas.Transform;
         var ui = new Builder(root, canvas.GameObject.AddComponent<menu>());
         ui.Wire();
