@@ -11,7 +11,45 @@ namespace Groundwork.Bench;
 /// </summary>
 internal static partial class OneCore
 {
-    public static int Core => Environment.ProcessorCount - 1;
+    /// <summary>The core the process runs on: on Linux the idlest one over a tenth of a second (two benches
+    /// pinned to the same core would halve each other's figures), else the last.</summary>
+    public static int Core => _core ??= Idlest() ?? Environment.ProcessorCount - 1;
+
+    private static int? _core;
+
+    private static int? Idlest()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var before = IdleTicks();
+            Thread.Sleep(100);
+            var after = IdleTicks();
+            int? best = null;
+            long bestIdle = -1;
+            foreach (var (cpu, idle) in after)
+            {
+                if (!before.TryGetValue(cpu, out var was) || cpu >= Environment.ProcessorCount) continue;
+                var d = idle - was;
+                if (d > bestIdle || (d == bestIdle && cpu > best)) { bestIdle = d; best = cpu; }
+            }
+            return best;
+        }
+        catch (IOException) { return null; }
+    }
+
+    /// <summary>Idle and waiting ticks of each core so far, from /proc/stat.</summary>
+    private static Dictionary<int, long> IdleTicks()
+    {
+        var ticks = new Dictionary<int, long>();
+        foreach (var line in File.ReadLines("/proc/stat"))
+        {
+            if (!line.StartsWith("cpu") || line.Length < 4 || !char.IsDigit(line[3])) continue;
+            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (f.Length > 5 && int.TryParse(f[0].AsSpan(3), out var cpu)) ticks[cpu] = long.Parse(f[4]) + long.Parse(f[5]);
+        }
+        return ticks;
+    }
 
     public static void Pin()
     {

@@ -22,6 +22,7 @@ public static class Program
         new("sim", "headless levels with the bot: speed on one core, bytes per frame, peak memory", SimBench.Run),
         new("render", "the game's renderer and UI beside raw raylib drawing the same (window)", RenderBench.Run, Window: true),
         new("scenes", "every scene in a window: first visit, frame time, draw calls", SceneFrameBench.Run, Window: true),
+        new("loads", "every scene headless: first visit, with its starts and first physics step", LoadBench.Run),
         new("start", "process start to the first frame of the built game (window)", StartBench.Run, Window: true),
         new("world", "the world scenes at their busiest views: frame, draw calls, visible vertices, engine ÷ raw raylib (window)", WorldBench.Run, Window: true),
         new("knobs", "the renderer's knobs side by side on the world or a level (window; --configs \"base;prepass=0\")", KnobsBench.Run, Window: true, OnDemand: true),

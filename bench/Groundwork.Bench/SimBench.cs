@@ -32,7 +32,7 @@ public static class SimBench
 {
     private const float Dt = 1f / 60f;
     private const int WarmRuns = 5;
-    private const int MaxWarmUps = 16;
+    private const int MaxWarmUps = 24;
     private const double JitShare = 0.04;
 
     /// <summary><c>--phases</c>: after the runs, where the physics step's time went (Jitter2's own stages) and what the world held.</summary>
@@ -77,7 +77,7 @@ public static class SimBench
             for (var k = 0; k < warmRuns; k++) warm.Add(PlayOnce(name)!);
             _phases?.Report(name);
             var speeds = warm.Select(w => w.GameSeconds / w.WallSeconds).ToList();
-            Console.Error.WriteLine($"bench sim {name}: cold {cold.GameSeconds / cold.WallSeconds:0.0}, {warmUps.Count} warm-up runs {string.Join(" ", warmUps.Select(w => (w.GameSeconds / w.WallSeconds).ToString("0.0")))}, measured {string.Join(" ", speeds.Select(s => s.ToString("0.0")))} ({cold.GameSeconds:0.0} game s); JIT ms {cold.JitMs:0} | {string.Join(" ", warmUps.Select(w => w.JitMs.ToString("0")))} | {string.Join(" ", warm.Select(w => w.JitMs.ToString("0")))}");
+            Console.Error.WriteLine($"bench sim {name} (core {OneCore.Core}): cold {cold.GameSeconds / cold.WallSeconds:0.0}, {warmUps.Count} warm-up runs {string.Join(" ", warmUps.Select(w => (w.GameSeconds / w.WallSeconds).ToString("0.0")))}, measured {string.Join(" ", speeds.Select(s => s.ToString("0.0")))} ({cold.GameSeconds:0.0} game s); JIT ms {cold.JitMs:0} | {string.Join(" ", warmUps.Select(w => w.JitMs.ToString("0")))} | {string.Join(" ", warm.Select(w => w.JitMs.ToString("0")))}");
             Figure.Print("sim-speed", name, warm.Count == 0 ? double.NaN : Figure.Median(speeds), "0.0");
             // the same runs per second of this process's CPU time: what the work costs, less the wait for a core a busy machine adds
             Figure.Print("sim-speed-cpu", name, Figure.Median(warm.Select(w => w.GameSeconds / w.CpuSeconds)), "0.0");

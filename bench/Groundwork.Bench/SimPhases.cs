@@ -42,7 +42,7 @@ internal sealed class SimPhases
         foreach (var b in w.RigidBodies)
             if (b.IsActive && b.Tag is BodyEntry e)
             {
-                var k = $"{Name(e)}/{b.MotionType}";
+                var k = $"{Name(e)}/{b.MotionType}" + (e.Wheels.Count > 0 ? $"/{e.Wheels.Count} wheels" : "");
                 awake[k] = awake.GetValueOrDefault(k) + 1;
             }
         var pairs = new Dictionary<string, int>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Groundwork.Content.Levels;
 using Groundwork.Content.Prefabs.Machines;
+using Groundwork.Content.Procedural;
 using Groundwork.Content.World;
 using Groundwork.Engine;
 using Groundwork.Game.Machines;
@@ -9,9 +10,9 @@ namespace Groundwork.Content;
 
 /// <summary>
 /// Gets the levels' heavy parts ready off the main thread while the splash, the menu or a level
-/// plays: each look of the world drawn up (<see cref="WorldPlans"/>) and each machine's meshes made by
-/// a rehearsal build (<see cref="Runtime.Rehearse"/>), in the order a player meets them, on one
-/// background thread. A level that comes first does the rest itself, and is the same either way.
+/// plays: the machine buttons' pictograms, each look of the world drawn up (<see cref="WorldPlans"/>)
+/// and each machine's meshes made by a rehearsal build (<see cref="Runtime.Rehearse"/>), in the order
+/// a player meets them, on one background thread. A level that comes first does the rest itself, and is the same either way.
 /// </summary>
 public static class FirstVisits
 {
@@ -23,6 +24,8 @@ public static class FirstVisits
         if (after is not null)
             try { await after.ConfigureAwait(false); }
             catch (Exception) { /* the art's failure is the art's to report; the prefetch still helps */ }
+        // the machine buttons' pictograms (the menu has none), then each level's world and machine
+        RigIcons.WarmUp();
         var machines = new HashSet<MachineInfo>();
         foreach (var level in LevelList.All)
         {

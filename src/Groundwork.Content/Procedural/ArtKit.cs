@@ -4,16 +4,11 @@ namespace Groundwork.Content.Procedural;
 public static class ArtKit
 {
     /// <summary>
-    /// Generates all textures (the machine buttons' pictograms too) and sounds, side by side on the
-    /// thread pool, and returns when all are cached. Safe to call more than once (later calls return at once). Takes a few hundred
+    /// Generates all textures and sounds, side by side on the thread pool, and returns when both are
+    /// cached. Safe to call more than once (later calls return at once). Takes a few hundred
     /// milliseconds on first call.
     /// </summary>
-    public static void WarmUp()
-    {
-        Parallel.Invoke(TextureLibrary.WarmUp, SoundLibrary.WarmUp);
-        // the machine buttons' pictograms last: the menu needs none of them
-        RigIcons.WarmUp();
-    }
+    public static void WarmUp() => Parallel.Invoke(TextureLibrary.WarmUp, SoundLibrary.WarmUp);
 
     private static Task? _background;
 

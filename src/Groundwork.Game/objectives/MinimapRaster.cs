@@ -27,8 +27,6 @@ public sealed class MinimapRaster
         Height = Math.Clamp((int)MathF.Ceiling((maxZ - minZ) * pixelsPerMetre), 1, MaxSide);
         WestX = minX;
         NorthZ = minZ + Height / pixelsPerMetre;
-        Pixels = new byte[Width * Height * 4];
-        Fill(Ground);
     }
 
     public int Width { get; }
@@ -38,7 +36,20 @@ public sealed class MinimapRaster
     public float WestX { get; }
     /// <summary>World Z of the picture's top edge.</summary>
     public float NorthZ { get; }
-    public byte[] Pixels { get; }
+    /// <summary>The picture, ground-coloured until painted. Made when first asked for: a headless level
+    /// never paints its map, and the picture can be 16 MB.</summary>
+    public byte[] Pixels => _pixels ??= Blank();
+
+    private byte[]? _pixels;
+
+    private byte[] Blank()
+    {
+        var px = new byte[Width * Height * 4];
+        Ground.Write(px, 0);
+        // the ground colour's four bytes, copied over the whole picture at once
+        System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(px.AsSpan()).Fill(BitConverter.ToUInt32(px, 0));
+        return px;
+    }
 
     /// <summary>Picture coordinates (pixels, fractional) of a world point.</summary>
     public Vector2 ToPixel(float x, float z) => new((x - WestX) * PixelsPerMetre, (NorthZ - z) * PixelsPerMetre);
@@ -98,11 +109,6 @@ public sealed class MinimapRaster
                 var cover = Math.Clamp(r - (new Vector2(x + 0.5f, y + 0.5f) - centre).Length() + 0.5f, 0f, 1f);
                 if (cover > 0f) c.Blend(Pixels, (y * Width + x) * 4, cover);
             }
-    }
-
-    private void Fill(Rgba c)
-    {
-        for (var i = 0; i < Pixels.Length; i += 4) c.Write(Pixels, i);
     }
 
     // a turned rectangle with a one-pixel soft edge
