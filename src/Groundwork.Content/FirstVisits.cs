@@ -25,14 +25,21 @@ public static class FirstVisits
             try { await after.ConfigureAwait(false); }
             catch (Exception) { /* the art's failure is the art's to report; the prefetch still helps */ }
         // the machine buttons' pictograms (the menu has none), then each level's world and machine
-        RigIcons.WarmUp();
+        Try("the button pictograms", RigIcons.WarmUp);
         var machines = new HashSet<MachineInfo>();
         foreach (var level in LevelList.All)
         {
-            WorldPlans.For(WorldOptions.ForLevel(level.Info.Number));
-            if (machines.Add(level.Info.Rig)) RehearseMachine(level.Info.Rig);
+            Try($"level {level.Info.Number}'s world", () => WorldPlans.For(WorldOptions.ForLevel(level.Info.Number)));
+            if (machines.Add(level.Info.Rig)) Try($"the {level.Info.Rig.Name}", () => RehearseMachine(level.Info.Rig));
         }
     });
+
+    /// <summary>A step that fails is reported and skipped: the level then makes that part itself (and meets the failure there, on its own thread).</summary>
+    private static void Try(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { Debug.LogWarning($"getting {what} ready ahead failed: {e.Message}"); }
+    }
 
     /// <summary>Builds the machine once where nobody sees it, so its meshes are made (with the default keys: the player's are the main thread's to read).</summary>
     public static void RehearseMachine(MachineInfo rig) =>
