@@ -42,10 +42,14 @@ public static class TutorialHints
         UiKit.Button(card.Transform, "SkipTutorial", new Vector2(1, 1), new Vector2(-14, -12), new Vector2(104, 42), UiTheme.Neutral, "SKIP", UiIcon.Next,
             () => go.SetActive(false), "TutorialHints.SetActive(false)", 20);
 
+        // the titles made up front: a hint shown mid-drive makes no garbage
+        var titles = new string[Hints.Length];
+        for (var k = 0; k < Hints.Length; k++) titles[k] = $"TIP {k + 1} / {Hints.Length}   {Hints[k].Title}";
+
         void Show(int k)
         {
-            var (name, glyph, hint) = Hints[k];
-            title.Value = $"TIP {k + 1} / {Hints.Length}   {name}";
+            var (_, glyph, hint) = Hints[k];
+            title.Value = titles[k];
             text.Value = hint;
             icon.Icon = glyph;
         }

@@ -28,18 +28,26 @@ public sealed class SilentAudioBackend : IAudioBackend
 /// <summary>One playing instance of a clip (a source's main sound or one of its one-shots).</summary>
 public sealed class AudioVoice
 {
-    internal AudioVoice(AudioClip clip, AudioSource? source, bool loop, float volumeScale)
+    internal AudioVoice(AudioClip clip, AudioSource? source, bool loop, float volumeScale) => Reset(clip, source, loop, volumeScale);
+
+    /// <summary>A finished one-shot voice taken up again for a new sound.</summary>
+    internal void Reset(AudioClip clip, AudioSource? source, bool loop, float volumeScale)
     {
         Clip = clip;
         Source = source;
         Loop = loop;
         VolumeScale = volumeScale;
+        Position = 0;
+        EffectiveVolume = 0f;
+        EffectivePitch = 1f;
+        Finished = false;
+        BackendHandle = null;
     }
 
-    public AudioClip Clip { get; }
-    public AudioSource? Source { get; }
+    public AudioClip Clip { get; private set; } = null!;
+    public AudioSource? Source { get; private set; }
     public bool Loop { get; internal set; }
-    public float VolumeScale { get; }
+    public float VolumeScale { get; private set; }
     /// <summary>Seconds into the clip.</summary>
     public double Position { get; internal set; }
     /// <summary>Loudness after source volume, mute and the listener's master volume.</summary>

@@ -31,9 +31,16 @@ public sealed class AudioSystem
 
     private AudioVoice? _probedStart;
 
+    // finished one-shots, taken up again by the next sounds: a chime, a click or a thud makes no garbage.
+    // A source's main voice is never kept here, as its source goes on reading it after it ends.
+    private readonly Stack<AudioVoice> _spare = new(16);
+
     private AudioVoice StartVoice(AudioClip clip, AudioSource? source, bool loop, float volumeScale, double position)
     {
-        var v = new AudioVoice(clip, source, loop, volumeScale) { Position = position };
+        AudioVoice v;
+        if (_spare.TryPop(out var spare)) { v = spare; v.Reset(clip, source, loop, volumeScale); }
+        else v = new AudioVoice(clip, source, loop, volumeScale);
+        v.Position = position;
         Refresh(v);
         _voices.Add(v);
         Backend.Play(v);
@@ -46,7 +53,11 @@ public sealed class AudioSystem
         v.Finished = true;
         Backend.Stop(v);
         _voices.Remove(v);
+        if (v.Source is { } s && s.MainVoice == v) return;
+        if (_spare.Count < MaxSpare) _spare.Push(v);
     }
+
+    private const int MaxSpare = 32;
 
     internal void StopAllOf(AudioSource source)
     {

@@ -51,9 +51,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public bool Paused;
     }
 
+    // handles of stopped voices, for the next ones (a sound started makes no garbage)
+    private readonly Stack<Handle> _spareHandles = new(16);
+
     public void Play(AudioVoice voice)
     {
-        var handle = new Handle { Sound = Raylib.LoadSoundAlias(SoundFor(voice.Clip)) };
+        var handle = _spareHandles.TryPop(out var spare) ? spare : new Handle();
+        handle.Sound = Raylib.LoadSoundAlias(SoundFor(voice.Clip));
+        handle.Paused = false;
         voice.BackendHandle = handle;
         Raylib.SetSoundVolume(handle.Sound, voice.EffectiveVolume);
         Raylib.SetSoundPitch(handle.Sound, voice.EffectivePitch);
@@ -66,6 +71,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.StopSound(h.Sound);
         Raylib.UnloadSoundAlias(h.Sound);
         voice.BackendHandle = null;
+        h.Sound = default;
+        if (_spareHandles.Count < 32) _spareHandles.Push(h);
     }
 
     public void Apply(AudioVoice voice)

@@ -34,6 +34,34 @@ public class AudioModelTests
     }
 
     [Fact]
+    public void One_shots_again_and_again_make_no_garbage_and_leave_the_main_clip_alone()
+    {
+        var (host, s) = Make(Clip(0.3f));
+        var chime = Clip(0.2f);
+        s.Play();
+        host.Step(4); // the main clip has ended: its source still reads its voice
+        Assert.False(s.IsPlaying);
+        s.PlayOneShot(chime);
+        host.Step(3);
+
+        // a one-shot's voice, finished, serves the next one afresh
+        s.PlayOneShot(chime, 0.5f);
+        var v = Assert.Single(host.Runtime.Audio.Voices);
+        Assert.Equal((chime, 0.5f, 0.0, false), (v.Clip, v.VolumeScale, v.Position, v.Finished));
+        Assert.False(s.IsPlaying); // the ended main clip's voice was not taken for it
+        host.Step(3);
+        Assert.Empty(host.Runtime.Audio.Voices);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            s.PlayOneShot(chime);
+            host.Step(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Pitch_shortens_the_clip_and_looping_never_ends()
     {
         var (host, s) = Make(Clip(1f), loop: true);
