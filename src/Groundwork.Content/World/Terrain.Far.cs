@@ -14,10 +14,15 @@ public sealed partial class Terrain
 {
     /// <summary>Distance (from the nearest point of a tile) where the ground switches to its far version.</summary>
     public const float FarTileStart = 48f;
-    /// <summary>How far a skipped point may lie off the coarse surface: height (m), normal, colour channel.</summary>
-    private const float FarHeightError = 0.05f, FarNormalError = 0.05f, FarColourError = 0.04f;
+    /// <summary>Distance where it switches to the coarser one still, a pixel being some 16 cm there.</summary>
+    public const float DistantTileStart = 110f;
 
-    private Mesh FarTile(int i0, int j0, IReadOnlyList<Color> paint)
+    /// <summary>How far a skipped point may lie off the coarse surface: height (m), normal, colour channel.</summary>
+    private readonly record struct Tolerance(float Height, float Normal, float Colour);
+
+    private static readonly Tolerance Far = new(0.05f, 0.05f, 0.04f), Distant = new(0.12f, 0.09f, 0.06f);
+
+    private Mesh FarTile(int i0, int j0, IReadOnlyList<Color> paint, Tolerance tolerance)
     {
         var b = new MeshBuilder();
         var n = TileCells + 1;
@@ -34,12 +39,12 @@ public sealed partial class Terrain
         bool Skippable(int i, int j, int ai, int aj, int bi, int bj)
         {
             var h = (_h[i0 + ai, j0 + aj] + _h[i0 + bi, j0 + bj]) * 0.5f;
-            if (MathF.Abs(_h[i0 + i, j0 + j] - h) > FarHeightError) return false;
+            if (MathF.Abs(_h[i0 + i, j0 + j] - h) > tolerance.Height) return false;
             var normal = Vector3.Normalize(Normal(i0 + ai, j0 + aj) + Normal(i0 + bi, j0 + bj));
-            if (Vector3.Distance(normal, Normal(i0 + i, j0 + j)) > FarNormalError) return false;
+            if (Vector3.Distance(normal, Normal(i0 + i, j0 + j)) > tolerance.Normal) return false;
             Color c = paint[V(i, j)], ca = paint[V(ai, aj)], cb = paint[V(bi, bj)];
-            return MathF.Abs(c.R - (ca.R + cb.R) * 0.5f) <= FarColourError && MathF.Abs(c.G - (ca.G + cb.G) * 0.5f) <= FarColourError
-                && MathF.Abs(c.B - (ca.B + cb.B) * 0.5f) <= FarColourError;
+            return MathF.Abs(c.R - (ca.R + cb.R) * 0.5f) <= tolerance.Colour && MathF.Abs(c.G - (ca.G + cb.G) * 0.5f) <= tolerance.Colour
+                && MathF.Abs(c.B - (ca.B + cb.B) * 0.5f) <= tolerance.Colour;
         }
         // the middle of a block's edge from (ai, aj) to (bi, bj), kept on the tile's border and where the ground bends
         bool KeepMiddle(int ai, int aj, int bi, int bj)
@@ -72,6 +77,6 @@ public sealed partial class Terrain
                 var centre = V(i + 1, j + 1);
                 for (var k = 0; k < ring.Count; k++) b.AddTriangle(centre, ring[k], ring[(k + 1) % ring.Count], Vector3.UnitY);
             }
-        return MeshWeld.Weld(b.ToMesh($"Terrain tile {i0},{j0} far"));
+        return MeshWeld.Weld(b.ToMesh($"Terrain tile {i0},{j0} {(tolerance == Far ? "far" : "distant")}"));
     }
 }

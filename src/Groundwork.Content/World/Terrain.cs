@@ -156,20 +156,21 @@ public sealed partial class Terrain
     {
         var material = new Material(Color.White, TextureLibrary.GroundDetail, winter ? "Snowfield" : "Terrain") { MainTextureScale = Vector2.One };
         var count = (Samples - 1) / TileCells;
-        var tiles = new List<(string Name, Mesh Mesh, Mesh Far)>(count * count);
+        var tiles = new List<(string Name, Mesh Mesh, Mesh Far, Mesh Distant)>(count * count);
         for (var ti = 0; ti < count; ti++)
             for (var tj = 0; tj < count; tj++)
             {
                 var paint = TilePaint(ti * TileCells, tj * TileCells, winter);
-                tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, paint), FarTile(ti * TileCells, tj * TileCells, paint)));
+                tiles.Add(($"Tile {ti},{tj}", Tile(ti * TileCells, tj * TileCells, paint),
+                    FarTile(ti * TileCells, tj * TileCells, paint, Far), FarTile(ti * TileCells, tj * TileCells, paint, Distant)));
             }
         var heights = PlayHeights();
-        kit.Map.DrawnByObjects.AddRange(tiles.SelectMany(t => new[] { t.Mesh, t.Far }));
+        kit.Map.DrawnByObjects.AddRange(tiles.SelectMany(t => new[] { t.Mesh, t.Far, t.Distant }));
         if (material.MainTexture is { } texture) kit.Map.TexturesOfObjects.Add(texture);
         kit.Spawn(map =>
         {
             var root = new GameObject("Terrain", map.Root.Transform);
-            foreach (var (name, mesh, far) in tiles)
+            foreach (var (name, mesh, far, distant) in tiles)
             {
                 var mr = new GameObject(name, root.Transform).AddComponent<MeshRenderer>();
                 mr.Mesh = mesh;
@@ -181,6 +182,12 @@ public sealed partial class Terrain
                 fr.Material = material;
                 fr.CastShadows = false;
                 fr.MinDistance = FarTileStart;
+                fr.MaxDistance = DistantTileStart;
+                var dr = new GameObject(name + " distant", root.Transform).AddComponent<MeshRenderer>();
+                dr.Mesh = distant;
+                dr.Material = material;
+                dr.CastShadows = false;
+                dr.MinDistance = DistantTileStart;
             }
             Collider(root.Transform, heights);
         });

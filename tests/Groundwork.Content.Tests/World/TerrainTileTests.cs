@@ -17,28 +17,34 @@ public class TerrainTileTests
         WorldMap? map = null;
         new HeadlessHost().Build(() => map = GameWorld.Build(new WorldOptions { TrafficCars = 0 }));
         var tiles = map!.Root.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.Name.StartsWith("Tile ")).ToDictionary(r => r.GameObject.Name);
-        var pairs = tiles.Keys.Where(k => !k.EndsWith(" far")).Select(k => (Near: tiles[k], Far: tiles[k + " far"])).ToList();
-        Assert.Equal(64, pairs.Count);
-        int near = 0, far = 0;
-        foreach (var (n, f) in pairs)
+        var sets = tiles.Keys.Where(k => k.Split(' ').Length == 2).Select(k => (Near: tiles[k], Far: tiles[k + " far"], Distant: tiles[k + " distant"])).ToList();
+        Assert.Equal(64, sets.Count);
+        int near = 0, far = 0, distant = 0;
+        foreach (var (n, f, d) in sets)
         {
+            // one version at any distance
             Assert.Equal(n.MaxDistance, f.MinDistance);
+            Assert.Equal(f.MaxDistance, d.MinDistance);
             near += n.Mesh!.TriangleCount;
             far += f.Mesh!.TriangleCount;
+            distant += d.Mesh!.TriangleCount;
             var grid = n.Mesh.Vertices.ToHashSet();
-            Assert.All(f.Mesh.Vertices, v => Assert.Contains(v, grid));
-            // the border is the close tile's, point for point, so either kind of neighbour meets it
             var (min, max) = (n.Mesh.Bounds.Min, n.Mesh.Bounds.Max);
             bool Border(Vector3 v) => MathF.Abs(v.X - min.X) < 1e-3f || MathF.Abs(v.X - max.X) < 1e-3f || MathF.Abs(v.Z - min.Z) < 1e-3f || MathF.Abs(v.Z - max.Z) < 1e-3f;
-            Assert.Equal(n.Mesh.Vertices.Where(Border).ToHashSet(), f.Mesh.Vertices.Where(Border).ToHashSet());
-            // every close-up grid point lies on the far surface within a few centimetres (under a pixel past the switch)
-            foreach (var v in n.Mesh.Vertices)
+            foreach (var (coarse, tolerance) in new[] { (f, 0.051f), (d, 0.121f) })
             {
-                var h = HeightOn(f.Mesh, v.X, v.Z);
-                Assert.True(h is not null && MathF.Abs(h.Value - v.Y) <= 0.051f, $"{f.GameObject.Name}: ground at {v} drawn at {h}");
+                Assert.All(coarse.Mesh!.Vertices, v => Assert.Contains(v, grid));
+                // the border is the close tile's, point for point, so any kind of neighbour meets it
+                Assert.Equal(n.Mesh.Vertices.Where(Border).ToHashSet(), coarse.Mesh.Vertices.Where(Border).ToHashSet());
+                // every close-up grid point lies on the coarse surface within a few centimetres (under a pixel past the switch)
+                foreach (var v in n.Mesh.Vertices)
+                {
+                    var h = HeightOn(coarse.Mesh, v.X, v.Z);
+                    Assert.True(h is not null && MathF.Abs(h.Value - v.Y) <= tolerance, $"{coarse.GameObject.Name}: ground at {v} drawn at {h}");
+                }
             }
         }
-        Assert.True(far < near * 0.8f, $"far tiles {far} triangles against {near}");
+        Assert.True(far < near * 0.8f && distant < far, $"far tiles {far}, distant {distant} triangles against {near}");
     }
 
     private static float? HeightOn(Mesh m, float x, float z)
