@@ -30,7 +30,7 @@ public sealed class Minimap : Component
     public float margin_Metres = 120f;
 
     private MinimapRaster? _raster;
-    private (MinimapRaster Raster, List<MinimapRaster.Shape> Shapes)? _unpainted;
+    private PictureJob? _unpainted;
     private Task? _painting;
     private MinimapView? _view;
     private Transform? _player;
@@ -50,29 +50,40 @@ public sealed class Minimap : Component
 
     protected override void Start()
     {
-        var (raster, shapes) = Plan();
+        _unpainted = Plan();
         _view = new MinimapView(pixels);
         if (map.IsAlive()) map.Texture = _view.Texture;
-        // painted on the thread pool, off the level's first frame (the HUD that shows it waits for the
-        // briefing); headless nobody sees it, so it is painted only if someone asks for it
-        _unpainted = (raster, shapes);
-        if (Screen.Drawn) _painting = Task.Run(() => raster.Paint(shapes));
+        // made and painted on the thread pool, off the level's first frame (the HUD that shows it waits
+        // for the briefing); headless nobody sees it, so it is painted only if someone asks for it
+        if (Screen.Drawn && _unpainted is { } job) _painting = Task.Run(() => { job.Paint(); });
         Repaint();
     }
 
     /// <summary>Paints the level's whole picture from the scene's map features at once (the bench times it).</summary>
     public void PaintLevel()
     {
-        var (raster, shapes) = Plan();
-        raster.Paint(shapes);
-        _raster = raster;
+        _raster = Plan().Paint();
         _unpainted = null;
         _painting = null;
         _view = new MinimapView(pixels);
     }
 
+    /// <summary>A picture to paint: its extent and scale, and the shapes on it.</summary>
+    private sealed record PictureJob(float MinX, float MinZ, float MaxX, float MaxZ, float PixelsPerMetre, List<MinimapRaster.Shape> Shapes)
+    {
+        private MinimapRaster? _done;
+
+        public MinimapRaster Paint()
+        {
+            if (_done is not null) return _done;
+            var raster = new MinimapRaster(MinX, MinZ, MaxX, MaxZ, PixelsPerMetre);
+            raster.Paint(Shapes);
+            return _done = raster;
+        }
+    }
+
     /// <summary>The picture's extent round the level's features, goals, route and machine, and the shapes to paint on it.</summary>
-    private (MinimapRaster Raster, List<MinimapRaster.Shape> Shapes) Plan()
+    private PictureJob Plan()
     {
         var features = FindObjectsOfType<MapFeature>(includeInactive: true);
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -96,16 +107,15 @@ public sealed class Minimap : Component
 
         var ppm = Math.Max(16, pixels) / MathF.Max(10f, view_Metres);
         var shapes = features.Select(f => new MinimapRaster.Shape(f.kind, new Vector2(f.Transform.Position.X, f.Transform.Position.Z), f.size, f.Yaw, f.round, f.path)).ToList();
-        return (new MinimapRaster(minX, minZ, maxX, maxZ, ppm), shapes);
+        return new PictureJob(minX, minZ, maxX, maxZ, ppm, shapes);
     }
 
     /// <summary>The picture once it is painted: waits for the painting under way, or paints it now.</summary>
     private MinimapRaster? Painted()
     {
         if (_raster is not null || _unpainted is not { } job) return _raster;
-        if (_painting is { } task) task.Wait();
-        else job.Raster.Paint(job.Shapes);
-        _raster = job.Raster;
+        _painting?.Wait();
+        _raster = job.Paint();
         _unpainted = null;
         _painting = null;
         return _raster;

@@ -39,4 +39,24 @@ public class WorldMapFeaturesTests
         if (Environment.GetEnvironmentVariable("GROUNDWORK_DUMP_MAP") is { Length: > 0 } path)
             TextureDebug.WritePng(new TextureData("map", raster.Width, raster.Height, raster.Pixels), path);
     }
+
+    [Fact]
+    public void Painted_on_the_thread_pool_while_frames_are_drawn_the_picture_is_the_one_painted_at_once()
+    {
+        var host = new HeadlessHost();
+        ((HeadlessWindow)host.Runtime.Window).Drawn = true;
+        Minimap map = null!;
+        host.Build(() =>
+        {
+            WorldMapFeatures.Add(GameWorld.Build(new WorldOptions { TrafficCars = 0 }));
+            map = new GameObject("Minimap").AddComponent<Minimap>();
+        });
+        host.Step(3);
+        var background = map.Raster!;
+        map.PaintLevel();
+        var atOnce = map.Raster!;
+        Assert.NotSame(background, atOnce);
+        Assert.Equal((atOnce.Width, atOnce.Height, atOnce.WestX, atOnce.NorthZ), (background.Width, background.Height, background.WestX, background.NorthZ));
+        Assert.Equal(atOnce.Pixels, background.Pixels);
+    }
 }
