@@ -32,6 +32,7 @@ public static class CensusBench
             var drawn = renderers.Where(r => r.Enabled && r.GameObject.ActiveInHierarchy && r.Mesh is not null).ToList();
             Figure.Print("census-triangles", name, drawn.Sum(r => r.Mesh!.Indices.Length / 3), "0");
             Figure.Print("census-vertices", name, drawn.Sum(r => r.Mesh!.Vertices.Length), "0");
+            Figure.Print("census-renderers", name, drawn.Count, "0");
             if (!list) continue;
             foreach (var g in renderers.Where(r => r.Mesh is not null && !(r.Enabled && r.GameObject.ActiveInHierarchy) && !r.GameObject.Name.StartsWith("Rigid batch"))
                          .Concat(drawn.Where(r => !r.GameObject.Name.StartsWith("Rigid batch")))

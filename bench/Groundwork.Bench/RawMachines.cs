@@ -52,6 +52,9 @@ internal sealed class RawMachines : IDisposable
     public RawMachines(MachineParts[] parts, Transform[][] moving)
     {
         _world = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = (int)MathF.Ceiling(MachinesBench.Dt / (1f / 60f) - 1e-4f) };
+        // the engine's small pair table too: the figure is the engine's own layer, not the library's
+        // default table (whose empty slots the narrow phase walks each step)
+        Groundwork.Engine.Physics.PairSlots.Shrink(_world);
         foreach (var c in SceneColliders.All())
             if (c.AttachedRigidbody is null && !c.IsTrigger && Shape(c, out var shape, out var scale))
             {

@@ -46,6 +46,9 @@ internal sealed class RawScene : IDisposable
     public RawScene()
     {
         _world = new World { Gravity = new JVector(0, -9.81f, 0), SubstepCount = 2 };
+        // the engine's small pair table too: the figure is the engine's own layer, not the library's
+        // default table (whose empty slots the narrow phase walks each step)
+        Groundwork.Engine.Physics.PairSlots.Shrink(_world);
         Static(new BoxShape(400f, 1f, 400f), new Vector3(0, -0.5f, 0));
         for (var i = 0; i < 30; i++)
         {

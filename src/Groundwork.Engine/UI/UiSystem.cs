@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Groundwork.Engine.UI;
@@ -70,9 +71,10 @@ public sealed partial class UiSystem
         RectTransform? rt = null;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is RectTransform r) rt ??= r;
+            var kind = comps[i].TypeInfo.Ui;
+            if (kind == UiKind.RectTransform) rt ??= Unsafe.As<RectTransform>(comps[i]);
             // a turned-off canvas hides what is inside it, nested or not
-            else if (!isRoot && comps[i] is Canvas { Enabled: false }) return;
+            else if (!isRoot && kind == UiKind.Canvas && !comps[i].Enabled) return;
         }
         if (rt is not null)
         {
@@ -88,18 +90,21 @@ public sealed partial class UiSystem
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Enabled || c.IsDestroyed) continue;
-            if (c is Slider slider) PlaceSliderParts(slider);
-            if (c is Graphic g)
+            var kind = c.TypeInfo.Ui;
+            if (kind == UiKind.None || !c.Enabled || c.IsDestroyed) continue;
+            if (kind == UiKind.Slider) PlaceSliderParts(Unsafe.As<Slider>(c));
+            if (kind == UiKind.Graphic)
             {
+                var g = Unsafe.As<Graphic>(c); // its kind says what it is: no cast check
                 g.ScreenRect = rect.Scaled(scale);
                 g.Scale = scale;
                 g.Tint = Color.White;
                 _drawList.Add(g);
                 if (g.RaycastTarget) _hitList.Add((g, g.ScreenRect));
             }
-            else if (c is Selectable sel)
+            else if (kind is UiKind.Selectable or UiKind.Slider)
             {
+                var sel = Unsafe.As<Selectable>(c);
                 _selectables.Add(sel);
                 _hitList.Add((sel, rect.Scaled(scale)));
             }
