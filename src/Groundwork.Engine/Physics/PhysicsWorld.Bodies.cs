@@ -114,6 +114,24 @@ public sealed partial class PhysicsWorld
         return (e, current ? shape : null);
     }
 
+    /// <summary>
+    /// A static collider switched off before it ever entered the world (a checkpoint hidden by its route's
+    /// start, to be shown later in play) gets its body and shape now, parked as if it had been in: showing it
+    /// later makes no garbage, and the cost falls in the scene's load. Freed as any parked body is.
+    /// </summary>
+    private void PrepareParked(Collider c)
+    {
+        if (_disposed || c.Parked is not null || c is MeshCollider or WheelCollider || c.IsDestroyed || c.TearingDown || c.GameObject.TearingDown
+            || c.FindOwner() is not null) return;
+        var scale = c.Transform.LossyScale;
+        if (c.CreateShape(scale) is not { } inner) return;
+        var body = _world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        c.Parked = new BodyEntry(this, body, null, c);
+        c.ParkedShape = new ColliderShape(inner, c);
+        c.ShapeScale = scale;
+    }
+
     /// <summary>Frees a parked body for good (the collider is destroyed or joins a body).</summary>
     private void ReleaseParked(Collider c)
     {

@@ -158,7 +158,9 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             c.Registered = false;
             _colliders.Remove(c);
+            var neverIn = c.Entry is null;
             Detach(c, dropPairs: true);
+            if (neverIn && !destroyed) PrepareParked(c);
         }
         if (destroyed) ReleaseParked(c);
     }

@@ -171,4 +171,58 @@ public class AllocationTests
         Assert.True(blinker.Enters - enters >= 8, $"the gate was entered {blinker.Enters - enters} times");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>Hides its gates when the scene starts and shows one more every half second, as a route shows its checkpoints.</summary>
+    private sealed class Route : Component
+    {
+        public List<GameObject> Gates = new();
+        public int Shown;
+        private int _steps;
+
+        protected internal override void Start()
+        {
+            foreach (var g in Gates) g.SetActive(false);
+        }
+
+        protected internal override void FixedUpdate()
+        {
+            if (++_steps % 25 == 0 && Shown < Gates.Count) Gates[Shown++].SetActive(true);
+        }
+    }
+
+    private sealed class GateCounter : Component
+    {
+        public int Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void Gates_hidden_at_start_and_shown_one_by_one_in_play_make_no_garbage()
+    {
+        var host = Make.Host();
+        Route route = null!;
+        var counters = new List<GateCounter>();
+        host.Build(() =>
+        {
+            route = new GameObject("route").AddComponent<Route>();
+            for (var i = 0; i < 12; i++)
+            {
+                var gate = Make.Box($"gate{i}", new Vector3(i * 10f, 2, 0), new Vector3(3, 3, 3), trigger: true);
+                counters.Add(gate.AddComponent<GateCounter>());
+                route.Gates.Add(gate);
+                // something waiting inside each gate, so a shown gate must really be in the world
+                var inside = Make.Box($"inside{i}", new Vector3(i * 10f, 2, 0), Vector3.One * 0.5f, 1f);
+                inside.GetComponent<Rigidbody>()!.UseGravity = false;
+            }
+        });
+        host.StepSeconds(1.1f); // warm-up: two gates shown, JIT
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(4f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(route.Shown >= 10, $"only {route.Shown} gates were shown");
+        for (var i = 0; i < route.Shown; i++) Assert.True(counters[i].Enters == 1, $"gate {i} entered {counters[i].Enters} times");
+        Assert.Equal(0, allocated);
+    }
 }
