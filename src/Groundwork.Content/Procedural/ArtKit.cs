@@ -15,7 +15,12 @@ public static class ArtKit
     /// <summary>
     /// Starts <see cref="WarmUp"/> on the thread pool and returns at once: the game calls it once its
     /// first frame is on screen, so the art is made while the splash plays, and a scene that asks for a
-    /// texture or sound first waits only for that one (the library is thread-safe).
+    /// texture or sound first waits only for that one (the library is thread-safe). The textures then go
+    /// up to the GPU, a few a frame, so the menu's first frame finds its own there.
     /// </summary>
-    public static Task StartWarmUp() => _background ??= Task.Run(WarmUp);
+    public static Task StartWarmUp() => _background ??= Task.Run(() =>
+    {
+        WarmUp();
+        TextureLibrary.UploadAhead();
+    });
 }

@@ -53,6 +53,13 @@ public static class TextureLibrary
     /// <summary>Generates every texture now (at start-up, so the first level does not stall).</summary>
     public static void WarmUp() => Parallel.ForEach(Entries.Values, e => e.Make());
 
+    /// <summary>Hands every texture painted so far to the renderer to upload ahead (<see cref="UploadsAhead"/>).</summary>
+    public static void UploadAhead()
+    {
+        foreach (var e in Entries.Values)
+            if (e.IsMade) UploadsAhead.Add(e);
+    }
+
     public static TextureData Asphalt => Get("asphalt");
     /// <summary>Road with white edge lines and a dashed white centre line; see <see cref="Textures.Road"/> for the UV layout.</summary>
     public static TextureData Road => Get("road");
