@@ -260,6 +260,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DisposeScaled();
         _shadow?.Dispose();
         _shadowStill?.Dispose();
+        DisposeParticles();
         _depth.Dispose();
         _shaders.Dispose();
     }
