@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IDisposable
         WarmCapacity.World(_world);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
+        _involvesForgetting = InvolvesForgetting;
         _world.PreSubStep += OnPreSubStep;
         InitQueries();
         InitEvents();
