@@ -124,7 +124,8 @@ public static class SimBench
             // the hosts' own loop, on frames of Dt
             var loop = new FrameLoop(runtime, new HeadlessSurface { Seconds = Dt }) { Hook = bot, MaxSeconds = limit };
             long allocStart = 0, allocFrames = 0, blockStart = 0;
-            var blocks = new List<double>();
+            // room for a whole run's blocks: growing it inside the measured stretch billed the bench's own bytes to the level
+            var blocks = new List<double>((int)(limit / (60 * Dt)) + 2);
             var physicsStart = runtime.Physics.StepTicks;
             while (!loop.Done)
             {

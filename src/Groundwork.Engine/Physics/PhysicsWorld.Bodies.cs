@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var se = parked?.Entry ?? new BodyEntry(this, _world.CreateRigidBody(), null, c);
+        var se = parked?.Entry ?? new BodyEntry(this, WarmCapacity.Body(_world.CreateRigidBody()), null, c);
         var body = se.Body;
         se.Index = _statics.Count;
         _statics.Add(se);
@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
             || c.FindOwner() is not null) return;
         var scale = c.Transform.LossyScale;
         if (c.CreateShape(scale) is not { } inner) return;
-        var body = _world.CreateRigidBody();
+        var body = WarmCapacity.Body(_world.CreateRigidBody());
         body.MotionType = MotionType.Static;
         c.Parked = new BodyEntry(this, body, null, c);
         c.ParkedShape = new ColliderShape(inner, c);

@@ -18,9 +18,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Sign that turns Jitter's contact normal into one pointing toward body 1.</summary>
     private const float NormalTowardBody1 = -1f;
 
-    private readonly Dictionary<Arbiter, ContactTrack> _tracks = new(64);
-    private readonly Stack<ContactTrack> _trackPool = new(64);
-    private readonly Dictionary<ColliderPair, int> _touching = new(64);
+    // sized for a heap of stones from the start (as Jitter's own tables, see WarmCapacity): contacts begin
+    // by the hundred while it settles, and growing these would make garbage in play
+    private readonly Dictionary<Arbiter, ContactTrack> _tracks = new(WarmCapacity.Arbiters);
+    private readonly Stack<ContactTrack> _trackPool = NewTrackPool(WarmCapacity.Arbiters / 2);
+    private readonly Dictionary<ColliderPair, int> _touching = new(WarmCapacity.Arbiters);
+
+    private static Stack<ContactTrack> NewTrackPool(int count)
+    {
+        var pool = new Stack<ContactTrack>(count);
+        for (var i = 0; i < count; i++) pool.Push(new ContactTrack());
+        return pool;
+    }
     private readonly List<ContactTrack> _pendingTracks = new(32); // begun, not yet pushed on
     private readonly List<Arbiter> _scratchArbiters = new(16);
     private readonly Action<Arbiter> _onBeginCollide, _onEndCollide;

@@ -129,13 +129,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A collider left the world (hidden, disabled, destroyed): its overlaps end without exit callbacks.</summary>
     private Collider? _forgetting;
-    private Predicate<ColliderPair>? _involvesForgetting;
+    // one predicate made with the world: a lambda capturing c would be garbage at every switch-off, and
+    // one made at the first switch-off would be garbage in play (the first checkpoint passed)
+    private readonly Predicate<ColliderPair> _involvesForgetting;
+
+    private bool InvolvesForgetting(ColliderPair p) => p.Involves(_forgetting!);
 
     private void ForgetPairs(Collider c)
     {
         if (_lastOverlaps.Count == 0 && _overlaps.Count == 0) return;
-        // one predicate made once: a lambda capturing c would be garbage at every switch-off
-        _involvesForgetting ??= p => p.Involves(_forgetting!);
         _forgetting = c;
         if (_lastOverlaps.Count > 0) _lastOverlaps.RemoveWhere(_involvesForgetting);
         if (_overlaps.Count > 0) _overlaps.RemoveWhere(_involvesForgetting);

@@ -34,8 +34,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World { Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f) };
         _world.BroadPhaseFilter = new TriggerFilter(this);
         PairSlots.Shrink(_world);
+        WarmCapacity.World(_world);
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
+        _involvesForgetting = InvolvesForgetting;
         _world.PreSubStep += OnPreSubStep;
         InitQueries();
         InitEvents();
@@ -170,6 +172,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (rb.Entry is not null) return;
         rb.World = this;
         var body = _world.CreateRigidBody();
+        WarmCapacity.Body(body);
         var e = new BodyEntry(this, body, rb, null) { Index = _bodies.Count, CreatedAtStep = StepCount };
         _bodies.Add(e);
         rb.Entry = e;

@@ -225,4 +225,33 @@ public class AllocationTests
         for (var i = 0; i < route.Shown; i++) Assert.True(counters[i].Enters == 1, $"gate {i} entered {counters[i].Enters} times");
         Assert.Equal(0, allocated);
     }
+
+    /// <summary>Stones poured into a heap on a fresh world: contacts by the hundred appear, islands merge.</summary>
+    private static HeadlessHost Heap()
+    {
+        var host = Make.Host();
+        host.Build(() =>
+        {
+            Make.Ground();
+            for (var i = 0; i < 16; i++)
+                Make.Box($"stone{i}", new Vector3((i % 4) * 0.3f - 0.45f, 0.6f + i * 0.55f, (i / 4 % 3) * 0.3f - 0.3f), new Vector3(0.5f, 0.4f, 0.5f), 50f);
+        });
+        return host;
+    }
+
+    [Fact]
+    public void A_heap_of_stones_settling_in_a_fresh_world_makes_no_garbage()
+    {
+        Heap().StepSeconds(8f); // the same heap once, for the JIT and the process's own first-time costs
+
+        var host = Heap();
+        host.StepSeconds(0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepSeconds(8f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var touching = host.Runtime.Physics.Jitter.RigidBodies.Sum(b => b.Contacts.Count);
+        Assert.True(touching > 16, $"only {touching} contacts: the stones did not pile up");
+        Assert.Equal(0, allocated);
+    }
 }
