@@ -12,6 +12,9 @@ internal sealed partial class SceneRenderer
     // the dot's fade makes it look smaller than its square: drawn this much larger to keep the particle's size
     private const float SoftDotScale = 1.3f;
 
+    /// <summary>Off: no particles drawn (a bench knob, to see what they cost).</summary>
+    internal bool ParticlesOn { get; set; } = true;
+
     private uint SoftDot()
     {
         if (_softDot.Id != 0) return _softDot.Id;
@@ -31,7 +34,7 @@ internal sealed partial class SceneRenderer
     /// <summary>Particles as camera-facing quads, unlit and alpha-blended, writing no depth.</summary>
     private void DrawParticles(IReadOnlyList<ParticleSystem> systems, Camera cam)
     {
-        if (systems.Count == 0) return;
+        if (systems.Count == 0 || !ParticlesOn) return;
         var dot = SoftDot();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
