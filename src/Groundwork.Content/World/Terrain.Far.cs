@@ -26,14 +26,7 @@ public sealed partial class Terrain
     {
         var b = new MeshBuilder();
         var n = TileCells + 1;
-        for (var i = 0; i < n; i++)
-            for (var j = 0; j < n; j++)
-            {
-                int gi = i0 + i, gj = j0 + j;
-                var p = GridPoint(gi, gj);
-                b.CurrentColor = paint[i * n + j];
-                b.AddVertex(new Vector3(p.X, _h[gi, gj], p.Y), Normal(gi, gj), p / 6f);
-            }
+        AddTileVertices(b, i0, j0, paint);
         int V(int i, int j) => i * n + j;
         // a point between (ai, aj) and (bi, bj) (an edge's middle, or a block's centre on its diagonal) that the coarse surface can skip
         bool Skippable(int i, int j, int ai, int aj, int bi, int bj)

@@ -172,25 +172,37 @@ public sealed partial class Terrain
             var root = new GameObject("Terrain", map.Root.Transform);
             foreach (var (name, mesh, far, distant) in tiles)
             {
-                var mr = new GameObject(name, root.Transform).AddComponent<MeshRenderer>();
-                mr.Mesh = mesh;
-                mr.Material = material;
-                mr.CastShadows = false;
-                mr.MaxDistance = FarTileStart;
-                var fr = new GameObject(name + " far", root.Transform).AddComponent<MeshRenderer>();
-                fr.Mesh = far;
-                fr.Material = material;
-                fr.CastShadows = false;
-                fr.MinDistance = FarTileStart;
-                fr.MaxDistance = DistantTileStart;
-                var dr = new GameObject(name + " distant", root.Transform).AddComponent<MeshRenderer>();
-                dr.Mesh = distant;
-                dr.Material = material;
-                dr.CastShadows = false;
-                dr.MinDistance = DistantTileStart;
+                TileRenderer(root.Transform, name, mesh, material, 0f, FarTileStart);
+                TileRenderer(root.Transform, name + " far", far, material, FarTileStart, DistantTileStart);
+                TileRenderer(root.Transform, name + " distant", distant, material, DistantTileStart, float.PositiveInfinity);
             }
             Collider(root.Transform, heights);
         });
+    }
+
+    /// <summary>One version of a ground tile, drawn from <paramref name="from"/> to <paramref name="to"/> metres away.</summary>
+    private static void TileRenderer(Transform parent, string name, Mesh mesh, Material material, float from, float to)
+    {
+        var r = new GameObject(name, parent).AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.CastShadows = false;
+        r.MinDistance = from;
+        r.MaxDistance = to;
+    }
+
+    /// <summary>The grid points of a tile as vertices, row by row (i, then j): height, normal, paint and ground uv.</summary>
+    private void AddTileVertices(MeshBuilder b, int i0, int j0, IReadOnlyList<Color> paint)
+    {
+        var n = TileCells + 1;
+        for (var i = 0; i < n; i++)
+            for (var j = 0; j < n; j++)
+            {
+                int gi = i0 + i, gj = j0 + j;
+                var p = GridPoint(gi, gj);
+                b.CurrentColor = paint[i * n + j];
+                b.AddVertex(new Vector3(p.X, _h[gi, gj], p.Y), Normal(gi, gj), p / 6f);
+            }
     }
 
     /// <summary>The colours of a tile's grid points, row by row (i, then j).</summary>
@@ -207,14 +219,7 @@ public sealed partial class Terrain
     {
         var b = new MeshBuilder();
         var n = TileCells + 1;
-        for (var i = 0; i < n; i++)
-            for (var j = 0; j < n; j++)
-            {
-                int gi = i0 + i, gj = j0 + j;
-                var p = GridPoint(gi, gj);
-                b.CurrentColor = paint[i * n + j];
-                b.AddVertex(new Vector3(p.X, _h[gi, gj], p.Y), Normal(gi, gj), p / 6f);
-            }
+        AddTileVertices(b, i0, j0, paint);
         for (var i = 0; i < TileCells; i++)
             for (var j = 0; j < TileCells; j++)
             {
