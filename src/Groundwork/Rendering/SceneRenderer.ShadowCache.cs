@@ -66,19 +66,19 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.CastShadows || r.Mesh is null) continue;
-            if (r.Material is { } m && (m.IsTransparent || m.Unlit)) continue;
+            if (!CastsShadow(r)) continue;
+            var mesh = r.Mesh!;
             var bounds = r.WorldBounds;
             ref var st = ref CollectionsMarshal.GetValueRefOrAddDefault(_casters, r, out var known);
             var stamp = r.Transform.ChangeStamp;
             var member = known && st.Epoch == _stillEpoch;
-            if (!known || st.Stamp != stamp || st.Mesh != r.Mesh || st.MeshVersion != r.Mesh.Version)
+            if (!known || st.Stamp != stamp || st.Mesh != mesh || st.MeshVersion != mesh.Version)
             {
                 if (member) valid = false; // it moved or changed: the kept map shows it where it was
                 st.Stamp = stamp;
                 st.StillSince = _frame;
-                st.Mesh = r.Mesh;
-                st.MeshVersion = r.Mesh.Version;
+                st.Mesh = mesh;
+                st.MeshVersion = mesh.Version;
                 st.Epoch = 0;
                 member = false;
             }
@@ -93,7 +93,7 @@ internal sealed partial class SceneRenderer
             }
             if (!inView) continue;
             if (_frame - st.StillSince >= StillFrames) _newStill.Add(r);
-            else if (!ShadowViewCull || view.Intersects(Swept(bounds, dir * MathF.Min((bounds.Size.Y + 8f) * slant, 60f)))) _moving.Add(r);
+            else if (ShadowMayBeSeen(bounds, view, dir, slant)) _moving.Add(r);
         }
         // one of them is gone, or casters came to rest since the map was drawn
         if (members != _stillCount || _newStill.Count > 0) valid = false;
@@ -109,7 +109,7 @@ internal sealed partial class SceneRenderer
             foreach (var r in _stillCasters)
             {
                 CollectionsMarshal.GetValueRefOrNullRef(_casters, r).Epoch = _stillEpoch;
-                Collect(ShadowProxiesOn ? ShadowProxies.For(r.Mesh!, texel) : r.Mesh!, r.Material ?? _fallback, r.Transform.LocalToWorldMatrix);
+                CollectCaster(r, texel);
             }
             FlushBatches(depthOnly: true);
             EndWorld();
@@ -128,8 +128,7 @@ internal sealed partial class SceneRenderer
         BeginWorld(lightView, lightProj);
         // still casters that are not in the kept map yet cast like moving ones until it is drawn again
         _moving.AddRange(_newStill);
-        foreach (var r in _moving)
-            Collect(ShadowProxiesOn ? ShadowProxies.For(r.Mesh!, texel) : r.Mesh!, r.Material ?? _fallback, r.Transform.LocalToWorldMatrix);
+        foreach (var r in _moving) CollectCaster(r, texel);
         FlushBatches(depthOnly: true);
         EndWorld();
         Raylib.EndTextureMode();

@@ -76,21 +76,32 @@ internal sealed partial class SceneRenderer
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.CastShadows || r.Mesh is null) continue;
-            if (r.Material is { } m && (m.IsTransparent || m.Unlit)) continue;
+            if (!CastsShadow(r)) continue;
             var bounds = r.WorldBounds;
             if (!frustum.Intersects(bounds)) continue;
             // what the camera does not draw casts no shadow (a far version casts instead, or nothing)
             if (!InRange(bounds, eyePos, MathF.Min(reach, r.MaxDistance), r.MinDistance)) continue;
             // nor does what stands where neither it nor its shadow can be seen
-            if (ShadowViewCull && !view.Intersects(Swept(bounds, dir * MathF.Min((bounds.Size.Y + 8f) * slant, 60f)))) continue;
-            Collect(ShadowProxiesOn ? ShadowProxies.For(r.Mesh, texel) : r.Mesh, r.Material ?? _fallback, r.Transform.LocalToWorldMatrix);
+            if (!ShadowMayBeSeen(bounds, view, dir, slant)) continue;
+            CollectCaster(r, texel);
         }
         FlushBatches(depthOnly: true);
         EndWorld();
         Raylib.EndTextureMode();
         _shadowReady = true;
     }
+
+    /// <summary>Opaque, lit renderers with a mesh and shadows on go into the shadow map.</summary>
+    private static bool CastsShadow(MeshRenderer r) =>
+        r.CastShadows && r.Mesh is not null && !(r.Material is { } m && (m.IsTransparent || m.Unlit));
+
+    /// <summary>False when neither the caster nor the shadow it can throw (its height plus a slope, along the sun) is in the view.</summary>
+    private bool ShadowMayBeSeen(in Bounds bounds, in Frustum view, Vector3 dir, float slant) =>
+        !ShadowViewCull || view.Intersects(Swept(bounds, dir * MathF.Min((bounds.Size.Y + 8f) * slant, 60f)));
+
+    /// <summary>Queues a caster for the shadow map: its stand-in of about a shadow texel, or its own mesh.</summary>
+    private void CollectCaster(MeshRenderer r, float texel) =>
+        Collect(ShadowProxiesOn ? ShadowProxies.For(r.Mesh!, texel) : r.Mesh!, r.Material ?? _fallback, r.Transform.LocalToWorldMatrix);
 
     /// <summary>The box around <paramref name="b"/> and its copy moved by <paramref name="by"/>.</summary>
     private static Bounds Swept(in Bounds b, Vector3 by) => Bounds.FromMinMax(Vector3.Min(b.Min, b.Min + by), Vector3.Max(b.Max, b.Max + by));
