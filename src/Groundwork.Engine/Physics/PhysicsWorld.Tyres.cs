@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
     private static void SolveTyre(ref WheelContact c, ref Vector3 v, ref Vector3 w, float invMass, in Matrix4x4 invI)
     {
         var wheel = c.Wheel;
-        var iw = wheel.WheelInertia;
+        var iw = wheel.InertiaNow;
         var radius = wheel.Radius;
 
         // rolling against the brake: first try the wheel held still by the brake; if that needs

@@ -10,7 +10,9 @@ namespace Groundwork.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const int WheelIterations = 6;
+    /// <summary>The bodies with wheels, in body order; made again when a wheel or a body comes or goes.</summary>
     private readonly List<BodyEntry> _wheeled = new(8);
+    private bool _wheeledDirty = true;
     private WheelContact[] _contacts = new WheelContact[8];
     private RigidBody? _wheelExclude;
     private DynamicTree.RayCastFilterPre _wheelRayPre = null!;
@@ -37,15 +39,22 @@ public sealed partial class PhysicsWorld
     /// <summary>Wheel mounts in the body frame, refreshed when the wheel's transform moved relative to the body.</summary>
     private void PrepareWheels()
     {
-        _wheeled.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
+        if (_wheeledDirty)
         {
-            var e = _bodies[i];
-            if (e.Wheels.Count == 0) continue;
-            _wheeled.Add(e);
-            var t = e.Rigidbody!.Transform;
-            foreach (var w in e.Wheels)
+            _wheeledDirty = false;
+            _wheeled.Clear();
+            for (var i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].Wheels.Count > 0) _wheeled.Add(_bodies[i]);
+        }
+        for (var i = 0; i < _wheeled.Count; i++)
+        {
+            var e = _wheeled[i];
+            var t = e.Transform;
+            var wheels = e.Wheels;
+            for (var k = 0; k < wheels.Count; k++)
             {
+                var w = wheels[k];
+                w.PrepareStep();
                 if (w.MountStamp == w.Transform.ChangeStamp && w.MountStamp != 0) continue;
                 w.MountStamp = w.Transform.ChangeStamp;
                 PoseRereads++;
@@ -88,7 +97,7 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < wheels.Count; k++)
         {
             var wheel = wheels[k];
-            if (!wheel.Usable) { wheel.Grounded = false; wheel.SuspensionForce = 0f; continue; }
+            if (!wheel.UsableNow) { wheel.Grounded = false; wheel.SuspensionForce = 0f; continue; }
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
             _wheelExclude = body;
@@ -132,8 +141,7 @@ public sealed partial class PhysicsWorld
             }
 
             // ground frame of the steered wheel
-            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngle * Rotations.Deg2Rad);
-            var heading = Vector3.Transform(Vector3.UnitZ, q * steer);
+            var heading = Vector3.Transform(Vector3.UnitZ, q * wheel.SteerNow);
             var fwd = heading - normal * Vector3.Dot(heading, normal);
             if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, q), normal);
             fwd = Vector3.Normalize(fwd);
@@ -162,8 +170,8 @@ public sealed partial class PhysicsWorld
         for (var k = 0; k < wheels.Count; k++)
         {
             var wheel = wheels[k];
-            if (!wheel.Usable) continue;
-            var iw = wheel.WheelInertia;
+            if (!wheel.UsableNow) continue;
+            var iw = wheel.InertiaNow;
             wheel.Omega = Math.Clamp(wheel.Omega + wheel.MotorTorque * h / iw, -WheelCollider.MaxOmega, WheelCollider.MaxOmega);
             wheel.Omega -= wheel.Omega * MathF.Min(1f, wheel.WheelDampingRate * h / iw);
             if (!wheel.Grounded) BrakeFree(wheel, h);
@@ -230,7 +238,7 @@ public sealed partial class PhysicsWorld
 
     private static void BrakeFree(WheelCollider wheel, float h)
     {
-        var dw = wheel.BrakeTorque * h / wheel.WheelInertia;
+        var dw = wheel.BrakeTorque * h / wheel.InertiaNow;
         wheel.Omega = MathF.Abs(wheel.Omega) <= dw ? 0f : wheel.Omega - MathF.Sign(wheel.Omega) * dw;
     }
 

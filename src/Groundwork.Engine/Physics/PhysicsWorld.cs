@@ -199,6 +199,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = e.Wheels.Count - 1; i >= 0; i--) Detach(e.Wheels[i], dropPairs: false);
         ForgetContacts(e);
         RemoveAt(_bodies, e);
+        _wheeledDirty = true;
         _world.Remove(e.Body);
         rb.Entry = null;
         _topologyDirty = true;
