@@ -246,6 +246,6 @@ public sealed partial class PhysicsWorld
             var (pos, rot) = WriteTransform(e);
             if (e.Rigidbody!.Interpolate) RecordStepPose(e, pos, rot);
         }
-        for (var i = 0; i < _bodies.Count; i++) UpdateWheelsAfterStep(_bodies[i], dt);
+        for (var i = 0; i < _wheeled.Count; i++) UpdateWheelsAfterStep(_wheeled[i], dt);
     }
 }

@@ -149,6 +149,8 @@ public sealed partial class PhysicsWorld
 
             ref var c = ref _contacts[n++];
             c.Wheel = wheel;
+            c.Radius = wheel.Radius;
+            c.Inertia = wheel.InertiaNow;
             c.Point = point;
             c.Normal = normal;
             c.Collider = groundCollider;
@@ -245,10 +247,12 @@ public sealed partial class PhysicsWorld
     private static Matrix4x4 InverseInertiaWorld(BodyEntry e, bool dynamic) =>
         dynamic ? e.InverseInertiaWorld() : default;
 
-    private void UpdateWheelsAfterStep(BodyEntry e, float dt)
+    private static void UpdateWheelsAfterStep(BodyEntry e, float dt)
     {
-        foreach (var w in e.Wheels)
+        var wheels = e.Wheels;
+        for (var k = 0; k < wheels.Count; k++)
         {
+            var w = wheels[k];
             w.SpinAngle = (w.SpinAngle + w.Omega * dt) % (2f * MathF.PI);
             if (!w.Grounded) { w.SlipForward = w.SlipSideways = 0f; }
         }
