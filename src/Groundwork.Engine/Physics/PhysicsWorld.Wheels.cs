@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Wheel mounts in the body frame, refreshed when the wheel's transform moved relative to the body.</summary>
     private void PrepareWheels()
     {
+        _subStepsTaken = 0;
         if (_wheeledDirty)
         {
             _wheeledDirty = false;
@@ -63,9 +64,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Sub-steps of this step taken so far (the wheels' hit records are written in the last).</summary>
+    private int _subStepsTaken;
+
     private void OnPreSubStep(TimeStep ts)
     {
-        for (var i = 0; i < _wheeled.Count; i++) SolveWheels(_wheeled[i], ts.SubstepDt);
+        var last = ++_subStepsTaken >= ts.SubstepCount;
+        for (var i = 0; i < _wheeled.Count; i++) SolveWheels(_wheeled[i], ts.SubstepDt, last);
     }
 
     /// <summary>
@@ -74,7 +79,7 @@ public sealed partial class PhysicsWorld
     /// its slip curve times the wheel load. Gravity of this sub-step is anticipated so a braked vehicle
     /// holds on a slope without creeping.
     /// </summary>
-    private void SolveWheels(BodyEntry e, float h)
+    private void SolveWheels(BodyEntry e, float h, bool lastSubStep)
     {
         var body = e.Body;
         var wheels = e.Wheels;
@@ -93,6 +98,9 @@ public sealed partial class PhysicsWorld
         Vector3 w = body.AngularVelocity;
         var n = 0;
         var sprung = mass / wheels.Count;
+        var weight = sprung * g.Length();
+        _wheelExclude = body;
+        _wheelLightLimit = dynamic ? mass * LightShare : 0f;
 
         for (var k = 0; k < wheels.Count; k++)
         {
@@ -100,10 +108,7 @@ public sealed partial class PhysicsWorld
             if (!wheel.UsableNow) { wheel.Grounded = false; wheel.SuspensionForce = 0f; continue; }
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
-            _wheelExclude = body;
-            _wheelLightLimit = dynamic ? mass * LightShare : 0f;
             var found = FirstHit(top, -up, reach, _wheelRayPre, out var proxy, out var jn, out var dist);
-            _wheelExclude = null;
             if (!found || !Resolve(proxy, out var ge, out var groundCollider))
             {
                 wheel.Grounded = false;
@@ -123,7 +128,7 @@ public sealed partial class PhysicsWorld
             var spring = wheel.SuspensionSpring;
             var target = Math.Clamp(spring.TargetPosition, 0f, 1f) * wheel.SuspensionDistance;
             var upDotN = MathF.Max(0f, Vector3.Dot(up, normal));
-            var force = sprung * g.Length() * upDotN + spring.Spring * (compression - target) - spring.Damper * Vector3.Dot(vPoint, up);
+            var force = weight * upDotN + spring.Spring * (compression - target) - spring.Damper * Vector3.Dot(vPoint, up);
             if (compression > wheel.SuspensionDistance) force += 10f * spring.Spring * (compression - wheel.SuspensionDistance);
             force = MathF.Max(0f, force);
             wheel.Grounded = true;
@@ -167,6 +172,7 @@ public sealed partial class PhysicsWorld
             c.CapBrake = wheel.BrakeTorque * h;
             c.AccForward = c.AccSide = c.AccBrake = 0f;
         }
+        _wheelExclude = null;
 
         // free spin: motor and rolling resistance act on every wheel, grounded or not
         for (var k = 0; k < wheels.Count; k++)
@@ -224,7 +230,8 @@ public sealed partial class PhysicsWorld
             wheel.SlipSideways = vs / denom;
             if (c.Ground is { } gb && (c.AccForward != 0f || c.AccSide != 0f))
                 gb.ApplyImpulse(-(JVector)(c.Forward * c.AccForward + c.Side * c.AccSide), c.Point, false);
-            wheel.Hit = new WheelHit
+            // read only after the step: the last sub-step's is the one that counts
+            if (lastSubStep) wheel.Hit = new WheelHit
             {
                 Point = c.Point,
                 Normal = c.Normal,
