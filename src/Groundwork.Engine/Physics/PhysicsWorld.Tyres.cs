@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
         public Vector3 Point, Normal, R, Forward, Side;
         public Collider? Collider;
         public float KForward, KSide, Load, CapForward, CapSide, CapBrake;
+        /// <summary>The wheel's radius and spin inertia, read once for the passes.</summary>
+        public float Radius, Inertia;
         public float AccForward, AccSide, AccBrake, Omega0;
         public RigidBody? Ground;
         public Vector3 GroundVelocity;
@@ -23,9 +25,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private static void SolveTyre(ref WheelContact c, ref Vector3 v, ref Vector3 w, float invMass, in Matrix4x4 invI)
     {
-        var wheel = c.Wheel;
-        var iw = wheel.WheelInertia;
-        var radius = wheel.Radius;
+        var iw = c.Inertia;
+        var radius = c.Radius;
 
         // rolling against the brake: first try the wheel held still by the brake; if that needs
         // more than the brake torque, the brake slips at its limit and the wheel spins freely
@@ -52,7 +53,7 @@ public sealed partial class PhysicsWorld
             c.AccForward = Math.Clamp(oldF + slip / (c.KForward + radius * radius / iw), -c.CapForward, c.CapForward);
         }
         var jf = c.AccForward - oldF;
-        wheel.Omega = locked ? 0f : Math.Clamp(c.Omega0 + (c.AccBrake - c.AccForward * radius) / iw, -WheelCollider.MaxOmega, WheelCollider.MaxOmega);
+        c.Wheel.Omega = locked ? 0f : Math.Clamp(c.Omega0 + (c.AccBrake - c.AccForward * radius) / iw, -WheelCollider.MaxOmega, WheelCollider.MaxOmega);
         var impulse = c.Forward * jf;
         v += impulse * invMass;
         w += Vector3.Transform(Vector3.Cross(c.R, impulse), invI);
