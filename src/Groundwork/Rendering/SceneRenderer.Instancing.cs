@@ -32,9 +32,18 @@ internal sealed partial class SceneRenderer
     private readonly List<Batch> _active = new(64);
     private readonly List<(EngineMesh, EngineMaterial)> _stale = new();
     private long _frame;
-    /// <summary>Hand the GL's queue over every this many draws (0: never), so the rasteriser works while the next draws are set up.</summary>
-    internal int FlushEvery { get; set; } = 96;
-    private int _lastFlushAt;
+    /// <summary>Hand the GL's queue over every this many draws (0: never; the bench switches it).</summary>
+    internal int FlushEvery { get; set; }
+
+    /// <summary>
+    /// Hand the GL's queue over every this many triangles sent (0: never), so the rasteriser works on each part
+    /// while the next is set up. Counted in triangles, the parts are about equal work for the submitting thread:
+    /// counted in draws (every 96 before), the winter views' few big meshes made one long part at the end of the
+    /// frame that the rasteriser only started once it was all set up.
+    /// </summary>
+    internal int FlushTriangles { get; set; } = 12000;
+
+    private int _lastFlushAt, _lastFlushTris;
     private bool _sortNext;
     private object? _lastScene;
 
@@ -105,7 +114,8 @@ internal sealed partial class SceneRenderer
                     for (var c = 0; c < gpu.Chunks.Length; c++) Raylib.DrawMesh(gpu.Chunks[c], lit.Material, RlConvert.ToRaylib(b.Transforms[k]));
             }
             if (!keep) b.Count = 0;
-            if (FlushEvery > 0 && DrawCallsLastFrame - _lastFlushAt >= FlushEvery) { GlCalls.Flush(); _lastFlushAt = DrawCallsLastFrame; }
+            if ((FlushEvery > 0 && DrawCallsLastFrame - _lastFlushAt >= FlushEvery) || (FlushTriangles > 0 && TrianglesLastFrame - _lastFlushTris >= FlushTriangles))
+            { GlCalls.Flush(); _lastFlushAt = DrawCallsLastFrame; _lastFlushTris = TrianglesLastFrame; }
         }
         DirectDraw.End();
         if (!keep) _active.Clear();

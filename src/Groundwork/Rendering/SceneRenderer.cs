@@ -81,7 +81,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var world = runtime.Rendering;
         var cameras = world.Cameras;
-        DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = _lastFlushAt = TrianglesLastFrame = 0;
+        DrawnLastFrame = CulledLastFrame = DrawCallsLastFrame = _lastFlushAt = _lastFlushTris = TrianglesLastFrame = 0;
         NextFrame(runtime.Scenes.ActiveScene);
         if (cameras.Count == 0)
         {
@@ -154,7 +154,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.ColorMask(false, false, false, false);
             FlushBatches(depthOnly: true, keep: true);
             Rlgl.ColorMask(true, true, true, true);
-            if (FlushEvery > 0) GlCalls.Flush();
+            if (FlushEvery > 0 || FlushTriangles > 0) GlCalls.Flush();
         }
         PassClock.Mark(PassClock.Pass.Prepass);
         FlushBatches(depthOnly: false);
