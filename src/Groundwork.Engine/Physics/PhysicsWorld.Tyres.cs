@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Groundwork.Engine.Physics;
@@ -23,6 +24,9 @@ public sealed partial class PhysicsWorld
     /// One pass over one tyre contact: rolling against the wheel spin and the brake, then side grip.
     /// Impulses accumulate over the passes and stay within the grip of the slip curves times the load.
     /// </summary>
+    // inlined into the pass loop so the body's velocities stay in registers: through a call they went
+    // to memory and back between every impulse, the larger part of the wheels' time
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void SolveTyre(ref WheelContact c, ref Vector3 v, ref Vector3 w, float invMass, in Matrix4x4 invI)
     {
         var iw = c.Inertia;
