@@ -24,6 +24,32 @@ public static class Figure
     }
 
     /// <summary>
+    /// Runs <paramref name="a"/> and <paramref name="b"/> in turn until the JIT has settled, and returns the
+    /// rounds it took. Tiered compilation swaps in instrumented and then optimised code a while after a
+    /// method gets hot, on a worker thread: blocks measured before that compare whichever tiers each side
+    /// happened to have (early blocks of a short run read up to 0.1 higher than later ones). Settled: no
+    /// method compiled for <paramref name="quiet"/>, at least <paramref name="least"/> after the start, at
+    /// most <paramref name="most"/>.
+    /// </summary>
+    public static int WarmUp(Action a, Action b, TimeSpan least, TimeSpan quiet, TimeSpan most)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var lastCompile = TimeSpan.Zero;
+        var rounds = 0;
+        while (clock.Elapsed < most)
+        {
+            a();
+            b();
+            rounds++;
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; lastCompile = clock.Elapsed; }
+            if (clock.Elapsed >= least && clock.Elapsed - lastCompile >= quiet) break;
+        }
+        return rounds;
+    }
+
+    /// <summary>
     /// Runs <paramref name="a"/> and <paramref name="b"/> in <paramref name="blocks"/> blocks each, the order
     /// swapped every block (a, b, b, a, a, b …) so a drift in the machine's speed hits both alike, and returns
     /// every block's result of each side plus the median of the ratios a ÷ b of neighbouring blocks.

@@ -22,6 +22,8 @@ internal sealed class GameWindow : IDisposable
     public Autoplay? Bot;
     /// <summary>Leave the UI out (to see what it costs).</summary>
     public bool NoUi;
+    /// <summary>Send the UI's repainted pictures before the scene (off: as they are met while the UI is drawn).</summary>
+    public bool UploadEarly = true;
 
     private GameWindow(Runtime runtime)
     {
@@ -47,15 +49,20 @@ internal sealed class GameWindow : IDisposable
     public double Frame()
     {
         var start = Stopwatch.GetTimestamp();
+        PassClock.Start();
         const float dt = 1f / 60f;
         Bot?.BeforeTick(Runtime, dt);
         Runtime.Tick(dt);
         Bot?.AfterTick(Runtime);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        PassClock.Mark(PassClock.Pass.Tick);
         Raylib.BeginDrawing();
+        if (!NoUi && UploadEarly) Ui.UploadChanged(Runtime);
         Scene.Render(Runtime, w, h);
         if (!NoUi) Ui.Render(Runtime, w, h);
+        PassClock.Mark(PassClock.Pass.Ui);
         Raylib.EndDrawing();
+        PassClock.Mark(PassClock.Pass.Present);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

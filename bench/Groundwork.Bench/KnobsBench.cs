@@ -94,8 +94,10 @@ public static class KnobsBench
                         var all0 = process.TotalProcessorTime;
                         var bytes0 = GC.GetAllocatedBytesForCurrentThread();
                         var redraws0 = window.Scene.StillMapRedraws;
+                        PassClock.Report();
                         for (var k = 0; k < frames; k++) window.Frame();
                         GlCalls.Finish();
+                        if (PassClock.Report() is { } rep) Console.WriteLine($"[{configs[c]}] {rep}");
                         mainCpu[c].Add((PassClock.ThreadCpuNs() - cpu0) / 1e6 / frames);
                         alloc[c].Add((GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames);
                         redraws[c] += window.Scene.StillMapRedraws - redraws0;
@@ -182,6 +184,8 @@ public static class KnobsBench
         ["shadowpass"] = (w, v) => w.Scene.NoShadowPass = v == "0",
         ["shadowcache"] = (w, v) => w.Scene.ShadowCacheOn = v == "1",
         ["ui"] = (w, v) => w.NoUi = v == "0",
+        ["uiearly"] = (w, v) => w.UploadEarly = v == "1",
+        ["lookup"] = (w, v) => w.Scene.ShadowLookup = v == "1",
         ["particles"] = (w, v) => w.Scene.ParticlesOn = v == "1",
         // hide=NAME: the renderers of the material NAME (or of an object under a root NAME) are not drawn: what they cost
         ["hide"] = (w, v) => Hide(v),
@@ -211,7 +215,7 @@ public static class KnobsBench
     {
         var scene = window.Scene;
         if (!Defaults.TryGetValue(scene, out var d))
-            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["direct"] = scene.DirectDraws ? "1" : "0", ["ui"] = "1", ["particles"] = "1", ["shadowpass"] = "1", ["shadowcache"] = scene.ShadowCacheOn ? "1" : "0" };
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["direct"] = scene.DirectDraws ? "1" : "0", ["ui"] = "1", ["particles"] = "1", ["shadowpass"] = "1", ["shadowcache"] = scene.ShadowCacheOn ? "1" : "0", ["lookup"] = "1", ["uiearly"] = "1" };
         foreach (var (k, v) in d) Knobs[k](window, v);
         Hide("");
         foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))

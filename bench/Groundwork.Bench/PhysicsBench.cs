@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Groundwork.Engine;
 using Groundwork.Engine.Physics;
@@ -25,9 +26,12 @@ public static class PhysicsBench
 
     public static int Run(string[] args)
     {
-        var blocks = args.Length > 0 && int.TryParse(args[0], out var b) ? b : 200;
+        var blocks = args.Length > 0 && int.TryParse(args[0], out var b) ? b : 600;
         const int stepsPerBlock = 50;
 
+        // one core, as on a small machine, and the same core for both sides: a block moved to another
+        // core mid-run (other processes come and go) would meet a different load and cache
+        OneCore.Pin();
         var host = new HeadlessHost();
         Time.FixedDeltaTime = Dt;
         WheelCollider[] wheels = null!;
@@ -43,17 +47,24 @@ public static class PhysicsBench
         var before = GC.GetAllocatedBytesForCurrentThread();
         EngineSteps(1000);
         var allocPerStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 1000.0;
+        // both sides' code at its last tier before any block counts
+        var warmRounds = Figure.WarmUp(() => EngineSteps(stepsPerBlock), () => raw.Steps(stepsPerBlock),
+            least: TimeSpan.FromSeconds(1.5), quiet: TimeSpan.FromSeconds(0.5), most: TimeSpan.FromSeconds(10));
 
         var sw = new Stopwatch();
         var (engineTimes, rawTimes, ratio) = Figure.Alternate(blocks,
             () => { sw.Restart(); EngineSteps(stepsPerBlock); return sw.Elapsed.TotalMicroseconds / stepsPerBlock; },
             () => { sw.Restart(); raw.Steps(stepsPerBlock); return sw.Elapsed.TotalMicroseconds / stepsPerBlock; });
-        var engine = Median(engineTimes);
-        var rawUs = Median(rawTimes);
+        var engine = Figure.Median(engineTimes);
+        var rawUs = Figure.Median(rawTimes);
         Console.WriteLine($"physics-engine-step-us: {engine:0.00}");
         Console.WriteLine($"physics-raw-step-us: {rawUs:0.00}");
         // neighbouring blocks see the same machine load: the median of their ratios is the robust figure
         Console.WriteLine($"physics-overhead: {ratio:0.000}");
+        // the same figure for each fifth of the run: how far it moves within one run
+        var fifths = Enumerable.Range(0, 5).Select(f => Figure.Median(Enumerable.Range(f * blocks / 5, blocks / 5).Select(k => engineTimes[k] / rawTimes[k]))).ToArray();
+        Console.WriteLine($"physics-overhead-fifths: {string.Join(" ", fifths.Select(r => r.ToString("0.000", CultureInfo.InvariantCulture)))}");
+        Console.WriteLine($"physics-warmup-blocks: {warmRounds}");
         Console.WriteLine($"physics-alloc-per-step: {allocPerStep:0}");
         Console.WriteLine($"physics-machine-speed-ms: {wheels[0].AttachedRigidbody!.Velocity.Length():0.00}");
         Console.WriteLine($"physics-raw-machine-speed-ms: {raw.MachineSpeed:0.00}");
@@ -103,12 +114,6 @@ public static class PhysicsBench
 
     /// <summary>Drive torque per wheel that holds the machine near 6 m/s on its circle.</summary>
     public static float Cruise(float speed) => speed < 6f ? MotorTorque : 0f;
-
-    private static double Median(List<double> values)
-    {
-        values.Sort();
-        return values[values.Count / 2];
-    }
 
     /// <summary>Shared layout of both scenes.</summary>
     public static Vector3 StaticBoxPosition(int i) => new(-60f + (i % 10) * 12f, 1f, i < 10 ? -40f : i < 20 ? 40f : 60f);

@@ -64,6 +64,7 @@ public static class RenderBench
         {
             runtime.Tick(1f / 60f);
             Raylib.BeginDrawing();
+            ui.UploadChanged(runtime);
             renderer.Render(runtime, 1280, 720);
             ui.Render(runtime, 1280, 720);
             Raylib.EndDrawing();

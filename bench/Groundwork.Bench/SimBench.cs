@@ -126,6 +126,7 @@ public static class SimBench
             long allocStart = 0, allocFrames = 0, blockStart = 0;
             // room for a whole run's blocks: growing it inside the measured stretch billed the bench's own bytes to the level
             var blocks = new List<double>((int)(limit / (60 * Dt)) + 2);
+            runtime.Physics.TimeSteps = true;
             var physicsStart = runtime.Physics.StepTicks;
             while (!loop.Done)
             {

@@ -52,6 +52,7 @@ internal sealed class WindowSurface(LaunchOptions options, SceneRenderer scene, 
         var h = Raylib.GetScreenHeight();
         PassClock.Mark(PassClock.Pass.Tick);
         Raylib.BeginDrawing();
+        ui.UploadChanged(runtime);
         scene.Render(runtime, w, h);
         ui.Render(runtime, w, h);
         _ads.Draw(AdOverlay.Current);

@@ -161,6 +161,7 @@ public sealed class InputState
     private static void Latch(bool[] held, bool[] last, byte[] pending)
     {
         Array.Copy(held, last, held.Length);
+        if (!pending.AsSpan().ContainsAnyExcept((byte)0)) return; // the usual frame: nothing queued
         for (var i = 0; i < held.Length; i++)
         {
             if (pending[i] == 0) continue;

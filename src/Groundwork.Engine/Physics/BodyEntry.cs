@@ -17,7 +17,13 @@ internal sealed class BodyEntry
     public readonly Rigidbody? Rigidbody;
     /// <summary>The one collider of a static body.</summary>
     public readonly Collider? StaticCollider;
+    /// <summary>The object's transform: the body's, or the static collider's (fixed for the entry's life).</summary>
+    public readonly Transform Transform;
     public readonly List<Collider> Colliders = new(4);
+    /// <summary>Some collider of the body sits on another object than the body's (a child): its moves are followed each step.</summary>
+    public bool HasChildColliders;
+    /// <summary>Drag changed since it was last turned into Jitter's damping.</summary>
+    public bool DragDirty = true;
     public readonly List<WheelCollider> Wheels = new(0);
     public int Index = -1;
     public long CreatedAtStep;
@@ -47,11 +53,15 @@ internal sealed class BodyEntry
         Body = body;
         Rigidbody = rigidbody;
         StaticCollider = staticCollider;
+        Transform = rigidbody?.Transform ?? staticCollider!.Transform;
+        _dynamic = rigidbody is { } r && !r.IsKinematic && !r.IsFrozen;
         body.Tag = this;
     }
 
     public bool IsStatic => Rigidbody is null;
-    public bool IsDynamic => Rigidbody is { } r && !r.IsKinematic && !r.IsFrozen;
+    /// <summary>Neither kinematic nor frozen: kept up to date by <see cref="ApplyMotionType"/>, which every change of either calls.</summary>
+    public bool IsDynamic => _dynamic;
+    private bool _dynamic;
     /// <summary>Scene object whose components hear this body's events.</summary>
     public GameObject? Owner => Rigidbody?.GameObject;
 
@@ -72,6 +82,13 @@ internal sealed class BodyEntry
         WrittenStamp = t.ChangeStamp;
         WrittenLocalPosition = t.LocalPosition;
         WrittenLocalRotation = t.LocalRotation;
+    }
+
+    public void RefreshChildColliders()
+    {
+        var any = false;
+        foreach (var c in Colliders) any |= c.Transform != Transform;
+        HasChildColliders = any;
     }
 
     public void MarkMassDirty()
@@ -107,7 +124,8 @@ internal sealed class BodyEntry
     public void ApplyMotionType()
     {
         if (Rigidbody is not { } rb) return;
-        if (rb.IsKinematic || rb.IsFrozen)
+        _dynamic = !rb.IsKinematic && !rb.IsFrozen;
+        if (!_dynamic)
         {
             if (Body.MotionType != MotionType.Kinematic)
             {

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     {
         if (c is WheelCollider wheel)
         {
-            if (c.FindOwner()?.Entry is { } we) { we.Wheels.Add(wheel); c.Entry = we; wheel.OnAttached(); }
+            if (c.FindOwner()?.Entry is { } we) { we.Wheels.Add(wheel); c.Entry = we; wheel.OnAttached(); _wheeledDirty = true; }
             return;
         }
         if (c is MeshCollider mesh) { AttachMesh(mesh); return; }
@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld
         {
             c.Entry = e;
             e.Colliders.Add(c);
+            e.RefreshChildColliders();
             ComputeRelative(e, c);
             ApplyShapePose(e, c);
             e.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -48,7 +49,7 @@ public sealed partial class PhysicsWorld
         var se = parked?.Entry ?? new BodyEntry(this, WarmCapacity.Body(_world.CreateRigidBody()), null, c);
         var body = se.Body;
         se.Index = _statics.Count;
-        _statics.Add(se);
+        AddStatic(se);
         c.Entry = se;
         // static and posed before the shape goes in: it enters the broad phase once, where it stays, asleep
         body.MotionType = MotionType.Static;
@@ -68,6 +69,7 @@ public sealed partial class PhysicsWorld
         if (c is WheelCollider wheel)
         {
             e.Wheels.Remove(wheel);
+            _wheeledDirty = true;
             return;
         }
         ForgetContacts(c);
@@ -87,6 +89,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         e.Colliders.Remove(c);
+        e.RefreshChildColliders();
         if (c.Shape is { } s && HasShape(e.Body, s)) e.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
         c.Shape = null;
         e.RefreshTriggerFlag();
@@ -155,7 +158,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Pose of a collider's frame relative to its body's object (rotated, unscaled frame).</summary>
     private static void ComputeRelative(BodyEntry e, Collider c)
     {
-        var bt = e.Rigidbody!.Transform;
+        var bt = e.Transform;
         if (!RelativePose.Of(c.Transform, bt, c.Center, c.BaseRotation, out var p, out var q))
         {
             var inv = Quaternion.Conjugate(bt.Rotation);
@@ -229,7 +232,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Teleports a body to its object's transform.</summary>
     private static void PlaceBody(BodyEntry e)
     {
-        var t = e.Rigidbody!.Transform;
+        var t = e.Transform;
         var rot = t.Rotation;
         if (!IsFinite(t.Position, rot))
         {

@@ -35,11 +35,8 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _bodies.Count; i++)
         {
             var e = _bodies[i];
-            var rb = e.Rigidbody!;
-            var t = rb.Transform;
-            var body = e.Body;
-            var dynamic = e.IsDynamic;
-            if (dynamic)
+            var t = e.Transform;
+            if (e.IsDynamic)
             {
                 e.Carrier = null;
                 if (t.ChangeStamp != e.WrittenStamp)
@@ -56,26 +53,52 @@ public sealed partial class PhysicsWorld
                 DriveKinematic(e, t, dt);
             }
 
-            FollowChildColliders(e, t);
+            if (e.HasChildColliders) FollowChildColliders(e, t);
 
             // drag is Jitter's per-step damping (setting velocities here would keep bodies awake)
-            if (rb.Drag != e.DampedDrag || rb.AngularDrag != e.DampedAngularDrag || dt != e.DampedDt)
-            {
-                e.DampedDrag = rb.Drag;
-                e.DampedAngularDrag = rb.AngularDrag;
-                e.DampedDt = dt;
-                body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
-            }
+            if (e.DragDirty || dt != e.DampedDt) Damp(e, dt);
         }
+        if (!_staticsMoved) return;
+        _staticsMoved = false;
         for (var i = 0; i < _statics.Count; i++)
         {
             var e = _statics[i];
+            var t = e.Transform;
             var c = e.StaticCollider!;
-            if (c.Transform.ChangeStamp == c.SeenStamp) continue;
+            if (t.ChangeStamp == c.SeenStamp) continue;
             if (c is MeshCollider) MarkDirty(c); // rebuilt in the next step's sync
-            else if (c.FindOwner() is not null) { _reparented.Add(c); continue; } // moved under a body: it joins it
+            else if (c.FindOwner() is not null) { _reparented.Add(c); _staticsMoved = true; continue; } // moved under a body: it joins it
             else PlaceStatic(e, c);
-            c.SeenStamp = c.Transform.ChangeStamp;
+            c.SeenStamp = t.ChangeStamp;
+        }
+    }
+
+    /// <summary>
+    /// Some static collider's transform (or one above it) changed since the statics were last looked at:
+    /// the transforms of static bodies tell this world when they move (<see cref="Transform.StaticWatch"/>),
+    /// so a step in which none did skips them all (a level has hundreds).
+    /// </summary>
+    private bool _staticsMoved = true;
+
+    internal void StaticMoved() => _staticsMoved = true;
+
+    private void AddStatic(BodyEntry se)
+    {
+        _statics.Add(se);
+        se.Transform.StaticWatch = this;
+        _staticsMoved = true;
+    }
+
+    private static void Damp(BodyEntry e, float dt)
+    {
+        var rb = e.Rigidbody!;
+        e.DragDirty = false;
+        if (rb.Drag != e.DampedDrag || rb.AngularDrag != e.DampedAngularDrag || dt != e.DampedDt)
+        {
+            e.DampedDrag = rb.Drag;
+            e.DampedAngularDrag = rb.AngularDrag;
+            e.DampedDt = dt;
+            e.Body.Damping = (Math.Clamp(rb.Drag * dt, 0f, 1f), Math.Clamp(rb.AngularDrag * dt, 0f, 1f));
         }
     }
 
@@ -190,7 +213,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the body's object at a world pose (through its parent, if any) as the physics' own write.</summary>
     private static void PlaceTransform(BodyEntry e, Vector3 pos, Quaternion rot)
     {
-        var t = e.Rigidbody!.Transform;
+        var t = e.Transform;
         FreshBeforeWrite(e, t);
         var parent = t.Parent;
         if (parent is null) t.SetLocalPositionAndRotation(pos, rot);
@@ -205,11 +228,12 @@ public sealed partial class PhysicsWorld
     private static void FreshBeforeWrite(BodyEntry e, Transform bodyTransform)
     {
         var cols = e.Colliders;
-        for (var i = 0; i < cols.Count; i++)
-        {
-            var c = cols[i];
-            c.StampFresh = c.Transform != bodyTransform && c.SeenStamp == c.Transform.ChangeStamp;
-        }
+        if (e.HasChildColliders)
+            for (var i = 0; i < cols.Count; i++)
+            {
+                var c = cols[i];
+                c.StampFresh = c.Transform != bodyTransform && c.SeenStamp == c.Transform.ChangeStamp;
+            }
         var wheels = e.Wheels;
         for (var i = 0; i < wheels.Count; i++)
         {
@@ -221,8 +245,9 @@ public sealed partial class PhysicsWorld
     private static void FreshAfterWrite(BodyEntry e)
     {
         var cols = e.Colliders;
-        for (var i = 0; i < cols.Count; i++)
-            if (cols[i].StampFresh) cols[i].SeenStamp = cols[i].Transform.ChangeStamp;
+        if (e.HasChildColliders)
+            for (var i = 0; i < cols.Count; i++)
+                if (cols[i].StampFresh) cols[i].SeenStamp = cols[i].Transform.ChangeStamp;
         var wheels = e.Wheels;
         for (var i = 0; i < wheels.Count; i++)
             if (wheels[i].StampFresh) wheels[i].MountStamp = wheels[i].Transform.ChangeStamp;
@@ -235,11 +260,10 @@ public sealed partial class PhysicsWorld
         {
             var e = _bodies[i];
             if (!e.IsDynamic) continue;
-            var body = e.Body;
-            if (!body.IsActive && e.WrittenStamp == e.Rigidbody!.Transform.ChangeStamp) continue;
+            if (e.WrittenStamp == e.Transform.ChangeStamp && !e.Body.IsActive) continue;
             var (pos, rot) = WriteTransform(e);
             if (e.Rigidbody!.Interpolate) RecordStepPose(e, pos, rot);
         }
-        for (var i = 0; i < _bodies.Count; i++) UpdateWheelsAfterStep(_bodies[i], dt);
+        for (var i = 0; i < _wheeled.Count; i++) UpdateWheelsAfterStep(_wheeled[i], dt);
     }
 }

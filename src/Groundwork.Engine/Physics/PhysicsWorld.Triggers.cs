@@ -30,10 +30,17 @@ internal sealed class TriggerFilter(PhysicsWorld world) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // the usual pair, two colliders' shapes, told apart by the exact type (the base-class tests below cost more)
+        if (proxyA is ColliderShape ca && proxyB is ColliderShape cb) return Shapes(ca, cb);
         // a mesh makes its own contacts with the triangles near the other shape
         if (proxyA is MeshProxy ma) { world.CollideMesh(ma, proxyB); return false; }
         if (proxyB is MeshProxy mb) { world.CollideMesh(mb, proxyA); return false; }
         if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return false;
+        return Shapes(sa, sb);
+    }
+
+    private bool Shapes(RigidBodyShape sa, RigidBodyShape sb)
+    {
         var ea = (BodyEntry)sa.RigidBody.Tag!;
         var eb = (BodyEntry)sb.RigidBody.Tag!;
         // a held load (kinematic or frozen under a body) never touches its carrier: it would shove it

@@ -10,7 +10,9 @@ namespace Groundwork.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private const int WheelIterations = 6;
+    /// <summary>The bodies with wheels, in body order; made again when a wheel or a body comes or goes.</summary>
     private readonly List<BodyEntry> _wheeled = new(8);
+    private bool _wheeledDirty = true;
     private WheelContact[] _contacts = new WheelContact[8];
     private RigidBody? _wheelExclude;
     private DynamicTree.RayCastFilterPre _wheelRayPre = null!;
@@ -37,15 +39,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Wheel mounts in the body frame, refreshed when the wheel's transform moved relative to the body.</summary>
     private void PrepareWheels()
     {
-        _wheeled.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
+        _subStepsTaken = 0;
+        if (_wheeledDirty)
         {
-            var e = _bodies[i];
-            if (e.Wheels.Count == 0) continue;
-            _wheeled.Add(e);
-            var t = e.Rigidbody!.Transform;
-            foreach (var w in e.Wheels)
+            _wheeledDirty = false;
+            _wheeled.Clear();
+            for (var i = 0; i < _bodies.Count; i++)
+                if (_bodies[i].Wheels.Count > 0) _wheeled.Add(_bodies[i]);
+        }
+        for (var i = 0; i < _wheeled.Count; i++)
+        {
+            var e = _wheeled[i];
+            var t = e.Transform;
+            var wheels = e.Wheels;
+            for (var k = 0; k < wheels.Count; k++)
             {
+                var w = wheels[k];
+                w.PrepareStep();
                 if (w.MountStamp == w.Transform.ChangeStamp && w.MountStamp != 0) continue;
                 w.MountStamp = w.Transform.ChangeStamp;
                 PoseRereads++;
@@ -54,9 +64,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Sub-steps of this step taken so far (the wheels' hit records are written in the last).</summary>
+    private int _subStepsTaken;
+
     private void OnPreSubStep(TimeStep ts)
     {
-        for (var i = 0; i < _wheeled.Count; i++) SolveWheels(_wheeled[i], ts.SubstepDt);
+        var last = ++_subStepsTaken >= ts.SubstepCount;
+        for (var i = 0; i < _wheeled.Count; i++) SolveWheels(_wheeled[i], ts.SubstepDt, last);
     }
 
     /// <summary>
@@ -65,7 +79,7 @@ public sealed partial class PhysicsWorld
     /// its slip curve times the wheel load. Gravity of this sub-step is anticipated so a braked vehicle
     /// holds on a slope without creeping.
     /// </summary>
-    private void SolveWheels(BodyEntry e, float h)
+    private void SolveWheels(BodyEntry e, float h, bool lastSubStep)
     {
         var body = e.Body;
         var wheels = e.Wheels;
@@ -84,17 +98,17 @@ public sealed partial class PhysicsWorld
         Vector3 w = body.AngularVelocity;
         var n = 0;
         var sprung = mass / wheels.Count;
+        var weight = sprung * g.Length();
+        _wheelExclude = body;
+        _wheelLightLimit = dynamic ? mass * LightShare : 0f;
 
         for (var k = 0; k < wheels.Count; k++)
         {
             var wheel = wheels[k];
-            if (!wheel.Usable) { wheel.Grounded = false; wheel.SuspensionForce = 0f; continue; }
+            if (!wheel.UsableNow) { wheel.Grounded = false; wheel.SuspensionForce = 0f; continue; }
             var top = x + Vector3.Transform(wheel.MountLocal, q);
             var reach = wheel.SuspensionDistance + wheel.Radius;
-            _wheelExclude = body;
-            _wheelLightLimit = dynamic ? mass * LightShare : 0f;
             var found = FirstHit(top, -up, reach, _wheelRayPre, out var proxy, out var jn, out var dist);
-            _wheelExclude = null;
             if (!found || !Resolve(proxy, out var ge, out var groundCollider))
             {
                 wheel.Grounded = false;
@@ -114,7 +128,7 @@ public sealed partial class PhysicsWorld
             var spring = wheel.SuspensionSpring;
             var target = Math.Clamp(spring.TargetPosition, 0f, 1f) * wheel.SuspensionDistance;
             var upDotN = MathF.Max(0f, Vector3.Dot(up, normal));
-            var force = sprung * g.Length() * upDotN + spring.Spring * (compression - target) - spring.Damper * Vector3.Dot(vPoint, up);
+            var force = weight * upDotN + spring.Spring * (compression - target) - spring.Damper * Vector3.Dot(vPoint, up);
             if (compression > wheel.SuspensionDistance) force += 10f * spring.Spring * (compression - wheel.SuspensionDistance);
             force = MathF.Max(0f, force);
             wheel.Grounded = true;
@@ -132,8 +146,7 @@ public sealed partial class PhysicsWorld
             }
 
             // ground frame of the steered wheel
-            var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngle * Rotations.Deg2Rad);
-            var heading = Vector3.Transform(Vector3.UnitZ, q * steer);
+            var heading = Vector3.Transform(Vector3.UnitZ, q * wheel.SteerNow);
             var fwd = heading - normal * Vector3.Dot(heading, normal);
             if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, q), normal);
             fwd = Vector3.Normalize(fwd);
@@ -141,6 +154,8 @@ public sealed partial class PhysicsWorld
 
             ref var c = ref _contacts[n++];
             c.Wheel = wheel;
+            c.Radius = wheel.Radius;
+            c.Inertia = wheel.InertiaNow;
             c.Point = point;
             c.Normal = normal;
             c.Collider = groundCollider;
@@ -157,13 +172,14 @@ public sealed partial class PhysicsWorld
             c.CapBrake = wheel.BrakeTorque * h;
             c.AccForward = c.AccSide = c.AccBrake = 0f;
         }
+        _wheelExclude = null;
 
         // free spin: motor and rolling resistance act on every wheel, grounded or not
         for (var k = 0; k < wheels.Count; k++)
         {
             var wheel = wheels[k];
-            if (!wheel.Usable) continue;
-            var iw = wheel.WheelInertia;
+            if (!wheel.UsableNow) continue;
+            var iw = wheel.InertiaNow;
             wheel.Omega = Math.Clamp(wheel.Omega + wheel.MotorTorque * h / iw, -WheelCollider.MaxOmega, WheelCollider.MaxOmega);
             wheel.Omega -= wheel.Omega * MathF.Min(1f, wheel.WheelDampingRate * h / iw);
             if (!wheel.Grounded) BrakeFree(wheel, h);
@@ -184,9 +200,7 @@ public sealed partial class PhysicsWorld
 
         if (dynamic && n > 0)
         {
-            for (var it = 0; it < WheelIterations; it++)
-                for (var k = 0; k < n; k++)
-                    SolveTyre(ref _contacts[k], ref v, ref w, invMass, invI);
+            SolveTyres(_contacts, n, ref v, ref w, invMass, invI);
 
             var vOut = v - g * h;
             if (!Rigidbody.IsFinite(vOut) || !Rigidbody.IsFinite(w))
@@ -214,7 +228,8 @@ public sealed partial class PhysicsWorld
             wheel.SlipSideways = vs / denom;
             if (c.Ground is { } gb && (c.AccForward != 0f || c.AccSide != 0f))
                 gb.ApplyImpulse(-(JVector)(c.Forward * c.AccForward + c.Side * c.AccSide), c.Point, false);
-            wheel.Hit = new WheelHit
+            // read only after the step: the last sub-step's is the one that counts
+            if (lastSubStep) wheel.Hit = new WheelHit
             {
                 Point = c.Point,
                 Normal = c.Normal,
@@ -230,17 +245,19 @@ public sealed partial class PhysicsWorld
 
     private static void BrakeFree(WheelCollider wheel, float h)
     {
-        var dw = wheel.BrakeTorque * h / wheel.WheelInertia;
+        var dw = wheel.BrakeTorque * h / wheel.InertiaNow;
         wheel.Omega = MathF.Abs(wheel.Omega) <= dw ? 0f : wheel.Omega - MathF.Sign(wheel.Omega) * dw;
     }
 
     private static Matrix4x4 InverseInertiaWorld(BodyEntry e, bool dynamic) =>
         dynamic ? e.InverseInertiaWorld() : default;
 
-    private void UpdateWheelsAfterStep(BodyEntry e, float dt)
+    private static void UpdateWheelsAfterStep(BodyEntry e, float dt)
     {
-        foreach (var w in e.Wheels)
+        var wheels = e.Wheels;
+        for (var k = 0; k < wheels.Count; k++)
         {
+            var w = wheels[k];
             w.SpinAngle = (w.SpinAngle + w.Omega * dt) % (2f * MathF.PI);
             if (!w.Grounded) { w.SlipForward = w.SlipSideways = 0f; }
         }

@@ -59,8 +59,10 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
-    /// <summary>Wall time spent in <see cref="Step"/> so far, in <see cref="System.Diagnostics.Stopwatch"/> ticks (for the bench).</summary>
+    /// <summary>Wall time spent in <see cref="Step"/> so far, in <see cref="System.Diagnostics.Stopwatch"/> ticks, while <see cref="TimeSteps"/> is on (for the bench).</summary>
     internal long StepTicks;
+    /// <summary>Clock every step into <see cref="StepTicks"/> (off in the game: two clock reads a step for nobody).</summary>
+    internal bool TimeSteps;
 
     /// <summary>Number of Jitter bodies (dynamic, kinematic and static) in the world.</summary>
     public int BodyCount => _bodies.Count + _statics.Count;
@@ -73,7 +75,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = TimeSteps ? System.Diagnostics.Stopwatch.GetTimestamp() : 0L;
         Sync();
         PreStep(dt);
         PrepareWheels();
@@ -83,7 +85,7 @@ public sealed partial class PhysicsWorld : IDisposable
         UpdateOverlaps();
         UpdateContacts();
         StepCount++;
-        StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+        if (TimeSteps) StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         DispatchEvents();
     }
 
@@ -199,6 +201,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (var i = e.Wheels.Count - 1; i >= 0; i--) Detach(e.Wheels[i], dropPairs: false);
         ForgetContacts(e);
         RemoveAt(_bodies, e);
+        _wheeledDirty = true;
         _world.Remove(e.Body);
         rb.Entry = null;
         _topologyDirty = true;

@@ -63,10 +63,10 @@ public sealed partial class Rigidbody : Component
     }
 
     /// <summary>Linear drag, the classic per-step damping: each fixed step velocity × max(0, 1 − drag·dt).</summary>
-    public float Drag { get => _drag; set => _drag = MathF.Max(0f, value); }
+    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); if (Entry is { } e) e.DragDirty = true; } }
 
     /// <summary>Angular drag, as <see cref="Drag"/> for the angular velocity.</summary>
-    public float AngularDrag { get => _angularDrag; set => _angularDrag = MathF.Max(0f, value); }
+    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); if (Entry is { } e) e.DragDirty = true; } }
 
     /// <summary>
     /// Locks in world axes. <see cref="RigidbodyConstraints.FreezeAll"/> holds the body exactly where it

@@ -98,6 +98,19 @@ public sealed partial class WheelCollider : Collider
 
     internal float WheelInertia => MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, Mass) * Radius * Radius);
 
+    // what the sub-steps of one step read many times, from fields game code sets only between steps
+    internal bool UsableNow;
+    internal float InertiaNow;
+    internal Quaternion SteerNow = Quaternion.Identity;
+
+    /// <summary>Before a step: the usability, spin inertia and steering rotation its sub-steps use.</summary>
+    internal void PrepareStep()
+    {
+        UsableNow = Usable;
+        InertiaNow = WheelInertia;
+        SteerNow = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _steerAngle * Rotations.Deg2Rad);
+    }
+
     internal override RigidBodyShape? CreateShape(Vector3 lossyScale) => null;
 
     internal void OnAttached()

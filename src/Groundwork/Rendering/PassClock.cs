@@ -7,11 +7,13 @@ namespace Groundwork.Desktop.Rendering;
 /// With GROUNDWORK_PASS_STATS=1: where a frame's time goes. After each pass the GL is made to finish, and the
 /// pass's wall time and the main thread's CPU time are added up; <see cref="Report"/> gives one line of
 /// averages. Finishing after every pass stops the GL from overlapping passes, so the parts add up to more
-/// than a normal frame: it shows their proportions, not the frame time.
+/// than a normal frame: it shows their proportions, not the frame time. With GROUNDWORK_PASS_STATS=2 the GL is not
+/// made to finish: a pass's wall time above its CPU time is then the main thread waiting for the rasteriser.
 /// </summary>
 internal static class PassClock
 {
-    public static readonly bool Enabled = Environment.GetEnvironmentVariable("GROUNDWORK_PASS_STATS") == "1";
+    public static readonly bool Enabled = Environment.GetEnvironmentVariable("GROUNDWORK_PASS_STATS") is "1" or "2";
+    private static readonly bool NoFinish = Environment.GetEnvironmentVariable("GROUNDWORK_PASS_STATS") == "2";
 
     public enum Pass { Tick, Shadow, Prepass, Lit, Rest, Ui, Present, Count }
 
@@ -31,7 +33,7 @@ internal static class PassClock
     public static void Mark(Pass pass)
     {
         if (!Enabled) return;
-        if (pass != Pass.Tick && pass != Pass.Present) GlCalls.Finish();
+        if (pass != Pass.Tick && pass != Pass.Present && !NoFinish) GlCalls.Finish();
         var now = Stopwatch.GetTimestamp();
         var cpu = ThreadCpuNs();
         Wall[(int)pass] += Stopwatch.GetElapsedTime(_wallMark, now).TotalMilliseconds;

@@ -34,6 +34,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Flush the GL's queue once the scene is set up, before the UI (the bench switches it).</summary>
     internal bool FlushBeforeUi { get; set; } = true;
 
+    /// <summary>Surfaces read the shadow map (the bench switches it off: the map is still drawn, to see what the lookup costs).</summary>
+    internal bool ShadowLookup { get; set; } = true;
+
     /// <summary>How far scenery is drawn (from the quality; the bench switches it).</summary>
     internal float DrawDistance { get; set; }
 
@@ -183,7 +186,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _frameSun = sun;
         _frameViewPos = viewPos;
-        _frameShadows = _shadowReady && sun is { Shadows: true };
+        _frameShadows = _shadowReady && sun is { Shadows: true } && ShadowLookup;
         _frameStamp++; // every variant takes the new values when it is next bound
     }
 

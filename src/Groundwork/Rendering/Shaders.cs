@@ -33,8 +33,9 @@ internal static class Shaders
 
     // Varyings are packed into as few vec4s as they fit: the software renderer sets up every varying
     // slot of every triangle on the thread that submits the frame. The texture coordinate rides in the
-    // .w of the position and the normal; the shadow coordinate is already in the map's [0,1] space
-    // (the sun's projection is orthographic, so it needs no w).
+    // .w of the position and the normal. The shadow coordinate is one slot more, but worked out per
+    // vertex instead of per pixel it saves its matrix product on every pixel, which costs the
+    // rasteriser's threads more than the slot costs the submitting one.
     private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -55,6 +56,12 @@ internal static class Shaders
         #endif
         out vec4 fragPositionU;
         out vec4 fragNormalV;
+        #ifdef SHADOWS
+        // the sun's view-projection into the map's [0,1] texture space (orthographic: no w)
+        uniform mat4 lightVP;
+        uniform float shadowNormalOffset;
+        out vec3 fragShadow;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -77,6 +84,11 @@ internal static class Shaders
         #endif
             fragPositionU = vec4(world.xyz, uv.x);
             fragNormalV = vec4(n, uv.y);
+        #ifdef SHADOWS
+            // pushing the lookup point out along the normal keeps lit faces free of shadow acne; the sun's
+            // projection is affine, so the point is exact at every pixel when interpolated from the corners
+            fragShadow = (lightVP * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz;
+        #endif
         #ifdef VERTEX_COLORS
             fragColor = vertexColor;
         #endif
@@ -104,19 +116,16 @@ internal static class Shaders
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        // the sun's view-projection into the map's [0,1] texture space (orthographic: no w)
-        uniform mat4 lightVP;
-        uniform float shadowNormalOffset;
+        // the lookup point in the shadow map's [0,1] texture space, from the vertex shader
+        in vec3 fragShadow;
         // the depth texture compares in hardware: each lookup is a bilinear blend of four depth tests
         uniform sampler2DShadow shadowMap;
         uniform float shadowStrength;
         uniform float shadowTexel;
 
-        float shadowAmount(float ndl, vec3 n)
+        float shadowAmount(float ndl)
         {
-            // pushing the lookup point out along the normal keeps lit faces free of shadow acne
-            vec3 p = (lightVP * vec4(fragPositionU.xyz + n * shadowNormalOffset, 1.0)).xyz;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
+            vec3 p = fragShadow;
             float ref = p.z - (0.0006 + 0.0015 * (1.0 - ndl));
         #ifdef SHADOW_SOFT
             float d = shadowTexel * 0.75;
@@ -125,9 +134,10 @@ internal static class Shaders
         #else
             float lit = texture(shadowMap, vec3(p.xy, ref));
         #endif
-            // fade out toward the edge of the map so its border never shows
+            // fade out toward the edge of the map so its border never shows; outside the map, and beyond its far
+            // side, the fade is 0 (computed rather than branched to: the software GL runs both sides of a branch)
             vec2 edge = min(p.xy, 1.0 - p.xy);
-            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * step(p.z, 1.0);
             return (1.0 - lit) * fade;
         }
         #endif
@@ -147,7 +157,7 @@ internal static class Shaders
             vec3 n = normalize(fragNormalV.xyz);
             float ndl = max(dot(n, -lightDir), 0.0);
         #ifdef SHADOWS
-            float shade = ndl > 0.0 ? shadowAmount(ndl, n) * shadowStrength : 0.0;
+            float shade = ndl > 0.0 ? shadowAmount(ndl) * shadowStrength : 0.0;
         #else
             float shade = 0.0;
         #endif

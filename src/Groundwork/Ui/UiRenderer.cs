@@ -41,6 +41,19 @@ internal sealed class UiRenderer : IDisposable
         DrawCallsLastFrame++;
     }
 
+    /// <summary>
+    /// Sends the pictures repainted since the last frame (the minimap, every frame) to the GL before the scene is
+    /// drawn. Written while the scene is being rasterised, a texture makes the software GL wait for the whole
+    /// scene first; at the start of the frame nothing is in flight. Uses the last frame's draw list: a picture
+    /// first drawn this frame is sent by <see cref="Render"/>.
+    /// </summary>
+    public void UploadChanged(Runtime runtime)
+    {
+        var list = runtime.Ui.DrawList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Image { Texture: { BackendHandle: not null } tex } img && img.DrawColor.A > 0.001f) GpuTexture.For(tex);
+    }
+
     public void Render(Runtime runtime, int width, int height)
     {
         runtime.Ui.Layout(width, height);
