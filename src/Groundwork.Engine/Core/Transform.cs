@@ -275,10 +275,14 @@ public sealed partial class Transform : Component, IEnumerable<Transform>
         else GameObject.Scene.Roots.Remove(GameObject);
     }
 
+    /// <summary>The physics world holding a static body on this object: told when the pose changes, so it looks at its statics only then.</summary>
+    internal Physics.PhysicsWorld? StaticWatch;
+
     private void MarkDirty()
     {
         // objects are also made off the main thread (rehearsals): every stamp stays unique
         ChangeStamp = Interlocked.Increment(ref _stampCounter);
+        StaticWatch?.StaticMoved();
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         MarkChildrenDirty();

@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
         var se = parked?.Entry ?? new BodyEntry(this, WarmCapacity.Body(_world.CreateRigidBody()), null, c);
         var body = se.Body;
         se.Index = _statics.Count;
-        _statics.Add(se);
+        AddStatic(se);
         c.Entry = se;
         // static and posed before the shape goes in: it enters the broad phase once, where it stays, asleep
         body.MotionType = MotionType.Static;

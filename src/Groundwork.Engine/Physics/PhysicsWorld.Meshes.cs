@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         var (first, _) = Jitter2.World.RequestId(triangles.Count);
         var proxy = new MeshProxy(this, mesh, se, triangles, first);
         se.Mesh = proxy;
-        _statics.Add(se);
+        AddStatic(se);
         mesh.Entry = se;
         mesh.SeenStamp = mesh.Transform.ChangeStamp;
         _world.DynamicTree.AddProxy(proxy, active: false);
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
         if (triangles is null) return;
         var body = _world.CreateRigidBody();
         var se = new BodyEntry(this, body, null, mesh) { Index = _statics.Count, MeshShapes = triangles };
-        _statics.Add(se);
+        AddStatic(se);
         mesh.Entry = se;
         mesh.SeenStamp = mesh.Transform.ChangeStamp;
         // static and posed before the triangles go in: each is then added to the broad phase once, with its bounds, asleep

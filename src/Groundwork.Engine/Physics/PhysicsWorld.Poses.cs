@@ -58,6 +58,8 @@ public sealed partial class PhysicsWorld
             // drag is Jitter's per-step damping (setting velocities here would keep bodies awake)
             if (e.DragDirty || dt != e.DampedDt) Damp(e, dt);
         }
+        if (!_staticsMoved) return;
+        _staticsMoved = false;
         for (var i = 0; i < _statics.Count; i++)
         {
             var e = _statics[i];
@@ -65,10 +67,26 @@ public sealed partial class PhysicsWorld
             var c = e.StaticCollider!;
             if (t.ChangeStamp == c.SeenStamp) continue;
             if (c is MeshCollider) MarkDirty(c); // rebuilt in the next step's sync
-            else if (c.FindOwner() is not null) { _reparented.Add(c); continue; } // moved under a body: it joins it
+            else if (c.FindOwner() is not null) { _reparented.Add(c); _staticsMoved = true; continue; } // moved under a body: it joins it
             else PlaceStatic(e, c);
             c.SeenStamp = t.ChangeStamp;
         }
+    }
+
+    /// <summary>
+    /// Some static collider's transform (or one above it) changed since the statics were last looked at:
+    /// the transforms of static bodies tell this world when they move (<see cref="Transform.StaticWatch"/>),
+    /// so a step in which none did skips them all (a level has hundreds).
+    /// </summary>
+    private bool _staticsMoved = true;
+
+    internal void StaticMoved() => _staticsMoved = true;
+
+    private void AddStatic(BodyEntry se)
+    {
+        _statics.Add(se);
+        se.Transform.StaticWatch = this;
+        _staticsMoved = true;
     }
 
     private static void Damp(BodyEntry e, float dt)

@@ -200,9 +200,7 @@ public sealed partial class PhysicsWorld
 
         if (dynamic && n > 0)
         {
-            for (var it = 0; it < WheelIterations; it++)
-                for (var k = 0; k < n; k++)
-                    SolveTyre(ref _contacts[k], ref v, ref w, invMass, invI);
+            SolveTyres(_contacts, n, ref v, ref w, invMass, invI);
 
             var vOut = v - g * h;
             if (!Rigidbody.IsFinite(vOut) || !Rigidbody.IsFinite(w))

@@ -31,6 +31,31 @@ public class StepSyncTests
         Assert.InRange(rb.Velocity.X, expected - 0.05f, expected + 0.05f);
     }
 
+    [Theory]
+    [InlineData("itself")]
+    [InlineData("its parent")]
+    [InlineData("its grandparent")]
+    public void A_static_collider_moved_in_play_after_quiet_steps_blocks_at_its_new_place(string moved)
+    {
+        var host = Make.Host();
+        GameObject top = null!, mid = null!, shelf = null!;
+        host.Build(() =>
+        {
+            Make.Ground();
+            top = new GameObject("rig");
+            mid = new GameObject("arm", top.Transform);
+            shelf = Make.Box("shelf", new Vector3(0, 2f, 0), new Vector3(2f, 0.2f, 2f), parent: mid.Transform);
+        });
+        host.Step(20); // nothing moves: no step needs to look at the statics
+        var by = new Vector3(10f, 0f, 0f);
+        var t = moved switch { "itself" => shelf.Transform, "its parent" => mid.Transform, _ => top.Transform };
+        t.Position += by;
+        GameObject ball = null!;
+        host.Build(() => ball = Make.Sphere("ball", new Vector3(10f, 4f, 0f), 0.3f, 1f));
+        host.StepSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, 2.3f, 2.5f); // resting on the shelf's top (2.1) at its new place
+    }
+
     [Fact]
     public void Wheels_and_wheeled_bodies_coming_and_going_in_play_act_from_the_next_step()
     {
