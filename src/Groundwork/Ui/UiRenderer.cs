@@ -18,9 +18,16 @@ internal sealed class UiRenderer : IDisposable
     {
         _fonts = new FontSet();
         _text = new TextPainter(_fonts);
-        // shapes draw from the fonts' atlas: a label on a button then needs no texture change
-        if (_fonts.WhiteBlock.Width > 0) Raylib.SetShapesTexture(_fonts.Regular.Texture, _fonts.WhiteBlock);
     }
+
+    /// <summary>
+    /// Shapes draw from the white block of the fonts' atlas, so a label on a button needs no texture change (the
+    /// bench switches it on). Off, the default: they draw from the GL's plain 1×1 white texture. The atlas is
+    /// mipmapped for the text, and the software rasteriser then works out the mipmap level on every pixel of
+    /// every panel, which costs more than the extra draws (knobs: 0.96 of the frame in levels 10 and 14).
+    /// </summary>
+    internal bool ShapesFromAtlas { get; set; }
+    private bool _shapesFromAtlas;
 
     public bool HasTrueTypeFont => _fonts.IsTrueType;
 
@@ -56,6 +63,12 @@ internal sealed class UiRenderer : IDisposable
 
     public void Render(Runtime runtime, int width, int height)
     {
+        if (ShapesFromAtlas != _shapesFromAtlas && _fonts.WhiteBlock.Width > 0)
+        {
+            _shapesFromAtlas = ShapesFromAtlas;
+            if (_shapesFromAtlas) Raylib.SetShapesTexture(_fonts.Regular.Texture, _fonts.WhiteBlock);
+            else ResetShapesTexture();
+        }
         runtime.Ui.Layout(width, height);
         Rlgl.DisableBackfaceCulling();
         DrawCallsLastFrame = 0;
@@ -129,10 +142,12 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    private static void ResetShapesTexture() =>
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+
     public void Dispose()
     {
-        if (_fonts.WhiteBlock.Width > 0)
-            Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
+        if (_shapesFromAtlas) ResetShapesTexture();
         _fonts.Dispose();
     }
 }
