@@ -187,6 +187,7 @@ public static class KnobsBench
         ["uiearly"] = (w, v) => w.UploadEarly = v == "1",
         ["ftris"] = (w, v) => w.Scene.FlushTriangles = int.Parse(v),
         ["uiatlas"] = (w, v) => w.Ui.ShapesFromAtlas = v == "1",
+        ["shadowpatch"] = (w, v) => w.Scene.ShadowPatchOn = v == "1",
         ["lookup"] = (w, v) => w.Scene.ShadowLookup = v == "1",
         ["particles"] = (w, v) => w.Scene.ParticlesOn = v == "1",
         // hide=NAME: the renderers of the material NAME (or of an object under a root NAME) are not drawn: what they cost
@@ -217,7 +218,7 @@ public static class KnobsBench
     {
         var scene = window.Scene;
         if (!Defaults.TryGetValue(scene, out var d))
-            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["direct"] = scene.DirectDraws ? "1" : "0", ["ui"] = "1", ["particles"] = "1", ["shadowpass"] = "1", ["shadowcache"] = scene.ShadowCacheOn ? "1" : "0", ["lookup"] = "1", ["uiatlas"] = "0", ["ftris"] = scene.FlushTriangles.ToString(), ["uiearly"] = "1" };
+            Defaults[scene] = d = new() { ["prepass"] = scene.DepthPrepass ? "1" : "0", ["flush"] = scene.FlushEvery.ToString(), ["reach"] = scene.DrawDistance.ToString(System.Globalization.CultureInfo.InvariantCulture), ["proxies"] = scene.ShadowProxiesOn ? "1" : "0", ["shadowcull"] = scene.ShadowViewCull ? "1" : "0", ["uiflush"] = scene.FlushBeforeUi ? "1" : "0", ["sort"] = scene.FrontToBack ? "1" : "0", ["scale"] = scene.RenderScale.ToString(System.Globalization.CultureInfo.InvariantCulture), ["variants"] = scene.ShaderVariants ? "1" : "0", ["direct"] = scene.DirectDraws ? "1" : "0", ["ui"] = "1", ["particles"] = "1", ["shadowpass"] = "1", ["shadowcache"] = scene.ShadowCacheOn ? "1" : "0", ["lookup"] = "1", ["shadowpatch"] = "1", ["uiatlas"] = "0", ["ftris"] = scene.FlushTriangles.ToString(), ["uiearly"] = "1" };
         foreach (var (k, v) in d) Knobs[k](window, v);
         Hide("");
         foreach (var part in config.Split(',', StringSplitOptions.RemoveEmptyEntries))

@@ -68,8 +68,11 @@ internal static unsafe class GlCalls
         if (_texParameteri != null) _texParameteri(target, name, value);
     }
 
-    /// <summary>Copies the depth of framebuffer <paramref name="from"/> into <paramref name="to"/> (both <paramref name="size"/>²); false when the GL lacks the call.</summary>
-    public static bool CopyDepth(uint from, uint to, int size)
+    /// <summary>
+    /// Copies the depth of framebuffer <paramref name="from"/> into <paramref name="to"/> (of the same size) inside the
+    /// pixel rectangle [x0, x1) × [y0, y1); false when the GL lacks the call.
+    /// </summary>
+    public static bool CopyDepth(uint from, uint to, int x0, int y0, int x1, int y1)
     {
         const int readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, nearest = 0x2600;
         const uint depthBit = 0x100;
@@ -77,7 +80,7 @@ internal static unsafe class GlCalls
         if (_bindFramebuffer == null || _blitFramebuffer == null) return false;
         _bindFramebuffer(readFramebuffer, from);
         _bindFramebuffer(drawFramebuffer, to);
-        _blitFramebuffer(0, 0, size, size, 0, 0, size, size, depthBit, nearest);
+        _blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, depthBit, nearest);
         _bindFramebuffer(readFramebuffer, to);
         return true;
     }

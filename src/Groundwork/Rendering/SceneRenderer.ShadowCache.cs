@@ -9,7 +9,8 @@ namespace Groundwork.Desktop.Rendering;
 
 /// <summary>
 /// The shadow map of the casters that stand still, kept between frames. Each frame copies it into the shadow map
-/// and draws only what moves (the machine, traffic, loads) over it; it is drawn again when the map moves (in
+/// (only where last frame's moving casters were, while the kept map is unchanged) and draws only what moves (the
+/// machine, traffic, loads) over it; it is drawn again when the map moves (in
 /// steps of a sixteenth of its width), when one of its casters moves, goes or changes, or when the sun turns.
 /// A caster counts as still once its transform has not changed for <see cref="StillFrames"/> frames.
 /// </summary>
@@ -39,6 +40,44 @@ internal sealed partial class SceneRenderer
     private readonly List<MeshRenderer> _stillCasters = new(), _newStill = new(), _moving = new();
     private int _stillEpoch, _stillCount;
     private Matrix4x4 _stillViewProj = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
+
+    /// <summary>Copy back only what last frame's moving casters covered (the bench switches it off: the whole kept map each frame).</summary>
+    internal bool ShadowPatchOn { get; set; } = true;
+
+    /// <summary>The drawing of the kept map (<see cref="_stillEpoch"/>) the shadow map holds with moving casters over it; -1: none.</summary>
+    private int _copiedEpoch = -1;
+
+    /// <summary>The texels last frame's moving casters were drawn over: all that differs from the kept map.</summary>
+    private TexelArea _movedArea = TexelArea.Empty;
+
+    /// <summary>A rectangle of shadow-map texels, [X0, X1) × [Y0, Y1).</summary>
+    private readonly record struct TexelArea(int X0, int Y0, int X1, int Y1)
+    {
+        public static readonly TexelArea Empty = new(0, 0, 0, 0);
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+        public TexelArea Union(TexelArea o) => IsEmpty ? o : o.IsEmpty ? this
+            : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+    }
+
+    /// <summary>
+    /// The texels a box can cover in this frame's shadow map, two to spare, clipped to the map. The sun's projection
+    /// is orthographic, so the box's centre and half-extents project straight.
+    /// </summary>
+    private TexelArea AreaOf(in Bounds b, int size)
+    {
+        ref readonly var m = ref _lightViewProj;
+        var cx = b.Center.X * m.M11 + b.Center.Y * m.M21 + b.Center.Z * m.M31 + m.M41;
+        var cy = b.Center.X * m.M12 + b.Center.Y * m.M22 + b.Center.Z * m.M32 + m.M42;
+        var ex = b.Extents.X * MathF.Abs(m.M11) + b.Extents.Y * MathF.Abs(m.M21) + b.Extents.Z * MathF.Abs(m.M31);
+        var ey = b.Extents.X * MathF.Abs(m.M12) + b.Extents.Y * MathF.Abs(m.M22) + b.Extents.Z * MathF.Abs(m.M32);
+        if (!float.IsFinite(cx + cy + ex + ey)) return new TexelArea(0, 0, size, size);
+        var half = size * 0.5f;
+        var area = new TexelArea(Texel(cx - ex, -2f), Texel(cy - ey, -2f), Texel(cx + ex, 2f), Texel(cy + ey, 2f));
+        return area.IsEmpty ? TexelArea.Empty : area;
+
+        // from clip space [-1, 1] to whole texels, moved out by the spare ones
+        int Texel(float clip, float spare) => (int)Math.Clamp(spare < 0 ? MathF.Floor(clip * half + half) + spare : MathF.Ceiling(clip * half + half) + spare, 0f, size);
+    }
 
     /// <summary>Times the kept map was drawn again (for the bench).</summary>
     public int StillMapRedraws { get; private set; }
@@ -118,17 +157,27 @@ internal sealed partial class SceneRenderer
             _stillViewProj = _lightViewProj;
             StillMapRedraws++;
         }
+        // still casters that are not in the kept map yet cast like moving ones until it is drawn again
+        _moving.AddRange(_newStill);
         Raylib.BeginTextureMode(_shadow!.Target);
-        if (!GlCalls.CopyDepth(_shadowStill!.Target.Id, _shadow.Target.Id, _shadow.Size))
+        // the map still holds the kept one with last frame's moving casters over it: put back only where those were
+        var copied = ShadowPatchOn && _copiedEpoch == _stillEpoch
+            ? _movedArea.IsEmpty || GlCalls.CopyDepth(_shadowStill!.Target.Id, _shadow.Target.Id, _movedArea.X0, _movedArea.Y0, _movedArea.X1, _movedArea.Y1)
+            : GlCalls.CopyDepth(_shadowStill!.Target.Id, _shadow.Target.Id, 0, 0, _shadow.Size, _shadow.Size);
+        _movedArea = TexelArea.Empty;
+        _copiedEpoch = copied ? _stillEpoch : -1;
+        if (!copied)
         {
             // no framebuffer copy: draw the still casters as well
             Rlgl.ClearScreenBuffers();
             _moving.AddRange(_stillCasters);
         }
         BeginWorld(lightView, lightProj);
-        // still casters that are not in the kept map yet cast like moving ones until it is drawn again
-        _moving.AddRange(_newStill);
-        foreach (var r in _moving) CollectCaster(r, texel);
+        foreach (var r in _moving)
+        {
+            CollectCaster(r, texel);
+            if (copied) _movedArea = _movedArea.Union(AreaOf(r.WorldBounds, _shadow.Size));
+        }
         FlushBatches(depthOnly: true);
         EndWorld();
         Raylib.EndTextureMode();

@@ -66,6 +66,7 @@ internal sealed partial class SceneRenderer
         }
         Raylib.BeginTextureMode(_shadow.Target);
         Rlgl.ClearScreenBuffers();
+        _copiedEpoch = -1; // the map no longer holds the kept one
         BeginWorld(lightView, lightProj);
         var view = Frustum.FromViewProjection(main.ViewMatrix * main.ProjectionMatrixFor(aspect));
         var eyePos = main.Transform.Position;
