@@ -50,35 +50,6 @@ internal sealed partial class SceneRenderer
     /// <summary>The texels last frame's moving casters were drawn over: all that differs from the kept map.</summary>
     private TexelArea _movedArea = TexelArea.Empty;
 
-    /// <summary>A rectangle of shadow-map texels, [X0, X1) × [Y0, Y1).</summary>
-    private readonly record struct TexelArea(int X0, int Y0, int X1, int Y1)
-    {
-        public static readonly TexelArea Empty = new(0, 0, 0, 0);
-        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
-        public TexelArea Union(TexelArea o) => IsEmpty ? o : o.IsEmpty ? this
-            : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
-    }
-
-    /// <summary>
-    /// The texels a box can cover in this frame's shadow map, two to spare, clipped to the map. The sun's projection
-    /// is orthographic, so the box's centre and half-extents project straight.
-    /// </summary>
-    private TexelArea AreaOf(in Bounds b, int size)
-    {
-        ref readonly var m = ref _lightViewProj;
-        var cx = b.Center.X * m.M11 + b.Center.Y * m.M21 + b.Center.Z * m.M31 + m.M41;
-        var cy = b.Center.X * m.M12 + b.Center.Y * m.M22 + b.Center.Z * m.M32 + m.M42;
-        var ex = b.Extents.X * MathF.Abs(m.M11) + b.Extents.Y * MathF.Abs(m.M21) + b.Extents.Z * MathF.Abs(m.M31);
-        var ey = b.Extents.X * MathF.Abs(m.M12) + b.Extents.Y * MathF.Abs(m.M22) + b.Extents.Z * MathF.Abs(m.M32);
-        if (!float.IsFinite(cx + cy + ex + ey)) return new TexelArea(0, 0, size, size);
-        var half = size * 0.5f;
-        var area = new TexelArea(Texel(cx - ex, -2f), Texel(cy - ey, -2f), Texel(cx + ex, 2f), Texel(cy + ey, 2f));
-        return area.IsEmpty ? TexelArea.Empty : area;
-
-        // from clip space [-1, 1] to whole texels, moved out by the spare ones
-        int Texel(float clip, float spare) => (int)Math.Clamp(spare < 0 ? MathF.Floor(clip * half + half) + spare : MathF.Ceiling(clip * half + half) + spare, 0f, size);
-    }
-
     /// <summary>Times the kept map was drawn again (for the bench).</summary>
     public int StillMapRedraws { get; private set; }
 
@@ -176,7 +147,7 @@ internal sealed partial class SceneRenderer
         foreach (var r in _moving)
         {
             CollectCaster(r, texel);
-            if (copied) _movedArea = _movedArea.Union(AreaOf(r.WorldBounds, _shadow.Size));
+            if (copied) _movedArea = _movedArea.Union(TexelArea.Covering(r.WorldBounds, _lightViewProj, _shadow.Size));
         }
         FlushBatches(depthOnly: true);
         EndWorld();
