@@ -15,16 +15,13 @@ internal readonly record struct TexelArea(int X0, int Y0, int X1, int Y1)
 
     /// <summary>
     /// The texels of a <paramref name="size"/>² map drawn through the orthographic <paramref name="viewProj"/> (row
-    /// vectors) that the box can cover, two to spare, clipped to the map. Orthographic: the box's centre and
-    /// half-extents project straight. A box that does not project to finite numbers gets the whole map.
+    /// vectors) that the box can cover, two to spare, clipped to the map. Orthographic (no divide by w): the box
+    /// around the box in clip space is the box transformed. A box that does not project to finite numbers gets the whole map.
     /// </summary>
     public static TexelArea Covering(in Bounds b, in Matrix4x4 viewProj, int size)
     {
-        ref readonly var m = ref viewProj;
-        var cx = b.Center.X * m.M11 + b.Center.Y * m.M21 + b.Center.Z * m.M31 + m.M41;
-        var cy = b.Center.X * m.M12 + b.Center.Y * m.M22 + b.Center.Z * m.M32 + m.M42;
-        var ex = b.Extents.X * MathF.Abs(m.M11) + b.Extents.Y * MathF.Abs(m.M21) + b.Extents.Z * MathF.Abs(m.M31);
-        var ey = b.Extents.X * MathF.Abs(m.M12) + b.Extents.Y * MathF.Abs(m.M22) + b.Extents.Z * MathF.Abs(m.M32);
+        var clip = b.Transformed(viewProj);
+        var (cx, cy, ex, ey) = (clip.Center.X, clip.Center.Y, clip.Extents.X, clip.Extents.Y);
         if (!float.IsFinite(cx + cy + ex + ey)) return new TexelArea(0, 0, size, size);
         var half = size * 0.5f;
         var area = new TexelArea(Texel(cx - ex, -2f), Texel(cy - ey, -2f), Texel(cx + ex, 2f), Texel(cy + ey, 2f));
